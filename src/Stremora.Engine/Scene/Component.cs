@@ -1,0 +1,126 @@
+using System.Collections;
+using Stremora.Engine.Time;
+
+namespace Stremora.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Life cycle: Awake when the object first becomes active,
+/// OnEnable, Start before the first Update, then Update / LateUpdate / FixedUpdate each frame, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    public string Name => GameObject.Name;
+
+    public GameTime Time => GameObject.Scene.Time;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledCalled { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            GameObject.Scene.RefreshEnabled(this);
+        }
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    public Routine StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            Scene.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllCoroutines() => Scene.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time.</summary>
+    public Routine Invoke(float seconds, Action callback) => StartCoroutine(Routines.DelayCall(seconds, callback));
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Copy for <see cref="Scene.Instantiate"/>. The default copies every field; references to objects inside the
+    /// copied hierarchy are re-pointed to their copies by the scene afterwards.
+    /// </summary>
+    protected internal virtual Component CloneForInstantiate() => (Component)MemberwiseClone();
+
+    internal void ResetCloneState()
+    {
+        Awoken = false;
+        Started = false;
+        EnabledCalled = false;
+        IsDestroyed = false;
+    }
+}

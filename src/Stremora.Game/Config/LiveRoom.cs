@@ -1,0 +1,10 @@
+namespace Stremora.Game.Config;
+
+public sealed class LiveRoom
+{
+    public int id;
+    public string UnlockGold = "";
+    public string RoomName = "";
+    public int InitGoodId;
+    public int AssistId;
+}

@@ -1,0 +1,19 @@
+namespace Stremora.Game.Config;
+
+/// <summary>Goods.</summary>
+public sealed class SuperMarket
+{
+    public int id;
+    public int Grade;
+    public int Category;
+    public string Supplier = "";
+    public string Product = "";
+    public string ProductIcon = "";
+    public int OwnRoomID;
+    public int NeedRoomID;
+    public int UnlockLevel;
+    public int ProfitMultiple;
+    public float SellCD;
+    public int Price;
+    public string SpendSign = "";
+}
