@@ -1,0 +1,140 @@
+using System.Globalization;
+using Stremora.Game.Core;
+
+namespace Stremora.Desktop;
+
+/// <summary>The program's flags. Any setting can also be given as --setting-name VALUE.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    /// <summary>Settings given on the command line, applied over the settings file.</summary>
+    public List<(string Name, string Value)> SettingOverrides { get; } = new();
+
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string>
+            {
+                "Usage: Stremora [options]",
+                "",
+                "  --headless           run without a window",
+                "  --frames N           quit after N frames",
+                "  --screenshot FILE    write the last frame to FILE (PNG)",
+                "  --seed N             fix the random seed",
+                "  --data-dir DIR       keep the save, settings and logs in DIR",
+                "  --help               show this help",
+                "",
+                "Settings (also read from settings.json in the data folder):",
+            };
+            foreach (var p in SettingsFile.Properties.Where(p => p.Name != nameof(GameSettings.DataDir)))
+            {
+                lines.Add($"  --{SettingsFile.OptionName(p),-19} {p.GetValue(new GameSettings())}");
+            }
+
+            return string.Join(Environment.NewLine, lines);
+        }
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on a bad flag returns null with the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var cl = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new ArgumentException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--help" or "-h" or "-?":
+                        cl.Help = true;
+                        break;
+                    case "--headless":
+                        cl.Headless = true;
+                        break;
+                    case "--frames":
+                        cl.Frames = ParseInt(arg, Next(), 0);
+                        break;
+                    case "--seed":
+                        cl.Seed = ParseInt(arg, Next(), int.MinValue);
+                        break;
+                    case "--screenshot":
+                        cl.Screenshot = Next();
+                        break;
+                    case "--data-dir":
+                        cl.DataDir = Next();
+                        break;
+                    default:
+                        if (!arg.StartsWith("--", StringComparison.Ordinal))
+                        {
+                            throw new ArgumentException($"unexpected argument '{arg}'");
+                        }
+
+                        var name = arg[2..];
+                        var value = Next();
+                        if (!SettingsFile.TrySet(new GameSettings(), name, value, out var reason))
+                        {
+                            throw new ArgumentException(reason);
+                        }
+
+                        cl.SettingOverrides.Add((name, value));
+                        break;
+                }
+            }
+            catch (ArgumentException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        return cl;
+    }
+
+    /// <summary>The settings of this run: defaults, then the settings file, then the command line.</summary>
+    public GameSettings BuildSettings(Stremora.Engine.Diagnostics.ILog log)
+    {
+        var settings = new GameSettings { DataDir = DataDir };
+        var dir = settings.ResolveDataDir();
+        SettingsFile.LoadInto(settings, dir, log);
+        foreach (var (name, value) in SettingOverrides)
+        {
+            SettingsFile.TrySet(settings, name, value, out _);
+        }
+
+        return settings;
+    }
+
+    private static int ParseInt(string flag, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+        {
+            throw new ArgumentException($"{flag} needs a whole number, not '{text}'");
+        }
+
+        return v;
+    }
+}

@@ -1,0 +1,372 @@
+using System.Collections;
+using Stremora.Engine.Time;
+using Stremora.Game.Config;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+
+namespace Stremora.Game.Core;
+
+/// <summary>
+/// The central manager: start-up order, the one-second tick fan-out, currencies, tickets and experience,
+/// ad-event timers and the double-profit countdown.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public const int PromoteEventSeconds = 300;
+    public const int RedEventSeconds = 60;
+    public const int CarEventSeconds = 65;
+    public const int IdleHintSeconds = 9;
+    public const int IdleHintMaxLevel = 9;
+
+    public GameState gameState = GameState.StateIdle;
+    public bool isInitGameSuccess;
+    public bool isShowingTutorial;
+    public int doubleProfitTime;
+    public int doubleProfitRate = 1;
+    public bool hasLevelUpPanel;
+    public bool hasLevelUpEvent;
+    public bool isSwitchGoodsSteping;
+    public int adsEventPromoteTime;
+    public int adsEventRedTime;
+    public int adsEventCarTime;
+    public bool Vibrate = true;
+
+    private bool started;
+
+    public bool adsEventPromoteShow { get; set; }
+
+    public bool adsEventRedShow { get; set; }
+
+    public bool adsEventCarShow { get; set; }
+
+    public bool btnClickShow { get; set; }
+
+    public int btnClickTime { get; set; }
+
+    /// <summary>Raised when gold, diamonds, tickets, level or experience change, for the information bar.</summary>
+    public event Action? CurrencyChanged;
+
+    /// <summary>Raised when a level-up of the company becomes due.</summary>
+    public event Action? LevelUpDue;
+
+    /// <summary>Raised once the game has initialised.</summary>
+    public event Action? GameInitialised;
+
+    /// <summary>Raised with a short player message.</summary>
+    public event Action<string>? Toast;
+
+    /// <summary>Raised when the offline screen should open, with the time away.</summary>
+    public event Action<TimeSpan>? OfflineScreenDue;
+
+    /// <summary>Raised with the whole seconds spent away (flyer refill).</summary>
+    public event Action<int>? TimeAwayCounted;
+
+    /// <summary>Raised with the haptic pattern number.</summary>
+    public event Action<int>? Haptic;
+
+    protected override void OnAwake()
+    {
+        Time.VSync = false;
+        Time.TargetFrameRate = 60;
+        isInitGameSuccess = false;
+        var save = SaveManager.Instance;
+        if (save is not null)
+        {
+            save.FocusTimer += OnLineTimeUpdate;
+            save.OfflineReturn += ShowOfflinePanel;
+            save.SaveTimeInit += InitSaveTime;
+        }
+
+        InitAdsEvent();
+    }
+
+    protected override void Start()
+    {
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+
+        // Pools fill in later versions; until then loading is done as soon as the scene runs.
+        LoadGameSuccess();
+    }
+
+    protected override void OnDestroy()
+    {
+        var save = SaveManager.Instance;
+        if (save is not null)
+        {
+            save.FocusTimer -= OnLineTimeUpdate;
+            save.OfflineReturn -= ShowOfflinePanel;
+            save.SaveTimeInit -= InitSaveTime;
+        }
+    }
+
+    /// <summary>Called once when everything is loaded.</summary>
+    public void LoadGameSuccess()
+    {
+        InitGame();
+        Scene.Log.Info("LoadGameSuccess");
+    }
+
+    public void InitGame()
+    {
+        if (isInitGameSuccess)
+        {
+            return;
+        }
+
+        TutorialManager.Instance?.InitData();
+        isInitGameSuccess = true;
+        InitDoubleTime();
+        GameInitialised?.Invoke();
+    }
+
+    // ---- currencies ----
+
+    public void UpdateGold(string add, bool isSub, bool anim)
+    {
+        SaveManager.Instance!.UpdateGameCoin(add, isSub);
+        CurrencyChanged?.Invoke();
+    }
+
+    public void UpdateDiamond(string add, bool isSub, bool anim)
+    {
+        SaveManager.Instance!.UpdateGameDiamond(add, isSub);
+        CurrencyChanged?.Invoke();
+    }
+
+    public void UpdateTicket(int add)
+    {
+        SaveManager.Instance!.UpdateGameTiket(add);
+        CurrencyChanged?.Invoke();
+        CheckFreeTicket();
+    }
+
+    /// <summary>Starts the free-ticket clock when a ticket is missing, stops it when full.</summary>
+    public void CheckFreeTicket()
+    {
+        var save = SaveManager.Instance!;
+        var full = save.GetGameTiket() >= StaticUtil.GameTicketMax;
+        if (!full && save.LastFreeTicketDate == StaticUtil.NullDate)
+        {
+            save.LastFreeTicketDate = SaveDate.ToDateString(save.Now);
+        }
+        else if (full && save.LastFreeTicketDate != StaticUtil.NullDate)
+        {
+            save.LastFreeTicketDate = StaticUtil.NullDate;
+        }
+    }
+
+    /// <summary>
+    /// Experience gain. The check comes before the addition, so the gain that finds the level full raises the
+    /// level-up instead of being counted.
+    /// </summary>
+    public void UpdatePlayerExp(string add)
+    {
+        if (!IsHalfTutorialOver() || hasLevelUpEvent)
+        {
+            return;
+        }
+
+        var save = SaveManager.Instance!;
+        var level = save.GetPlayerLevel();
+        var row = DataManager.Instance?.GetPlayerLevelData(level);
+        if (row is not null && GoldStrUtil.CompareGoldString(save.GetPlayerLevelExp(), row.UpgradeEXP) && level < StaticUtil.PlayerLevelMax)
+        {
+            hasLevelUpPanel = true;
+            hasLevelUpEvent = true;
+            LevelUpDue?.Invoke();
+        }
+        else
+        {
+            save.UpdatePlayerLevelExp(add);
+        }
+
+        CurrencyChanged?.Invoke();
+    }
+
+    public void UpdatePlayerLevel(int add)
+    {
+        var save = SaveManager.Instance!;
+        save.ResetPlayerLevelExp();
+        if (save.GetPlayerLevel() < StaticUtil.PlayerLevelMax)
+        {
+            save.UpdatePlayerLevel(add);
+        }
+
+        if (hasLevelUpEvent)
+        {
+            hasLevelUpPanel = false;
+            hasLevelUpEvent = false;
+        }
+
+        CurrencyChanged?.Invoke();
+    }
+
+    /// <summary>Progress of the company level towards its next level, 0 to 1.</summary>
+    public float GetLevelProgress()
+    {
+        var save = SaveManager.Instance!;
+        var row = DataManager.Instance?.GetPlayerLevelData(save.GetPlayerLevel());
+        return row is null ? 0f : Math.Clamp(GoldStrUtil.NumberStringDivision(save.GetPlayerLevelExp(), row.UpgradeEXP), 0f, 1f);
+    }
+
+    // ---- double profit ----
+
+    /// <summary>Starts what is left of a new save's double profit, once the first half of the guidance is done.</summary>
+    public void InitDoubleTime()
+    {
+        var save = SaveManager.Instance!;
+        if (IsHalfTutorialOver() && save.InitDoubleTimeSecond > 0)
+        {
+            doubleProfitTime = save.InitDoubleTimeSecond;
+            doubleProfitRate = 2;
+        }
+    }
+
+    public void UpdateDoubleTime(int sub)
+    {
+        if (!IsHalfTutorialOver() || doubleProfitTime <= 0)
+        {
+            return;
+        }
+
+        var save = SaveManager.Instance!;
+        doubleProfitTime -= sub;
+        if (save.InitDoubleTimeSecond > 0)
+        {
+            save.InitDoubleTimeSecond -= sub;
+        }
+
+        if (doubleProfitTime <= 0)
+        {
+            doubleProfitRate = 1;
+        }
+    }
+
+    // ---- ad events ----
+
+    public void InitAdsEvent()
+    {
+        adsEventPromoteTime = adsEventRedTime = adsEventCarTime = 0;
+        adsEventPromoteShow = adsEventRedShow = adsEventCarShow = false;
+    }
+
+    /// <summary>One second of the offer timers; a timer rests while its offer is showing.</summary>
+    public void UpdateAdsEvent()
+    {
+        if (!IsHalfTutorialOver())
+        {
+            return;
+        }
+
+        if (SaveManager.Instance!.GetPlayerLevel() <= IdleHintMaxLevel && !btnClickShow)
+        {
+            btnClickTime++;
+            if (btnClickTime >= IdleHintSeconds)
+            {
+                btnClickShow = true;
+            }
+        }
+
+        if (!adsEventPromoteShow && ++adsEventPromoteTime >= PromoteEventSeconds)
+        {
+            adsEventPromoteShow = true;
+            adsEventPromoteTime = 0;
+        }
+
+        if (!adsEventRedShow && ++adsEventRedTime >= RedEventSeconds)
+        {
+            adsEventRedShow = true;
+            adsEventRedTime = 0;
+        }
+
+        if (!adsEventCarShow && ++adsEventCarTime >= CarEventSeconds)
+        {
+            adsEventCarShow = true;
+            adsEventCarTime = 0;
+        }
+    }
+
+    /// <summary>A button was pressed: the idle hint starts over.</summary>
+    public void ResetIdleHint()
+    {
+        btnClickTime = 0;
+        btnClickShow = false;
+    }
+
+    /// <summary>Seconds of total income that an ad reward pays at the current company level.</summary>
+    public int GetAdsProfitSeconds() => GetAdsProfitSeconds(SaveManager.Instance!.GetPlayerLevel());
+
+    public static int GetAdsProfitSeconds(int level) => level switch
+    {
+        < 10 => 600,
+        < 20 => 900,
+        < 30 => 1200,
+        < 40 => 1500,
+        _ => 1800,
+    };
+
+    // ---- the one-second tick ----
+
+    public void OnLineTimeUpdate()
+    {
+        if (!isInitGameSuccess)
+        {
+            return;
+        }
+
+        UpdateDoubleTime(1);
+        UpdateAdsEvent();
+    }
+
+    // ---- returning to the game ----
+
+    public void ShowOfflinePanel(TimeSpan lastQuit)
+    {
+        if (!IsHalfTutorialOver())
+        {
+            return;
+        }
+
+        StartCoroutine(WaitAndShowOffline(lastQuit));
+    }
+
+    private IEnumerator WaitAndShowOffline(TimeSpan lastQuit)
+    {
+        while (!isInitGameSuccess)
+        {
+            yield return Wait.Seconds(0.5f);
+        }
+
+        if (!isShowingTutorial)
+        {
+            OfflineScreenDue?.Invoke(lastQuit);
+        }
+    }
+
+    public void InitSaveTime(int totalSecond) => TimeAwayCounted?.Invoke(totalSecond);
+
+    // ---- small services ----
+
+    public void HandheldVibrate(int level)
+    {
+        Vibrate = true;
+        Haptic?.Invoke(level);
+    }
+
+    public void ShowToast(string msg)
+    {
+        Scene.Log.Info("toast: " + msg);
+        Toast?.Invoke(msg);
+    }
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="dtime"/> seconds of game time.</summary>
+    public void DelayActoin(float dtime, Action callback) => Invoke(dtime, callback);
+
+    public bool IsHalfTutorialOver() => TutorialManager.Instance?.IsTutorialStepOver(TutorialState.TutorialHalfOver)
+        ?? SaveManager.Instance?.GetTutorialSave().TutorialHalfOver ?? false;
+}

@@ -1,0 +1,7 @@
+namespace Stremora.Game.Core;
+
+public enum GameState
+{
+    StateIdle = 0,
+    StateShopGame = 1,
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Stremora.Engine.Diagnostics;
+
+namespace Stremora.Game.Core;
+
+/// <summary>
+/// Reads <see cref="GameSettings"/> from "settings.json" in the data folder and applies overrides by name
+/// (the command line's "--time-server-host" sets TimeServerHost). A bad file is reported and ignored, never rewritten.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static IEnumerable<PropertyInfo> Properties =>
+        typeof(GameSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite);
+
+    /// <summary>The command-line name of a setting: WindowWidth → window-width.</summary>
+    public static string OptionName(PropertyInfo property) =>
+        string.Concat(property.Name.Select((c, i) => char.IsUpper(c) && i > 0 ? "-" + char.ToLowerInvariant(c) : char.ToLowerInvariant(c).ToString()));
+
+    /// <summary>Loads the settings file of <paramref name="dataDir"/> over the defaults in <paramref name="settings"/>.</summary>
+    public static void LoadInto(GameSettings settings, string dataDir, ILog log)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            foreach (var element in doc.RootElement.EnumerateObject())
+            {
+                var property = Properties.FirstOrDefault(p => string.Equals(p.Name, element.Name, StringComparison.OrdinalIgnoreCase));
+                if (property is null)
+                {
+                    log.Warn($"Settings file {path}: unknown setting '{element.Name}' ignored");
+                    continue;
+                }
+
+                if (property.Name == nameof(GameSettings.DataDir))
+                {
+                    continue; // the folder that holds this file cannot move itself
+                }
+
+                try
+                {
+                    property.SetValue(settings, element.Value.Deserialize(property.PropertyType, Json));
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+                {
+                    log.Warn($"Settings file {path}: '{element.Name}' has a bad value {element.Value.GetRawText()}; the default is kept");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Settings file {path} could not be read ({e.Message.Split('\n')[0]}); defaults are used");
+        }
+    }
+
+    /// <summary>Sets one setting from text; false with a reason when the name or value is bad.</summary>
+    public static bool TrySet(GameSettings settings, string optionName, string value, out string error)
+    {
+        var property = Properties.FirstOrDefault(p => OptionName(p) == optionName);
+        if (property is null)
+        {
+            error = $"unknown setting --{optionName}";
+            return false;
+        }
+
+        var type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+        try
+        {
+            object converted = type == typeof(string) ? value : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+            property.SetValue(settings, converted);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            error = $"--{optionName} needs a {type.Name.ToLowerInvariant()}, not '{value}'";
+            return false;
+        }
+    }
+}
