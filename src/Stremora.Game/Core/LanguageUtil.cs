@@ -1,0 +1,34 @@
+using Stremora.Engine.Localization;
+using Stremora.Engine.Scene;
+
+namespace Stremora.Game.Core;
+
+/// <summary>Display texts by key, from the term table of the current scene.</summary>
+public static class LanguageUtil
+{
+    /// <summary>Where the game's term files travel with the program.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "Localization");
+
+    /// <summary>The text of the key in the current language; the key itself while no table is loaded.</summary>
+    public static string Get(string key)
+    {
+        var terms = Scene.Current?.GetService<TermTable>();
+        return terms is null ? key : terms.Get(key);
+    }
+
+    /// <summary>Loads the term files, sets the language and registers the table as the scene's service.</summary>
+    public static TermTable Load(Scene scene, string language = TermTable.DefaultLanguage, string? directory = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var table = TermTable.LoadDirectory(directory ?? DefaultDirectory, scene.Log);
+        if (!table.Languages.Contains(language))
+        {
+            scene.Log.Warn($"-----no texts for language \"{language}\", using {TermTable.DefaultLanguage}-----");
+            language = TermTable.DefaultLanguage;
+        }
+
+        table.Language = language;
+        scene.SetService(table);
+        return table;
+    }
+}
