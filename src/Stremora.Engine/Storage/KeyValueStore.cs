@@ -252,7 +252,8 @@ public sealed class KeyValueStore
     private void Use(ReadResult result, bool fromBackup)
     {
         LoadedVersion = result.Version;
-        dirty = result.Version < schema.Version;
+        // Upgraded data, or a main file that is gone, must reach disk at the next flush even if nothing changes.
+        dirty = fromBackup || result.Version < schema.Version;
         data = result.Data!;
         lastGood = result.Bytes;
         backupHolds = fromBackup ? result.Bytes : null;

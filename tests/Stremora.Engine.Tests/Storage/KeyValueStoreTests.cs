@@ -245,6 +245,12 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(StoreStatus.RecoveredFromBackup, store.Status);
         Assert.Equal("100", store.Load("GameCoin", ""));
         Assert.Contains("data.json is missing", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+
+        // Flushing without a change still puts the main file back.
+        Assert.True(store.Flush());
+        var again = Open(withLog: new MemoryLog());
+        Assert.Equal(StoreStatus.Loaded, again.Status);
+        Assert.Equal("100", again.Load("GameCoin", ""));
     }
 
     [Fact]
