@@ -1,0 +1,10 @@
+namespace Stremora.Game.Save;
+
+/// <summary>Timer of one ATM gift.</summary>
+public sealed class AtmGiftSave
+{
+    public int itemId = 101;
+
+    /// <summary>Seconds to the next gift.</summary>
+    public float nextGiftSpan;
+}

@@ -1,0 +1,8 @@
+namespace Stremora.Game.Save;
+
+/// <summary>One seat of the fan meeting; fans id 100 is an empty seat.</summary>
+public sealed class FansMeetingSave
+{
+    public int seatId = 1100;
+    public int fansId = 100;
+}

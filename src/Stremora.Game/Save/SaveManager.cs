@@ -1,0 +1,316 @@
+using Stremora.Engine.Storage;
+using Stremora.Game.Config;
+using Stremora.Game.Core;
+
+namespace Stremora.Game.Save;
+
+/// <summary>
+/// Owns the save state: loads it when the scene starts, gives typed access to it, writes it when the game is
+/// left and every <see cref="GameSettings.AutosaveSeconds"/> while it runs, works out the waits of the timed
+/// rewards, and drives the one-second tick.
+/// </summary>
+/// <remarks>
+/// The one-second callback and the return events are per instance, not static: several scenes may run at
+/// once (tests), and each game's tick must reach only its own game manager.
+/// </remarks>
+public sealed class SaveManager : Singleton<SaveManager>
+{
+    public const string SaveFolder = "Configs/DataFile";
+    public const string SaveFileName = "data.json";
+
+    private const float DefaultAutosaveSeconds = 60f;
+
+    /// <summary>The one-second tick; the game manager sets it to its own handler.</summary>
+    public Action? FocusTimer;
+
+    private float timeUpdate;
+    private bool showOffline;
+    private bool timeFocus;
+    private float autosaveTimer;
+    private float autosaveSeconds = DefaultAutosaveSeconds;
+    private NetworkTime networkTime = null!;
+    private KeyValueStore store = null!;
+
+    /// <summary>Raised on a return to the game after at least a minute away, with the time away; the game manager opens the offline-earnings screen.</summary>
+    public event Action<TimeSpan>? OfflineReturn;
+
+    /// <summary>Raised on every return to the game with the whole seconds away (0 on a first run); the game manager refills flyers.</summary>
+    public event Action<int>? SaveTimeInit;
+
+    /// <summary>The state of this run.</summary>
+    public SaveBase saveBase { get; private set; } = null!;
+
+    public DataBase DataBase { get; private set; } = null!;
+
+    public string SaveFilePath => store.FilePath;
+
+    /// <summary>What loading found on disk.</summary>
+    public StoreStatus StoreStatus => store.Status;
+
+    internal KeyValueStore Store => store;
+
+    internal bool TimeFocus => timeFocus;
+
+    // ---- currencies and level ----
+
+    public string GetGameCoin(bool format = false) => format ? GoldStandIn.NormalizeGold(saveBase.gameCoin) : saveBase.gameCoin;
+
+    public void UpdateGameCoin(string add, bool isSub) => saveBase.gameCoin = GoldStandIn.GoldCompute(saveBase.gameCoin, add, isSub);
+
+    public string GetGameDiamond(bool format = false) => format ? GoldStandIn.NormalizeGold(saveBase.gameDiamond) : saveBase.gameDiamond;
+
+    public void UpdateGameDiamond(string add, bool isSub) => saveBase.gameDiamond = GoldStandIn.GoldCompute(saveBase.gameDiamond, add, isSub);
+
+    public int GetGameTiket() => saveBase.gameTicket;
+
+    /// <summary>Adds tickets, cut to the most a player can hold; there is no lower bound.</summary>
+    public void UpdateGameTiket(int add)
+    {
+        saveBase.gameTicket += add;
+        if (saveBase.gameTicket > SaveConstants.GameTicketMax)
+        {
+            saveBase.gameTicket = SaveConstants.GameTicketMax;
+        }
+    }
+
+    public int GetPlayerLevel() => saveBase.playerLevel;
+
+    public void UpdatePlayerLevel(int add)
+    {
+        if (saveBase.playerLevel < SaveConstants.PlayerLevelMax)
+        {
+            saveBase.playerLevel += add;
+        }
+    }
+
+    public string GetPlayerLevelExp() => saveBase.playerLevelExp;
+
+    public void UpdatePlayerLevelExp(string add) => saveBase.playerLevelExp = GoldStandIn.NumberStringPlus(saveBase.playerLevelExp, add);
+
+    public void ResetPlayerLevelExp() => saveBase.playerLevelExp = "1";
+
+    // ---- plain properties ----
+
+    public bool GameMusicOff { get => saveBase.gameMusicOff; set => saveBase.gameMusicOff = value; }
+
+    public bool GameSoundOff { get => saveBase.gameSoundOff; set => saveBase.gameSoundOff = value; }
+
+    public bool GameVibrateOff { get => saveBase.gameVibrateOff; set => saveBase.gameVibrateOff = value; }
+
+    public int AchieveOrder { get => saveBase.achieveOrder; set => saveBase.achieveOrder = value; }
+
+    public int OpenFansMeetingCount { get => saveBase.openFansMeetingCount; set => saveBase.openFansMeetingCount = value; }
+
+    public int InitDoubleTimeSecond { get => saveBase.initDoubleTime; set => saveBase.initDoubleTime = value; }
+
+    public int WatchAdsDoubleCount { get => saveBase.watchAdsCount; set => saveBase.watchAdsCount = value; }
+
+    public int RichManComeCount { get => saveBase.richManInCount; set => saveBase.richManInCount = value; }
+
+    public int OwnFansFlyersNum { get => saveBase.fansFlyersNum; set => saveBase.fansFlyersNum = value; }
+
+    public int ShopGamePlayCount { get => saveBase.shopGamePlayCount; set => saveBase.shopGamePlayCount = value; }
+
+    public int MainAchieveTutorial { get => saveBase.mainAchieveTutorial; set => saveBase.mainAchieveTutorial = value; }
+
+    public string PlayerCompanyName { get => saveBase.companyName; set => saveBase.companyName = value; }
+
+    public string LastFreeTicketDate { get => saveBase.lastFreeTicketDate; set => saveBase.lastFreeTicketDate = value; }
+
+    public string LastFreeDiamondDate { get => saveBase.lastFreeDiamondDate; set => saveBase.lastFreeDiamondDate = value; }
+
+    public string LastAdsDiamondDate { get => saveBase.lastAdsDiamondDate; set => saveBase.lastAdsDiamondDate = value; }
+
+    /// <summary>Minutes of double profit that ads can still buy; never below 0.</summary>
+    public int AvailableDoubleTime
+    {
+        get => saveBase.availableDoubleTime;
+        set => saveBase.availableDoubleTime = Math.Max(0, value);
+    }
+
+    /// <summary>Any write stamps the current game time; the value passed is ignored.</summary>
+    public string LastQuitGameDate
+    {
+        get => saveBase.lastQuitGameDate;
+        set => saveBase.lastQuitGameDate = SaveDate.ToSaveString(Now);
+    }
+
+    // ---- records ----
+
+    public TutorialSave GetTutorialSave() => saveBase.tutorialSave;
+
+    public ReceptionSave GetReceptionSave() => saveBase.receptionSave;
+
+    public ShopGameLevelSave GetShopGameLevelSave() => saveBase.shopGameLevelSave;
+
+    public RestFieldSave GetRestFieldSave() => saveBase.restFieldSave;
+
+    public WareHouseShelvesSave GetWareHouseShelvesSave() => saveBase.wareHouseShelvesSave;
+
+    public LiveCharSave? GetLiveCharSave(int charId) => saveBase.liveCharSaves.Find(s => s.charId == charId);
+
+    public LiveRoomSave? GetLiveRoomSave(int roomId) => saveBase.liveRoomSaves.Find(s => s.roomId == roomId);
+
+    public WareHouseSave? GetWareHouseSave(int roomId) => saveBase.wareHouseSaves.Find(s => s.houseId == roomId);
+
+    public MarketSaleSave? GetMarketSaleSave(int productId) => saveBase.marketSaleSaves.Find(s => s.productId == productId);
+
+    public AssistSave? GetAssistSave(int assistId) => saveBase.assistSaves.Find(s => s.assistId == assistId);
+
+    public AtmGiftSave? GetAtmGiftSave(int id) => saveBase.atmGiftSaves.Find(s => s.itemId == id);
+
+    public AchieveSave? GetAchieveSave(int achieveId) => saveBase.achieveSaves.Find(s => s.itemId == achieveId);
+
+    /// <summary>The fan in a seat, or 100 (none) when the seat does not exist.</summary>
+    public int GetFansMeetingSave(int seatId) => saveBase.fansMeetingSaves.Find(s => s.seatId == seatId)?.fansId ?? 100;
+
+    public void SetFansMeetingSave(int seatId, int fansId)
+    {
+        var seat = saveBase.fansMeetingSaves.Find(s => s.seatId == seatId);
+        if (seat is not null)
+        {
+            seat.fansId = fansId;
+        }
+    }
+
+    public void ClearansMeetingSave()
+    {
+        foreach (var seat in saveBase.fansMeetingSaves)
+        {
+            seat.fansId = 100;
+        }
+    }
+
+    // ---- time spans ----
+
+    /// <summary>The current game time (network time plus device time since).</summary>
+    public DateTime Now => networkTime.GetCurrentTime();
+
+    /// <summary>Time since the game was last left; zero when it never was.</summary>
+    public TimeSpan GetLastQuitGameSpan() =>
+        SaveDate.TryParse(saveBase.lastQuitGameDate, out var quit) ? ClampTimeSpan(Now - quit) : TimeSpan.Zero;
+
+    /// <summary>Wait for the next free ticket; 9999 minutes while the ticket clock is stopped.</summary>
+    public TimeSpan GetFreeTicketNextSpan() =>
+        SaveDate.TryParse(saveBase.lastFreeTicketDate, out var since)
+            ? TimeSpan.FromMinutes(SaveConstants.TicketCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(SaveConstants.InfinityMinites);
+
+    /// <summary>Wait for the next free diamond; zero or less means it can be taken now.</summary>
+    public TimeSpan GetFreeDiamondNextSpan() =>
+        SaveDate.TryParse(saveBase.lastFreeDiamondDate, out var since)
+            ? TimeSpan.FromMinutes(SaveConstants.FreeDiamondCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(SaveConstants.NullMinites);
+
+    /// <summary>Wait for the next ad-paid diamond; zero or less means it can be taken now.</summary>
+    public TimeSpan GetAdsDiamondNextSpan() =>
+        SaveDate.TryParse(saveBase.lastAdsDiamondDate, out var since)
+            ? TimeSpan.FromMinutes(SaveConstants.AdsDiamondCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(SaveConstants.NullMinites);
+
+    /// <summary>A clock that went back more than a second reads as 9999 minutes: waits end at once.</summary>
+    public static TimeSpan ClampTimeSpan(TimeSpan span) =>
+        span >= TimeSpan.FromSeconds(-1) ? span : TimeSpan.FromMinutes(SaveConstants.InfinityMinites);
+
+    // ---- life cycle ----
+
+    /// <summary>Writes the whole state now. False when the file could not be written (the log says why).</summary>
+    public bool SaveData()
+    {
+        autosaveTimer = 0;
+        return saveBase.SaveData(store);
+    }
+
+    protected override void OnAwake()
+    {
+        var settings = Scene.GetService<GameSettings>() ?? new GameSettings();
+        networkTime = Scene.GetService<NetworkTime>() ?? NetworkTime.GetInstance();
+        networkTime.SynNetTime();
+        DataBase = Scene.GetService<DataBase>() ?? Config.DataBase.Init();
+        saveBase = SaveBase.Init();
+        var path = Path.Combine(settings.ResolveDataDir(), SaveFolder, SaveFileName);
+        store = KeyValueStore.Open(path, Scene.Log, Scene.Clock, SaveSchema.Schema);
+        saveBase.InitData();
+        saveBase.LoadData(store, DataBase);
+        timeFocus = true;
+        showOffline = false;
+
+        autosaveSeconds = settings.AutosaveSeconds;
+        if (!float.IsFinite(autosaveSeconds) || autosaveSeconds <= 0)
+        {
+            Scene.Log.Warn($"Autosave interval {settings.AutosaveSeconds} s is not valid; saving every {DefaultAutosaveSeconds} s.");
+            autosaveSeconds = DefaultAutosaveSeconds;
+        }
+    }
+
+    protected override void Update()
+    {
+        timeUpdate += Time.DeltaTime;
+        if (timeUpdate >= 1f)
+        {
+            timeUpdate = 0f;
+            FocusTimer?.Invoke();
+        }
+
+        // Real seconds, so that a crash or a kill loses at most one interval of play whatever the time scale.
+        autosaveTimer += Time.UnscaledDeltaTime;
+        if (autosaveTimer >= autosaveSeconds)
+        {
+            // Stamped as a leaving would, so that the time away after a crash counts from here.
+            LastQuitGameDate = "";
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Leave();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        timeFocus = hasFocus;
+        if (hasFocus)
+        {
+            Return();
+        }
+        else
+        {
+            Leave();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Leave();
+            return;
+        }
+
+        networkTime.SynNetTime();
+        Return();
+    }
+
+    private void Leave()
+    {
+        showOffline = false;
+        LastQuitGameDate = "";
+        SaveData();
+    }
+
+    // A focus gain and a resume that follow the same absence handle it once.
+    private void Return()
+    {
+        if (showOffline)
+        {
+            return;
+        }
+
+        showOffline = true;
+        var span = GetLastQuitGameSpan();
+        if (span >= TimeSpan.FromMinutes(1))
+        {
+            OfflineReturn?.Invoke(span);
+        }
+
+        SaveTimeInit?.Invoke((int)Math.Clamp(Math.Truncate(span.TotalSeconds), 0, int.MaxValue));
+    }
+}

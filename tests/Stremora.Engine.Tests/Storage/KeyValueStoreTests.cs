@@ -1,0 +1,424 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using CsCheck;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Storage;
+using Stremora.Engine.Time;
+
+namespace Stremora.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "stremora-kv-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock clock = new(new DateTime(2024, 3, 5, 14, 7, 9, DateTimeKind.Utc));
+    private readonly MemoryLog log = new();
+
+    public KeyValueStoreTests() => Directory.CreateDirectory(folder);
+
+    private string FilePath => Path.Combine(folder, "data.json");
+
+    private string BackupPath => Path.Combine(folder, "data.bak");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private KeyValueStore Open(StoreSchema? schema = null, MemoryLog? withLog = null) =>
+        KeyValueStore.Open(FilePath, withLog ?? log, clock, schema);
+
+    /// <summary>Two good writes, so that both the file and its backup exist; returns the store after the second.</summary>
+    private void WriteTwoGenerations()
+    {
+        var store = Open();
+        store.Save("GameCoin", "100");
+        Assert.True(store.Flush());
+        store.Save("GameCoin", "200");
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void Every_kind_of_value_comes_back_after_reopening()
+    {
+        var store = Open();
+        Assert.Equal(StoreStatus.Fresh, store.Status);
+        var record = new Outer
+        {
+            name = "猫猫TV",
+            inner = new Inner { flag = true, amount = 0.1f },
+            counts = new[] { 1, 2, 3 },
+            ids = new List<int> { 101, 102 },
+            children = new List<Inner> { new() { flag = true, amount = 2.5f }, new() },
+        };
+        store.Save("S", "猫猫TV \"quoted\"");
+        store.Save("I", -42);
+        store.Save("F", 0.3f);
+        store.Save("NaN", float.NaN);
+        store.Save("B", true);
+        store.Save("R", record);
+        store.Save("L", new List<Outer> { record, new() });
+        Assert.True(store.Flush());
+
+        var again = Open();
+        Assert.Equal(StoreStatus.Loaded, again.Status);
+        Assert.Equal("猫猫TV \"quoted\"", again.Load("S", ""));
+        Assert.Equal(-42, again.Load("I", 0));
+        Assert.Equal(0.3f, again.Load("F", 0f));
+        Assert.True(float.IsNaN(again.Load("NaN", 0f)));
+        Assert.True(again.Load("B", false));
+        AssertSame(record, again.Load<Outer>("R", null!));
+        var list = again.Load<List<Outer>>("L", null!);
+        Assert.Equal(2, list.Count);
+        AssertSame(record, list[0]);
+        AssertSame(new Outer(), list[1]);
+        Assert.Equal(new[] { "S", "I", "F", "NaN", "B", "R", "L" }, again.Keys);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Missing_null_and_mistyped_keys_give_the_default()
+    {
+        var store = Open();
+        store.Save("Text", "abc");
+        store.Save<Inner?>("Nothing", null);
+        Assert.False(store.KeyExists("Absent"));
+        Assert.True(store.KeyExists("Text"));
+        Assert.Equal(7, store.Load("Absent", 7));
+        Assert.Equal(7, store.Load("Text", 7));
+        Assert.Single(log.Lines, l => l.Message.Contains("\"Text\"", StringComparison.Ordinal));
+        var fallback = new Inner { amount = 9 };
+        Assert.Same(fallback, store.Load("Nothing", fallback));
+    }
+
+    [Fact]
+    public void Loaded_records_are_copies()
+    {
+        var store = Open();
+        var record = new Inner { amount = 1 };
+        store.Save("R", record);
+        record.amount = 2;
+        var first = store.Load<Inner>("R", null!);
+        first.amount = 3;
+        Assert.Equal(1, store.Load<Inner>("R", null!).amount);
+    }
+
+    [Fact]
+    public void Random_maps_round_trip()
+    {
+        // Text from the Basic Multilingual Plane without surrogates, Chinese included.
+        var text = Gen.String[Gen.Char['\u0000', '\ud7ff'], 0, 20];
+        Gen.Dictionary(Gen.String[Gen.Char.AlphaNumeric, 1, 12], Gen.OneOf<object>(Gen.Int.Select(i => (object)i), text.Select(s => (object)s), Gen.Bool.Select(b => (object)b)))
+            .Sample(map =>
+            {
+                var file = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".json");
+                var store = KeyValueStore.Open(file, log, clock);
+                foreach (var (key, value) in map)
+                {
+                    switch (value)
+                    {
+                        case int i:
+                            store.Save(key, i);
+                            break;
+                        case string s:
+                            store.Save(key, s);
+                            break;
+                        default:
+                            store.Save(key, (bool)value);
+                            break;
+                    }
+                }
+
+                Assert.True(store.Flush());
+                var again = KeyValueStore.Open(file, log, clock);
+                Assert.Equal(StoreStatus.Loaded, again.Status);
+                foreach (var (key, value) in map)
+                {
+                    object back = value switch
+                    {
+                        int => again.Load(key, 0),
+                        string => again.Load(key, ""),
+                        _ => again.Load(key, false),
+                    };
+                    Assert.Equal(value, back);
+                }
+            }, iter: 40);
+    }
+
+    [Fact]
+    public void Writing_keeps_the_previous_file_as_the_backup()
+    {
+        WriteTwoGenerations();
+        Assert.Equal("200", Open().Load("GameCoin", ""));
+        var backup = KeyValueStore.Open(BackupPath, new MemoryLog(), clock);
+        Assert.Equal("100", backup.Load("GameCoin", ""));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_write_cut_short_before_the_rename_leaves_the_old_file_in_force()
+    {
+        WriteTwoGenerations();
+
+        // What a crash mid-write leaves: a half-written temporary file beside a good one.
+        File.WriteAllText(FilePath + ".tmp", "{\"format\":\"stremora.kv\",\"vers");
+        var store = Open();
+        Assert.Equal(StoreStatus.Loaded, store.Status);
+        Assert.Equal("200", store.Load("GameCoin", ""));
+        store.Save("GameCoin", "300");
+        Assert.True(store.Flush());
+        Assert.Equal("300", Open().Load("GameCoin", ""));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_write_changes_nothing_on_disk_and_keeps_the_values_to_retry()
+    {
+        WriteTwoGenerations();
+        var before = File.ReadAllBytes(FilePath);
+        var store = Open();
+        store.Save("GameCoin", "999");
+
+        // A folder where the temporary file must go makes the write fail the way a full disk would.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Assert.False(store.Flush());
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Single(log.Lines, l => l.Level == "error");
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(FilePath + ".tmp");
+        Assert.True(store.Flush());
+        Assert.Equal("999", Open().Load("GameCoin", ""));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "cut short", b => b[..(b.Length / 2)] },
+        { "empty", _ => Array.Empty<byte>() },
+        { "not JSON", _ => Encoding.UTF8.GetBytes("\u0000\u0001garbage") },
+        { "value changed", b => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(b).Replace("\"200\"", "\"900\"", StringComparison.Ordinal)) },
+        { "no marker", b => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(b).Replace("stremora.kv", "other", StringComparison.Ordinal)) },
+        { "bit flipped", b => { var c = (byte[])b.Clone(); c[^5] ^= 0x04; return c; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_set_aside_and_the_backup_is_used(string damage, Func<byte[], byte[]> spoil)
+    {
+        WriteTwoGenerations();
+        var spoiled = spoil(File.ReadAllBytes(FilePath));
+        File.WriteAllBytes(FilePath, spoiled);
+
+        var store = Open();
+
+        Assert.Equal(StoreStatus.RecoveredFromBackup, store.Status);
+        Assert.Equal("100", store.Load("GameCoin", ""));
+        var aside = Path.Combine(folder, "data.corrupt-20240305-140709.json");
+        Assert.Equal(new[] { aside }, store.SetAsidePaths);
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal("warn", line.Level);
+        Assert.Contains("data.json is damaged", line.Message, StringComparison.Ordinal);
+        Assert.Contains("data.corrupt-20240305-140709.json", line.Message, StringComparison.Ordinal);
+        Assert.Contains("loaded the backup data.bak", line.Message, StringComparison.Ordinal);
+        _ = damage;
+
+        // The next write puts a good file back and keeps the recovered state as the backup.
+        store.Save("GameCoin", "150");
+        Assert.True(store.Flush());
+        Assert.Equal("150", Open(withLog: new MemoryLog()).Load("GameCoin", ""));
+        Assert.Equal("100", KeyValueStore.Open(BackupPath, new MemoryLog(), clock).Load("GameCoin", ""));
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_good_backup_uses_the_backup()
+    {
+        WriteTwoGenerations();
+        File.Delete(FilePath);
+        var store = Open();
+        Assert.Equal(StoreStatus.RecoveredFromBackup, store.Status);
+        Assert.Equal("100", store.Load("GameCoin", ""));
+        Assert.Contains("data.json is missing", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+
+        // Flushing without a change still puts the main file back.
+        Assert.True(store.Flush());
+        var again = Open(withLog: new MemoryLog());
+        Assert.Equal(StoreStatus.Loaded, again.Status);
+        Assert.Equal("100", again.Load("GameCoin", ""));
+    }
+
+    [Fact]
+    public void When_file_and_backup_both_fail_both_are_kept_and_a_new_game_starts()
+    {
+        WriteTwoGenerations();
+        File.WriteAllText(FilePath, "{");
+        File.WriteAllText(BackupPath, "}");
+
+        var store = Open();
+
+        Assert.Equal(StoreStatus.FreshAfterDamage, store.Status);
+        Assert.False(store.KeyExists("GameCoin"));
+        Assert.Equal(2, store.SetAsidePaths.Count);
+        Assert.Equal("{", File.ReadAllText(Path.Combine(folder, "data.corrupt-20240305-140709.json")));
+        Assert.Equal("}", File.ReadAllText(Path.Combine(folder, "data.corrupt-20240305-140709.bak")));
+        var line = Assert.Single(log.Lines).Message;
+        Assert.Contains("damaged too", line, StringComparison.Ordinal);
+        Assert.Contains("a new game starts", line, StringComparison.Ordinal);
+
+        store.Save("GameCoin", "1");
+        Assert.True(store.Flush());
+        Assert.Equal("1", Open().Load("GameCoin", ""));
+    }
+
+    [Fact]
+    public void Set_aside_files_are_never_overwritten()
+    {
+        WriteTwoGenerations();
+        File.WriteAllText(FilePath, "first");
+        File.Delete(BackupPath);
+        Open();
+        File.WriteAllText(FilePath, "second");
+        var store = Open();
+
+        Assert.Equal(StoreStatus.FreshAfterDamage, store.Status);
+        Assert.Equal("first", File.ReadAllText(Path.Combine(folder, "data.corrupt-20240305-140709.json")));
+        Assert.Equal("second", File.ReadAllText(Path.Combine(folder, "data.corrupt-20240305-140709-2.json")));
+    }
+
+    [Fact]
+    public void Older_files_are_brought_forward_step_by_step()
+    {
+        var v1 = Open();
+        v1.Save("Coin", 5);
+        v1.Save("Name", "a");
+        Assert.True(v1.Flush());
+        var v1Bytes = File.ReadAllBytes(FilePath);
+
+        var steps = new List<int>();
+        var schema = new StoreSchema(3, new Dictionary<int, Action<JsonObject>>
+        {
+            [1] = map =>
+            {
+                steps.Add(1);
+                map["GameCoin"] = map["Coin"]!.GetValue<int>().ToString(System.Globalization.CultureInfo.InvariantCulture);
+                map.Remove("Coin");
+            },
+            [2] = map =>
+            {
+                steps.Add(2);
+                map["GameCoin"] = map["GameCoin"]!.GetValue<string>() + "000";
+            },
+        });
+
+        var v3 = Open(schema);
+        Assert.Equal(StoreStatus.Migrated, v3.Status);
+        Assert.Equal(1, v3.LoadedVersion);
+        Assert.Equal(new[] { 1, 2 }, steps);
+        Assert.Equal("5000", v3.Load("GameCoin", ""));
+        Assert.False(v3.KeyExists("Coin"));
+        Assert.Equal("a", v3.Load("Name", ""));
+        Assert.Contains(log.Messages, m => m.Contains("from version 1 to 3", StringComparison.Ordinal));
+
+        // The upgraded data is written on the first flush, and the old file survives as the backup.
+        Assert.True(v3.IsDirty);
+        Assert.True(v3.Flush());
+        Assert.Equal(v1Bytes, File.ReadAllBytes(BackupPath));
+        steps.Clear();
+        var reopened = Open(schema);
+        Assert.Equal(StoreStatus.Loaded, reopened.Status);
+        Assert.Empty(steps);
+    }
+
+    [Fact]
+    public void A_schema_with_a_gap_in_its_steps_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new StoreSchema(3, new Dictionary<int, Action<JsonObject>> { [1] = _ => { } }));
+        Assert.Throws<ArgumentException>(() => new StoreSchema(2, new Dictionary<int, Action<JsonObject>> { [1] = _ => { }, [2] = _ => { } }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new StoreSchema(0));
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_version_is_left_untouched_and_never_overwritten()
+    {
+        var newer = Open(new StoreSchema(2, new Dictionary<int, Action<JsonObject>> { [1] = _ => { } }));
+        newer.Save("GameCoin", "777");
+        Assert.True(newer.Flush());
+        var bytes = File.ReadAllBytes(FilePath);
+
+        var older = Open();
+
+        Assert.Equal(StoreStatus.NewerVersion, older.Status);
+        Assert.True(older.IsReadOnly);
+        Assert.False(older.KeyExists("GameCoin"));
+        Assert.Contains("newer version", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        older.Save("GameCoin", "1");
+        Assert.False(older.Flush());
+        Assert.False(older.Flush());
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(BackupPath));
+        Assert.Empty(older.SetAsidePaths);
+    }
+
+    [Fact]
+    public void A_migration_that_fails_leaves_the_file_as_it_is()
+    {
+        var v1 = Open();
+        v1.Save("Coin", 5);
+        Assert.True(v1.Flush());
+        var bytes = File.ReadAllBytes(FilePath);
+
+        var store = Open(new StoreSchema(2, new Dictionary<int, Action<JsonObject>> { [1] = _ => throw new InvalidOperationException("bad step") }));
+
+        Assert.Equal(StoreStatus.Unusable, store.Status);
+        Assert.Contains("bad step", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        store.Save("Coin", 6);
+        Assert.False(store.Flush());
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void The_file_is_one_readable_document_with_marker_version_and_checksum()
+    {
+        var store = Open();
+        store.Save("CompanyName", "猫猫TV");
+        Assert.True(store.Flush());
+        var root = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal("stremora.kv", root["format"]!.GetValue<string>());
+        Assert.Equal(1, root["version"]!.GetValue<int>());
+        Assert.StartsWith("sha256:", root["checksum"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Equal("猫猫TV", root["data"]!["CompanyName"]!.GetValue<string>());
+        Assert.Contains("猫猫TV", File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
+    private static void AssertSame(Outer expected, Outer actual)
+    {
+        Assert.Equal(expected.name, actual.name);
+        Assert.Equal(expected.counts, actual.counts);
+        Assert.Equal(expected.ids, actual.ids);
+        Assert.Equal(expected.inner.flag, actual.inner.flag);
+        Assert.Equal(expected.inner.amount, actual.inner.amount);
+        Assert.Equal(expected.children.Select(c => (c.flag, c.amount)), actual.children.Select(c => (c.flag, c.amount)));
+    }
+
+    public sealed class Inner
+    {
+        public bool flag;
+        public float amount;
+    }
+
+    public sealed class Outer
+    {
+        public string name = "";
+        public Inner inner = new();
+        public int[] counts = new int[3];
+        public List<int> ids = new();
+        public List<Inner> children = new();
+    }
+}
