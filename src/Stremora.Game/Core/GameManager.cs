@@ -152,7 +152,7 @@ public sealed class GameManager : Singleton<GameManager>
         var full = save.GetGameTiket() >= StaticUtil.GameTicketMax;
         if (!full && save.LastFreeTicketDate == StaticUtil.NullDate)
         {
-            save.LastFreeTicketDate = SaveDate.ToDateString(save.Now);
+            save.LastFreeTicketDate = SaveDate.ToSaveString(save.Now);
         }
         else if (full && save.LastFreeTicketDate != StaticUtil.NullDate)
         {

@@ -1,3 +1,4 @@
+using Stremora.Game.Core;
 using Stremora.Engine.Storage;
 using Stremora.Game.Config;
 
@@ -17,21 +18,21 @@ public sealed class SaveBase
     public bool gameMusicOff;
     public bool gameSoundOff;
     public bool gameVibrateOff;
-    public int gameTicket = SaveConstants.GameTicketMax;
-    public string lastFreeTicketDate = SaveConstants.NullDate;
-    public string lastQuitGameDate = SaveConstants.NullDate;
-    public string lastFreeDiamondDate = SaveConstants.NullDate;
-    public string lastAdsDiamondDate = SaveConstants.NullDate;
+    public int gameTicket = StaticUtil.GameTicketMax;
+    public string lastFreeTicketDate = StaticUtil.NullDate;
+    public string lastQuitGameDate = StaticUtil.NullDate;
+    public string lastFreeDiamondDate = StaticUtil.NullDate;
+    public string lastAdsDiamondDate = StaticUtil.NullDate;
     public TutorialSave tutorialSave = new();
     public ReceptionSave receptionSave = new();
     public ShopGameLevelSave shopGameLevelSave = new();
     public int openFansMeetingCount;
-    public int availableDoubleTime = SaveConstants.AvailableDoubleTimeMax;
-    public int initDoubleTime = SaveConstants.InitDoubleTimeSecond;
+    public int availableDoubleTime = StaticUtil.AvailableDoubleTimeMax;
+    public int initDoubleTime = StaticUtil.InitDoubleTimeSecond;
     public int watchAdsCount;
     public int richManInCount;
     public int achieveOrder = 1;
-    public int fansFlyersNum = SaveConstants.FlyersInitNum;
+    public int fansFlyersNum = StaticUtil.FlyersInitNum;
     public int shopGamePlayCount;
     public int mainAchieveTutorial;
     public RestFieldSave restFieldSave = new();
@@ -65,7 +66,7 @@ public sealed class SaveBase
         richManInCount = 0;
         gameCoin = "30000";
         gameDiamond = "8";
-        gameTicket = SaveConstants.GameTicketMax;
+        gameTicket = StaticUtil.GameTicketMax;
     }
 
     /// <summary>Reads every key; a missing key takes its first-run value, and missing lists are built from the tables.</summary>
@@ -85,27 +86,27 @@ public sealed class SaveBase
         gameMusicOff = store.Load("GameMusicOff", false);
         gameSoundOff = store.Load("GameSoundOff", false);
         gameVibrateOff = store.Load("GameVibrateOff", false);
-        gameTicket = store.Load("GameTicket", SaveConstants.GameTicketMax);
-        lastFreeTicketDate = store.Load("LastFreeTicketDate", SaveConstants.NullDate);
-        lastQuitGameDate = store.Load("LastQuitGameDate", SaveConstants.NullDate);
-        lastFreeDiamondDate = store.Load("LastFreeDiamondDate", SaveConstants.NullDate);
-        lastAdsDiamondDate = store.Load("LastAdsDiamondDate", SaveConstants.NullDate);
+        gameTicket = store.Load("GameTicket", StaticUtil.GameTicketMax);
+        lastFreeTicketDate = store.Load("LastFreeTicketDate", StaticUtil.NullDate);
+        lastQuitGameDate = store.Load("LastQuitGameDate", StaticUtil.NullDate);
+        lastFreeDiamondDate = store.Load("LastFreeDiamondDate", StaticUtil.NullDate);
+        lastAdsDiamondDate = store.Load("LastAdsDiamondDate", StaticUtil.NullDate);
         tutorialSave = store.Load("TutorialSave", new TutorialSave());
         receptionSave = store.Load("ReceptionSave", new ReceptionSave());
         shopGameLevelSave = store.Load("ShopGameLevelSave", new ShopGameLevelSave());
         openFansMeetingCount = store.Load("OpenFansMeetingCount", 0);
-        availableDoubleTime = store.Load("AvailableDoubleTime", SaveConstants.AvailableDoubleTimeMax);
-        initDoubleTime = store.Load("InitDoubleTime", SaveConstants.InitDoubleTimeSecond);
+        availableDoubleTime = store.Load("AvailableDoubleTime", StaticUtil.AvailableDoubleTimeMax);
+        initDoubleTime = store.Load("InitDoubleTime", StaticUtil.InitDoubleTimeSecond);
         watchAdsCount = store.Load("WatchAdsCount", 0);
         richManInCount = store.Load("RichManInCount", 0);
         achieveOrder = store.Load("AchieveOrder", 1);
-        fansFlyersNum = store.Load("FansFlyersNum", SaveConstants.FlyersInitNum);
+        fansFlyersNum = store.Load("FansFlyersNum", StaticUtil.FlyersInitNum);
         shopGamePlayCount = store.Load("ShopGamePlayCount", 0);
         mainAchieveTutorial = store.Load("MainAchieveTutorial", 0);
         restFieldSave = store.Load("RestFieldSave", new RestFieldSave());
         achieveSaves = LoadAchieveSaves(store, dataBase.AchieveDatas);
         atmGiftSaves = LoadList(store, "AtmGiftSave", () =>
-            Enumerable.Range(0, SaveConstants.AtmGiftCount).Select(i => new AtmGiftSave { itemId = 101 + i, nextGiftSpan = 0 }));
+            Enumerable.Range(0, StaticUtil.AtmGiftCD.Count).Select(i => new AtmGiftSave { itemId = 101 + i, nextGiftSpan = 0 }));
         liveCharSaves = LoadList(store, "LiveCharsSave", () =>
             dataBase.LiveCharList.Select(row => new LiveCharSave { charId = row.id, level = 0 }));
         liveRoomSaves = LoadList(store, "LiveRoomsSave", () => dataBase.LiveRoomList.Select(row => new LiveRoomSave
@@ -129,7 +130,7 @@ public sealed class SaveBase
         assistSaves = LoadList(store, "AssistSave", () =>
             dataBase.LiveCharAssist.Select(row => new AssistSave { assistId = row.id, level = 0 }));
         fansMeetingSaves = LoadList(store, "FansMeetingSave", () =>
-            Enumerable.Range(0, SaveConstants.FansMeetingNumMax).Select(i => new FansMeetingSave { seatId = 1102 + i, fansId = 100 }));
+            Enumerable.Range(0, StaticUtil.FansMeetingNumMax).Select(i => new FansMeetingSave { seatId = 1102 + i, fansId = 100 }));
         wareHouseShelvesSave = store.Load("WareHouseShelvesSave", new WareHouseShelvesSave());
         Mend();
     }
@@ -207,10 +208,10 @@ public sealed class SaveBase
         playerLevelExp ??= "1";
         gameCoin ??= "30000";
         gameDiamond ??= "8";
-        lastFreeTicketDate ??= SaveConstants.NullDate;
-        lastQuitGameDate ??= SaveConstants.NullDate;
-        lastFreeDiamondDate ??= SaveConstants.NullDate;
-        lastAdsDiamondDate ??= SaveConstants.NullDate;
+        lastFreeTicketDate ??= StaticUtil.NullDate;
+        lastQuitGameDate ??= StaticUtil.NullDate;
+        lastFreeDiamondDate ??= StaticUtil.NullDate;
+        lastAdsDiamondDate ??= StaticUtil.NullDate;
         foreach (var house in wareHouseSaves)
         {
             if (house.storeAmount is null || house.storeAmount.Length < 3)

@@ -53,13 +53,13 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     // ---- currencies and level ----
 
-    public string GetGameCoin(bool format = false) => format ? GoldStandIn.NormalizeGold(saveBase.gameCoin) : saveBase.gameCoin;
+    public string GetGameCoin(bool format = false) => format ? GoldStrUtil.NormalizeGold(saveBase.gameCoin) : saveBase.gameCoin;
 
-    public void UpdateGameCoin(string add, bool isSub) => saveBase.gameCoin = GoldStandIn.GoldCompute(saveBase.gameCoin, add, isSub);
+    public void UpdateGameCoin(string add, bool isSub) => saveBase.gameCoin = GoldStrUtil.GoldCompute(saveBase.gameCoin, add, isSub);
 
-    public string GetGameDiamond(bool format = false) => format ? GoldStandIn.NormalizeGold(saveBase.gameDiamond) : saveBase.gameDiamond;
+    public string GetGameDiamond(bool format = false) => format ? GoldStrUtil.NormalizeGold(saveBase.gameDiamond) : saveBase.gameDiamond;
 
-    public void UpdateGameDiamond(string add, bool isSub) => saveBase.gameDiamond = GoldStandIn.GoldCompute(saveBase.gameDiamond, add, isSub);
+    public void UpdateGameDiamond(string add, bool isSub) => saveBase.gameDiamond = GoldStrUtil.GoldCompute(saveBase.gameDiamond, add, isSub);
 
     public int GetGameTiket() => saveBase.gameTicket;
 
@@ -67,9 +67,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     public void UpdateGameTiket(int add)
     {
         saveBase.gameTicket += add;
-        if (saveBase.gameTicket > SaveConstants.GameTicketMax)
+        if (saveBase.gameTicket > StaticUtil.GameTicketMax)
         {
-            saveBase.gameTicket = SaveConstants.GameTicketMax;
+            saveBase.gameTicket = StaticUtil.GameTicketMax;
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void UpdatePlayerLevel(int add)
     {
-        if (saveBase.playerLevel < SaveConstants.PlayerLevelMax)
+        if (saveBase.playerLevel < StaticUtil.PlayerLevelMax)
         {
             saveBase.playerLevel += add;
         }
@@ -85,7 +85,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public string GetPlayerLevelExp() => saveBase.playerLevelExp;
 
-    public void UpdatePlayerLevelExp(string add) => saveBase.playerLevelExp = GoldStandIn.NumberStringPlus(saveBase.playerLevelExp, add);
+    public void UpdatePlayerLevelExp(string add) => saveBase.playerLevelExp = GoldStrUtil.NumberStringPlus(saveBase.playerLevelExp, add);
 
     public void ResetPlayerLevelExp() => saveBase.playerLevelExp = "1";
 
@@ -193,24 +193,24 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>Wait for the next free ticket; 9999 minutes while the ticket clock is stopped.</summary>
     public TimeSpan GetFreeTicketNextSpan() =>
         SaveDate.TryParse(saveBase.lastFreeTicketDate, out var since)
-            ? TimeSpan.FromMinutes(SaveConstants.TicketCDMinutes) - ClampTimeSpan(Now - since)
-            : TimeSpan.FromMinutes(SaveConstants.InfinityMinites);
+            ? TimeSpan.FromMinutes(StaticUtil.TicketCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(StaticUtil.InfinityMinites);
 
     /// <summary>Wait for the next free diamond; zero or less means it can be taken now.</summary>
     public TimeSpan GetFreeDiamondNextSpan() =>
         SaveDate.TryParse(saveBase.lastFreeDiamondDate, out var since)
-            ? TimeSpan.FromMinutes(SaveConstants.FreeDiamondCDMinutes) - ClampTimeSpan(Now - since)
-            : TimeSpan.FromMinutes(SaveConstants.NullMinites);
+            ? TimeSpan.FromMinutes(StaticUtil.FreeDiamondCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(StaticUtil.NullMinites);
 
     /// <summary>Wait for the next ad-paid diamond; zero or less means it can be taken now.</summary>
     public TimeSpan GetAdsDiamondNextSpan() =>
         SaveDate.TryParse(saveBase.lastAdsDiamondDate, out var since)
-            ? TimeSpan.FromMinutes(SaveConstants.AdsDiamondCDMinutes) - ClampTimeSpan(Now - since)
-            : TimeSpan.FromMinutes(SaveConstants.NullMinites);
+            ? TimeSpan.FromMinutes(StaticUtil.AdsDiamondCDMinutes) - ClampTimeSpan(Now - since)
+            : TimeSpan.FromMinutes(StaticUtil.NullMinites);
 
     /// <summary>A clock that went back more than a second reads as 9999 minutes: waits end at once.</summary>
     public static TimeSpan ClampTimeSpan(TimeSpan span) =>
-        span >= TimeSpan.FromSeconds(-1) ? span : TimeSpan.FromMinutes(SaveConstants.InfinityMinites);
+        span >= TimeSpan.FromSeconds(-1) ? span : TimeSpan.FromMinutes(StaticUtil.InfinityMinites);
 
     // ---- life cycle ----
 
