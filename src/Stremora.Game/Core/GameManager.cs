@@ -370,5 +370,5 @@ public sealed class GameManager : Singleton<GameManager>
     public bool IsHalfTutorialOver() => TutorialManager.Instance?.IsTutorialStepOver(TutorialState.TutorialHalfOver)
         ?? SaveManager.Instance?.GetTutorialSave().TutorialHalfOver ?? false;
 
-    private static PlayerLevel? PlayerLevelRow(int level) => DataBase.Instance?.PlayerLevelList.FirstOrDefault(r => r.id == level);
+    private static PlayerLevel? PlayerLevelRow(int level) => SaveManager.Instance?.DataBase.PlayerLevelList.FirstOrDefault(r => r.id == level);
 }
