@@ -14,7 +14,8 @@ namespace Stremora.Engine.Scene;
 /// </summary>
 public sealed class Scene
 {
-    private const double FixedEpsilon = 1e-9;
+    // A microsecond: frame times arrive as floats, and 0.21 s must still hold ten and a half 0.02 s steps.
+    private const double FixedEpsilon = 1e-6;
 
     private static readonly AsyncLocal<Scene?> CurrentScene = new();
 
