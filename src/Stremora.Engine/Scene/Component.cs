@@ -4,8 +4,11 @@ using Stremora.Engine.Time;
 namespace Stremora.Engine.Scene;
 
 /// <summary>
-/// Behaviour attached to a <see cref="GameObject"/>. Life cycle: Awake when the object first becomes active,
-/// OnEnable, Start before the first Update, then Update / LateUpdate / FixedUpdate each frame, OnDisable, OnDestroy.
+/// Behaviour attached to a <see cref="GameObject"/>. Life cycle: Awake once, when the object is first active in
+/// the hierarchy (even if the component is disabled); OnEnable each time it becomes active and enabled; Start once,
+/// before its first FixedUpdate or Update; then FixedUpdate (per fixed step), Update and LateUpdate each frame;
+/// OnDisable when it stops being active and enabled; OnDestroy when destroyed, if it ever woke.
+/// Disabling a component stops its frame calls but not its routines; deactivating or destroying its object stops both.
 /// </summary>
 public abstract class Component
 {
@@ -27,6 +30,8 @@ public abstract class Component
 
     internal bool EnabledCalled { get; set; }
 
+    internal int RoutineCount { get; set; }
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
@@ -43,7 +48,9 @@ public abstract class Component
             }
 
             enabled = value;
-            GameObject.Scene.RefreshEnabled(this);
+
+            // Not yet on an object: the flag is read when it is added.
+            GameObject?.Scene.RefreshEnabled(this);
         }
     }
 
@@ -111,8 +118,9 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Copy for <see cref="Scene.Instantiate"/>. The default copies every field; references to objects inside the
-    /// copied hierarchy are re-pointed to their copies by the scene afterwards.
+    /// Copy for <see cref="Scene.Instantiate"/>. The default copies every field. The scene then gives the copy its
+    /// own arrays and lists, and re-points references (fields, array and list items, delegate targets) to objects
+    /// inside the copied tree at their copies; references outside it are kept. Override to copy other state deeply.
     /// </summary>
     protected internal virtual Component CloneForInstantiate() => (Component)MemberwiseClone();
 
@@ -122,5 +130,6 @@ public abstract class Component
         Started = false;
         EnabledCalled = false;
         IsDestroyed = false;
+        RoutineCount = 0;
     }
 }

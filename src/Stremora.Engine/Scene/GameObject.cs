@@ -27,6 +27,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Set while <see cref="Scene.Destroy(GameObject)"/> runs on it, so a destroy from its own OnDestroy is a no-op.</summary>
+    internal bool Destroying { get; set; }
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy
@@ -63,9 +66,25 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject is not null && component.GameObject != this)
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
         {
-            throw new InvalidOperationException("A component belongs to one object.");
+            throw new InvalidOperationException($"Cannot add a component to '{Name}': the object is destroyed.");
+        }
+
+        if (component.IsDestroyed)
+        {
+            throw new InvalidOperationException("Cannot add a destroyed component.");
+        }
+
+        if (component.GameObject is not null)
+        {
+            if (component.GameObject != this)
+            {
+                throw new InvalidOperationException("A component belongs to one object.");
+            }
+
+            return component;
         }
 
         component.GameObject = this;

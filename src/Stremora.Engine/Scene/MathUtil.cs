@@ -11,13 +11,31 @@ public static class MathUtil
     public static Quaternion FromEulerDegrees(Vector3 euler) =>
         Quaternion.CreateFromYawPitchRoll(euler.Y * Deg2Rad, euler.X * Deg2Rad, euler.Z * Deg2Rad);
 
+    /// <summary>
+    /// Inverse of <see cref="FromEulerDegrees"/>: pitch in [-90, 90] (given as 0..90 or 270..360), yaw and roll
+    /// in [0, 360). Looking straight up or down, yaw and roll turn about the same axis; all of it goes to yaw.
+    /// </summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        // Inverse of CreateFromYawPitchRoll (yaw about y, pitch about x, roll about z).
+        q = Quaternion.Normalize(q);
         var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
-        var yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-        var roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+        float pitch, yaw, roll;
+        if (MathF.Abs(sinPitch) > 0.99999f)
+        {
+            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+
+            // With roll 0 the right axis is turned by yaw alone, and no pitch moves it.
+            var right = Vector3.Transform(Vector3.UnitX, q);
+            yaw = MathF.Atan2(-right.Z, right.X);
+            roll = 0f;
+        }
+        else
+        {
+            pitch = MathF.Asin(sinPitch);
+            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+        }
+
         return new Vector3(Normalize360(pitch * Rad2Deg), Normalize360(yaw * Rad2Deg), Normalize360(roll * Rad2Deg));
     }
 

@@ -18,4 +18,7 @@ public sealed class Routine
     internal Stack<IEnumerator> Stack { get; } = new();
 
     internal object? Waiting { get; set; }
+
+    /// <summary>The first routine tick that may resume this routine.</summary>
+    internal long ResumeTick { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
@@ -8,20 +9,28 @@ namespace Stremora.Engine.Scene;
 /// <summary>
 /// Owns a set of objects and runs their frame loop. Several scenes may live at once (tests run in parallel),
 /// so nothing global refers to one; the scene that is stepping, or was made current last on this flow of
-/// execution, is <see cref="Current"/>.
+/// execution, is <see cref="Current"/>. Life-cycle calls made from outside a frame (adding a component,
+/// activating, destroying, instantiating) run with their own scene current and put the previous one back.
 /// </summary>
 public sealed class Scene
 {
+    // A microsecond: frame times arrive as floats, and 0.21 s must still hold ten and a half 0.02 s steps.
+    private const double FixedEpsilon = 1e-6;
+
     private static readonly AsyncLocal<Scene?> CurrentScene = new();
+
+    // Reflection facts about component types only; nothing of any scene is kept here.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
 
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
     private readonly List<ISceneSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly Dictionary<Type, Component> findCache = new();
     private readonly Dictionary<Type, Component> singletonCache = new();
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
-    private float fixedAccumulator;
+    private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
     {
@@ -72,6 +81,11 @@ public sealed class Scene
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
+        if (parent is not null && (parent.IsDestroyed || parent.Scene != this))
+        {
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.Name}': it is destroyed or in another scene.");
+        }
+
         var go = new GameObject(this, name);
         if (parent is null)
         {
@@ -89,6 +103,7 @@ public sealed class Scene
     public T Create<T>(string name, GameObject? parent = null) where T : Component, new() =>
         CreateObject(name, parent).AddComponent<T>();
 
+    /// <summary>Every object, active or not, roots first in order, each followed by its children.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
         foreach (var root in roots.ToArray())
@@ -103,27 +118,9 @@ public sealed class Scene
     public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
 
     /// <summary>First enabled component of type T on an active object, in hierarchy order.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var go in AllObjects())
-        {
-            if (!go.ActiveInHierarchy)
-            {
-                continue;
-            }
+    public T? FindFirst<T>() where T : class => FindFirstIn<T>(requireEnabled: true);
 
-            foreach (var c in go.ComponentList)
-            {
-                if (c is T t && c.Enabled && !c.IsDestroyed)
-                {
-                    return t;
-                }
-            }
-        }
-
-        return null;
-    }
-
+    /// <summary>Components of type T on active objects (or on all objects), enabled or not, in hierarchy order.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -147,16 +144,41 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// The cached instance of a single-instance component, re-found when it was destroyed or deactivated.
+    /// <see cref="FindFirst{T}"/>, cached: the cached component is returned while it is alive, enabled and on an
+    /// active object, and searched for again otherwise.
     /// </summary>
     public T? FindCached<T>() where T : Component
     {
-        if (singletonCache.TryGetValue(typeof(T), out var cached) && !cached.IsDestroyed && cached.GameObject.ActiveInHierarchy)
+        if (findCache.TryGetValue(typeof(T), out var cached) && cached.IsActiveAndEnabled)
         {
             return (T)cached;
         }
 
         var found = FindFirst<T>();
+        if (found is null)
+        {
+            findCache.Remove(typeof(T));
+        }
+        else
+        {
+            findCache[typeof(T)] = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The one instance of a scene-wide manager: cached until it is destroyed (an inactive or disabled one stays
+    /// the instance), then searched for again as the first component of type T on an active object.
+    /// </summary>
+    public T? FindSingleton<T>() where T : Component
+    {
+        if (singletonCache.TryGetValue(typeof(T), out var cached) && !cached.IsDestroyed)
+        {
+            return (T)cached;
+        }
+
+        var found = FindFirstIn<T>(requireEnabled: false);
         if (found is null)
         {
             singletonCache.Remove(typeof(T));
@@ -169,65 +191,153 @@ public sealed class Scene
         return found;
     }
 
+    /// <summary>
+    /// Destroys the object at once: children first, then its components (OnDisable if they were enabled, then
+    /// OnDestroy if they ever woke). Their routines stop. Destroying twice is harmless.
+    /// </summary>
     public void Destroy(GameObject go)
     {
-        if (go.IsDestroyed)
+        ArgumentNullException.ThrowIfNull(go);
+        if (go.Scene != this)
+        {
+            go.Scene.Destroy(go);
+            return;
+        }
+
+        if (go.IsDestroyed || go.Destroying)
         {
             return;
         }
 
-        var wasActive = go.ActiveInHierarchy;
-        foreach (var child in go.Transform.Children.ToArray())
+        var previous = Enter();
+        go.Destroying = true;
+        try
         {
-            Destroy(child.GameObject);
-        }
+            var wasActive = go.ActiveInHierarchy;
+            foreach (var child in go.Transform.Children.ToArray())
+            {
+                Destroy(child.GameObject);
+            }
 
-        foreach (var c in go.ComponentList.ToArray())
-        {
-            DestroyComponent(c, wasActive);
+            foreach (var c in go.ComponentList.ToArray())
+            {
+                DestroyComponent(c, wasActive);
+            }
         }
+        finally
+        {
+            go.Destroying = false;
+            go.IsDestroyed = true;
+            if (go.Transform.Parent is null)
+            {
+                roots.Remove(go);
+            }
+            else
+            {
+                go.Transform.Parent.DetachChildForDestroy(go.Transform);
+            }
 
-        go.IsDestroyed = true;
-        if (go.Transform.Parent is null)
-        {
-            roots.Remove(go);
-        }
-        else
-        {
-            go.Transform.Parent.DetachChildForDestroy(go.Transform);
+            Leave(previous);
         }
     }
 
-    public void Destroy(Component component) => DestroyComponent(component, component.GameObject.ActiveInHierarchy);
+    public void Destroy(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.GameObject is null)
+        {
+            return;
+        }
 
-    /// <summary>Deep copy of <paramref name="original"/> and its children. References inside the copied tree are re-pointed to the copies.</summary>
+        if (component.Scene != this)
+        {
+            component.Scene.Destroy(component);
+            return;
+        }
+
+        var previous = Enter();
+        try
+        {
+            DestroyComponent(component, component.GameObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            Leave(previous);
+        }
+    }
+
+    /// <summary>
+    /// Deep copy of <paramref name="original"/> and its children, keeping local position, rotation and scale, the
+    /// active flags and the enabled flags. References inside the copied tree are re-pointed to the copies; others
+    /// are kept. The copy wakes (Awake, OnEnable) once the whole tree exists, if it is active in the hierarchy;
+    /// an inactive copy wakes when activated. The original is not touched.
+    /// </summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, parent, map);
-        foreach (var (from, to) in map)
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
         {
-            if (to is Component c)
+            throw new InvalidOperationException($"Cannot copy '{original.Name}': it is destroyed.");
+        }
+
+        if (parent is not null)
+        {
+            if (parent.GameObject.IsDestroyed)
+            {
+                throw new InvalidOperationException($"Cannot copy '{original.Name}' under '{parent.GameObject.Name}': it is destroyed.");
+            }
+
+            if (parent.GameObject.Scene != this)
+            {
+                return parent.GameObject.Scene.Instantiate(original, parent);
+            }
+        }
+
+        // Copied apart from the scene and attached at the end, so copying an object under itself cannot loop.
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<GameObject>();
+        var copy = CopyTree(original, map, copies);
+        foreach (var go in copies)
+        {
+            foreach (var c in go.ComponentList)
             {
                 Remap(c, map);
             }
-
-            _ = from;
         }
 
-        // Life cycle starts only once the whole tree exists, as it would for a loaded object.
-        if (copy.ActiveInHierarchy)
+        if (parent is null)
         {
-            foreach (var go in Walk(copy).ToArray())
+            roots.Add(copy);
+        }
+        else
+        {
+            copy.Transform.SetParentForCopy(parent);
+        }
+
+        foreach (var go in copies)
+        {
+            components.AddRange(go.ComponentList);
+        }
+
+        snapshotDirty = true;
+
+        var previous = Enter();
+        try
+        {
+            foreach (var go in copies)
             {
-                if (go.ActiveInHierarchy)
+                foreach (var c in go.ComponentList.ToArray())
                 {
-                    foreach (var c in go.ComponentList.ToArray())
+                    if (go.ActiveInHierarchy)
                     {
                         Activate(c);
                     }
                 }
             }
+        }
+        finally
+        {
+            Leave(previous);
         }
 
         return copy;
@@ -235,42 +345,32 @@ public sealed class Scene
 
     // ---- frame loop ----
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: Start of components that have not started,
+    /// the fixed steps that are due (FixedUpdate, then systems), Update (a component starting this frame gets its
+    /// Start first), routines, systems' Update, LateUpdate, systems' LateUpdate. Components added during the frame
+    /// start on the next one.
+    /// </summary>
     public void Step(float deltaSeconds)
     {
+        if (IsStepping)
+        {
+            throw new InvalidOperationException("The scene is already stepping; Step cannot run inside its own frame.");
+        }
+
+        var previous = CurrentScene.Value;
         MakeCurrent();
         IsStepping = true;
+        Routines.BeginFrame();
         try
         {
             Time.Advance(deltaSeconds);
+            RunFixedSteps();
 
-            fixedAccumulator += Time.DeltaTime;
-            var fixedDt = Time.FixedDeltaTime;
-            var guard = 0;
-            while (fixedAccumulator >= fixedDt && guard++ < 10)
+            var list = Snapshot();
+            for (var i = 0; i < list.Length; i++)
             {
-                fixedAccumulator -= fixedDt;
-                foreach (var c in Snapshot())
-                {
-                    if (c.IsActiveAndEnabled && c.Started)
-                    {
-                        c.FixedUpdate();
-                    }
-                }
-
-                foreach (var s in systems)
-                {
-                    s.FixedStep(fixedDt);
-                }
-            }
-
-            if (guard >= 10)
-            {
-                fixedAccumulator = 0; // a long stall: drop the backlog rather than spiral
-            }
-
-            foreach (var c in Snapshot())
-            {
+                var c = list[i];
                 if (!c.IsActiveAndEnabled)
                 {
                     continue;
@@ -291,36 +391,59 @@ public sealed class Scene
 
             Routines.Tick();
 
-            foreach (var s in systems)
+            for (var i = 0; i < systems.Count; i++)
             {
-                s.Update(Time.DeltaTime);
+                systems[i].Update(Time.DeltaTime);
             }
 
-            foreach (var c in Snapshot())
+            list = Snapshot();
+            for (var i = 0; i < list.Length; i++)
             {
-                if (c.IsActiveAndEnabled && c.Started)
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled)
                 {
                     c.LateUpdate();
                 }
             }
 
-            foreach (var s in systems)
+            for (var i = 0; i < systems.Count; i++)
             {
-                s.LateUpdate(Time.DeltaTime);
+                systems[i].LateUpdate(Time.DeltaTime);
             }
         }
         finally
         {
             IsStepping = false;
+            Routines.EndFrame();
             Time.EndFrame();
+
+            // Stepped from inside another scene's frame: that one is current again.
+            if (previous is not null && previous != this && previous.IsStepping)
+            {
+                CurrentScene.Value = previous;
+            }
         }
     }
 
-    /// <summary>Steps until <paramref name="seconds"/> of game time have passed, in frames of <paramref name="frame"/>.</summary>
+    /// <summary>
+    /// Steps in frames of <paramref name="frame"/> real seconds until <paramref name="seconds"/> of game time have
+    /// passed. While the time scale is 0 game time stands still, so it stops after that much real time instead.
+    /// </summary>
     public void Run(float seconds, float frame = 1f / 60f)
     {
+        if (!(frame > 0f) || float.IsInfinity(frame))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frame), frame, "A frame must be a finite number of seconds above 0.");
+        }
+
+        if (float.IsNaN(seconds) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "Run needs a finite number of seconds.");
+        }
+
         var end = Time.Time + seconds - 1e-6;
-        while (Time.Time < end)
+        var realEnd = Time.UnscaledTime + seconds - 1e-6;
+        while (Time.Time < end && !(Time.TimeScale <= 0f && Time.UnscaledTime >= realEnd))
         {
             Step(frame);
         }
@@ -332,19 +455,88 @@ public sealed class Scene
 
     public void SendApplicationQuit() => Broadcast(c => c.OnApplicationQuit());
 
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        double fixedDt = Time.FixedDeltaTime;
+        if (fixedAccumulator + FixedEpsilon < fixedDt)
+        {
+            return;
+        }
+
+        // Start comes before a component's first FixedUpdate too.
+        var list = Snapshot();
+        for (var i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                c.Start();
+            }
+        }
+
+        var steps = 0;
+        while (fixedAccumulator + FixedEpsilon >= fixedDt)
+        {
+            if (steps == Time.MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator = 0; // a long stall: drop the backlog rather than spiral
+                break;
+            }
+
+            steps++;
+            fixedAccumulator -= fixedDt;
+            list = Snapshot();
+            for (var i = 0; i < list.Length; i++)
+            {
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    c.FixedUpdate();
+                }
+            }
+
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep((float)fixedDt);
+            }
+        }
+    }
+
     private void Broadcast(Action<Component> call)
     {
         MakeCurrent();
-        foreach (var c in Snapshot())
+        var list = Snapshot();
+        for (var i = 0; i < list.Length; i++)
         {
-            if (c.IsActiveAndEnabled)
+            if (list[i].IsActiveAndEnabled)
             {
-                call(c);
+                call(list[i]);
             }
         }
     }
 
     // ---- life-cycle plumbing ----
+
+    private Scene? Enter()
+    {
+        var previous = CurrentScene.Value;
+        if (previous != this)
+        {
+            CurrentScene.Value = this;
+        }
+
+        return previous;
+    }
+
+    private void Leave(Scene? previous)
+    {
+        if (previous != this)
+        {
+            CurrentScene.Value = previous;
+        }
+    }
 
     internal void OnComponentAdded(Component component)
     {
@@ -352,7 +544,15 @@ public sealed class Scene
         snapshotDirty = true;
         if (component.GameObject.ActiveInHierarchy)
         {
-            Activate(component);
+            var previous = Enter();
+            try
+            {
+                Activate(component);
+            }
+            finally
+            {
+                Leave(previous);
+            }
         }
     }
 
@@ -363,14 +563,22 @@ public sealed class Scene
             return;
         }
 
-        if (component.Enabled)
+        var previous = Enter();
+        try
         {
-            Activate(component);
+            if (component.Enabled)
+            {
+                Activate(component);
+            }
+            else if (component.EnabledCalled)
+            {
+                component.EnabledCalled = false;
+                component.OnDisable();
+            }
         }
-        else if (component.EnabledCalled)
+        finally
         {
-            component.EnabledCalled = false;
-            component.OnDisable();
+            Leave(previous);
         }
     }
 
@@ -382,25 +590,36 @@ public sealed class Scene
             return;
         }
 
-        var tree = Walk(go).ToArray();
-        foreach (var node in tree)
+        var previous = Enter();
+        try
         {
-            foreach (var c in node.ComponentList.ToArray())
+            foreach (var node in Walk(go).ToArray())
             {
-                if (isActive)
+                foreach (var c in node.ComponentList.ToArray())
                 {
-                    if (node.ActiveInHierarchy)
+                    if (isActive)
                     {
-                        Activate(c);
+                        if (node.ActiveInHierarchy)
+                        {
+                            Activate(c);
+                        }
+                    }
+                    else
+                    {
+                        // Routines stop with the object even on a disabled component.
+                        Routines.StopAll(c);
+                        if (c.EnabledCalled)
+                        {
+                            c.EnabledCalled = false;
+                            c.OnDisable();
+                        }
                     }
                 }
-                else if (c.EnabledCalled)
-                {
-                    c.EnabledCalled = false;
-                    Routines.StopAll(c);
-                    c.OnDisable();
-                }
             }
+        }
+        finally
+        {
+            Leave(previous);
         }
     }
 
@@ -420,6 +639,16 @@ public sealed class Scene
 
         OnActiveChanged(go, wasActive);
     }
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (roots.Remove(go))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        }
+    }
+
+    internal int RootIndex(GameObject go) => Math.Max(0, roots.IndexOf(go));
 
     private void Activate(Component c)
     {
@@ -460,6 +689,7 @@ public sealed class Scene
         }
 
         c.IsDestroyed = true;
+        Routines.StopAll(c); // anything OnDisable started
         if (c.Awoken)
         {
             c.OnDestroy();
@@ -481,6 +711,51 @@ public sealed class Scene
         return snapshot;
     }
 
+    private T? FindFirstIn<T>(bool requireEnabled) where T : class
+    {
+        // By index and without iterators: singletons are looked up often, and nothing here runs game code.
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindFirstUnder<T>(roots[i], requireEnabled);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindFirstUnder<T>(GameObject go, bool requireEnabled) where T : class
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is T t && !c.IsDestroyed && (c.Enabled || !requireEnabled))
+            {
+                return t;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindFirstUnder<T>(children[i].GameObject, requireEnabled);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static IEnumerable<GameObject> Walk(GameObject go)
     {
         yield return go;
@@ -493,82 +768,141 @@ public sealed class Scene
         }
     }
 
-    private GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    // ---- copying ----
+
+    private GameObject CopyTree(GameObject source, Dictionary<object, object> map, List<GameObject> copies)
     {
         var copy = new GameObject(this, source.Name) { Tag = source.Tag, Layer = source.Layer };
         copy.SetActiveSilently(source.ActiveSelf);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        copies.Add(copy);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
-        if (parent is null)
-        {
-            roots.Add(copy);
-        }
-        else
-        {
-            copy.Transform.SetParentForCopy(parent);
-        }
 
         foreach (var c in source.ComponentList)
         {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
             var cc = c.CloneForInstantiate();
+            if (ReferenceEquals(cc, c) || cc.GetType() != c.GetType())
+            {
+                throw new InvalidOperationException($"{c.GetType().Name}.CloneForInstantiate must return a new {c.GetType().Name}.");
+            }
+
             cc.ResetCloneState();
             cc.GameObject = copy;
             copy.ComponentList.Add(cc);
-            components.Add(cc);
-            snapshotDirty = true;
             map[c] = cc;
         }
 
         foreach (var child in source.Transform.Children)
         {
-            CopyTree(child.GameObject, copy.Transform, map);
+            CopyTree(child.GameObject, map, copies).Transform.SetParentForCopy(copy.Transform);
         }
 
         return copy;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
-    private static readonly object ReferenceFieldsGate = new();
-
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        foreach (var field in ReferenceFieldsOf(c.GetType()))
+        foreach (var field in CopiedFieldsOf(c.GetType()))
         {
             var value = field.GetValue(c);
-            if (value is not null && map.TryGetValue(value, out var replacement))
+            switch (value)
             {
-                field.SetValue(c, replacement);
+                case null:
+                    break;
+                case Array array:
+                    field.SetValue(c, CopyArray(array, map));
+                    break;
+                case Delegate callback:
+                    field.SetValue(c, RemapDelegate(callback, map));
+                    break;
+                default:
+                    if (map.TryGetValue(value, out var replacement))
+                    {
+                        field.SetValue(c, replacement);
+                    }
+                    else if (IsList(value.GetType()))
+                    {
+                        field.SetValue(c, CopyList((IList)value, map));
+                    }
+
+                    break;
             }
         }
     }
 
-    private static FieldInfo[] ReferenceFieldsOf(Type type)
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
-        lock (ReferenceFieldsGate)
+        var copy = (Array)array.Clone();
+        if (copy.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
         {
-            if (ReferenceFields.TryGetValue(type, out var cached))
+            for (var i = 0; i < copy.Length; i++)
             {
-                return cached;
-            }
-
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                var item = copy.GetValue(i);
+                if (item is not null && map.TryGetValue(item, out var replacement))
                 {
-                    if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform))
-                    {
-                        list.Add(f);
-                    }
+                    copy.SetValue(replacement, i);
                 }
             }
-
-            var result = list.ToArray();
-            ReferenceFields[type] = result;
-            return result;
         }
+
+        return copy;
     }
+
+    private static IList CopyList(IList list, Dictionary<object, object> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType(), list)!;
+        for (var i = 0; i < copy.Count; i++)
+        {
+            var item = copy[i];
+            if (item is not null && map.TryGetValue(item, out var replacement))
+            {
+                copy[i] = replacement;
+            }
+        }
+
+        return copy;
+    }
+
+    private static Delegate RemapDelegate(Delegate callback, Dictionary<object, object> map)
+    {
+        var parts = callback.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is { } target && map.TryGetValue(target, out var replacement))
+            {
+                parts[i] = Delegate.CreateDelegate(callback.GetType(), replacement, parts[i].Method);
+                changed = true;
+            }
+        }
+
+        return changed ? Delegate.Combine(parts)! : callback;
+    }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static FieldInfo[] CopiedFieldsOf(Type type) => CopiedFields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                {
+                    list.Add(f);
+                }
+            }
+        }
+
+        return list.ToArray();
+    });
 }

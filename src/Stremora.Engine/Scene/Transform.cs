@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Stremora.Engine.Scene;
 
-/// <summary>Position, rotation and scale relative to a parent; world values are derived on demand.</summary>
+/// <summary>
+/// Position, rotation and scale relative to a parent; world values are derived on demand (world = local, then the
+/// parent's world). A positive yaw turns +z (forward) towards +x (right).
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
@@ -29,7 +32,9 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set => localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
+            ? Quaternion.Normalize(value)
+            : Quaternion.Identity;
     }
 
     public Vector3 LocalScale
@@ -117,6 +122,11 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the scene's roots). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept and the local values
+    /// change; without it the local values are kept and the object moves with its new parent.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -124,14 +134,33 @@ public sealed class Transform
             return;
         }
 
-        if (parent is not null && parent.IsChildOf(this))
+        if (GameObject.IsDestroyed)
         {
-            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own child '{parent.GameObject.Name}'.");
+            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}': it is destroyed.");
+        }
+
+        if (parent is not null)
+        {
+            if (parent.IsChildOf(this))
+            {
+                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own child '{parent.GameObject.Name}'.");
+            }
+
+            if (parent.GameObject.IsDestroyed)
+            {
+                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under '{parent.GameObject.Name}': it is destroyed.");
+            }
+
+            if (parent.GameObject.Scene != GameObject.Scene)
+            {
+                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under '{parent.GameObject.Name}': it is in another scene.");
+            }
         }
 
         var wasActive = GameObject.ActiveInHierarchy;
         var position = Position;
         var rotation = Rotation;
+        var scale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -139,9 +168,21 @@ public sealed class Transform
         {
             Position = position;
             Rotation = rotation;
+            if (parent is not null)
+            {
+                var parentScale = parent.LossyScale;
+                localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            }
+            else
+            {
+                localScale = scale;
+            }
         }
 
         GameObject.Scene.OnReparented(GameObject, wasActive);
+
+        // A parent squashed to zero on an axis cannot give back the scale; keep the old value there.
+        static float Divide(float world, float parent) => MathF.Abs(parent) < 1e-12f ? world : world / parent;
     }
 
     public void LookAt(Vector3 worldTarget)
@@ -165,10 +206,12 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
+    /// <summary>Moves this transform among its siblings (the scene's roots for a root); the order is search order.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
+            GameObject.Scene.MoveRoot(GameObject, index);
             return;
         }
 
@@ -177,7 +220,7 @@ public sealed class Transform
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene.RootIndex(GameObject);
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 

@@ -5,6 +5,10 @@ public sealed class GameTime
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    private float timeScale = 1f;
+    private float fixedDeltaTime = DefaultFixedDeltaTime;
+    private int maxFixedStepsPerFrame = 50;
+
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
@@ -15,11 +19,50 @@ public sealed class GameTime
 
     public double UnscaledTime { get; private set; }
 
+    /// <summary>Frames completed so far; during a frame, the number of that frame counted from 0.</summary>
     public long FrameCount { get; private set; }
 
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>How fast game time runs against real time; 0 pauses it. Never negative.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of 0 or more.");
+            }
 
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Seconds of game time per fixed step.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a finite number above 0.");
+            }
+
+            fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>
+    /// The most fixed steps one frame may run; after a longer stall the rest of the backlog is dropped rather than
+    /// letting the next frames spiral. 50 steps of the default length is one second.
+    /// </summary>
+    public int MaxFixedStepsPerFrame
+    {
+        get => maxFixedStepsPerFrame;
+        set => maxFixedStepsPerFrame = value >= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one fixed step per frame.");
+    }
 
     /// <summary>The frame rate the host should aim for; the host reads it.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -28,13 +71,14 @@ public sealed class GameTime
 
     internal void Advance(float unscaled)
     {
-        if (unscaled < 0 || float.IsNaN(unscaled))
+        // A host clock that jumps back or hands over garbage must not run time backwards.
+        if (!(unscaled >= 0f) || float.IsInfinity(unscaled))
         {
             unscaled = 0;
         }
 
         UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * TimeScale;
+        DeltaTime = unscaled * timeScale;
         Time += DeltaTime;
         UnscaledTime += unscaled;
     }

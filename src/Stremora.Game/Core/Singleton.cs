@@ -4,16 +4,19 @@ namespace Stremora.Game.Core;
 
 /// <summary>
 /// Base of every manager: one per scene, reached through <see cref="Instance"/>. The instance is cached per scene
-/// (several scenes may run at once in tests) and re-found when its object is gone.
+/// (several scenes may run at once in tests) and searched for again only once its object is destroyed.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    /// <summary>The first active instance in the current scene, or null when the scene has none.</summary>
-    public static T? Instance => Scene.Current?.FindCached<T>();
+    /// <summary>
+    /// The current scene's instance: the cached one while it is not destroyed (even if inactive), else the first
+    /// on an active object; null when the scene has none or no scene is current.
+    /// </summary>
+    public static T? Instance => Scene.Current?.FindSingleton<T>();
 
     protected sealed override void Awake()
     {
-        if (Scene.FindCached<T>() != this)
+        if (Scene.FindSingleton<T>() != this)
         {
             Scene.Log.Warn("Attempted to spawn more then one singleton object. destroying new instance of " + Name +
                 "\nIf you would like more than one instance, ensure that the class you have written does not Inherit from a Singleton class.");
