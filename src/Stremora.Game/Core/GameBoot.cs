@@ -1,0 +1,66 @@
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Scene;
+using Stremora.Engine.Time;
+using Stremora.Game.Config;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+
+namespace Stremora.Game.Core;
+
+/// <summary>What a run of the game is started with; everything has a default.</summary>
+public sealed class BootOptions
+{
+    public GameSettings Settings { get; init; } = new();
+
+    public IClock Clock { get; init; } = SystemClock.Instance;
+
+    public int? Seed { get; init; }
+
+    public ILog Log { get; init; } = new ConsoleLog();
+
+    /// <summary>The time source; by default a query of the settings' time server.</summary>
+    public NetworkTime? NetworkTime { get; init; }
+
+    /// <summary>The configuration; by default the workbook that ships with the game.</summary>
+    public DataBase? DataBase { get; init; }
+}
+
+/// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
+public static class GameBoot
+{
+    /// <summary>Creates a running game. Throws <see cref="GameStartException"/> with one plain line when it cannot start.</summary>
+    public static Scene Start(BootOptions options)
+    {
+        var random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
+        var scene = new Scene(options.Clock, random, options.Log);
+        var settings = options.Settings;
+        scene.SetService(settings);
+        scene.SetService(options.NetworkTime ?? new NetworkTime(settings.TimeServerHost, options.Clock, log: options.Log));
+        try
+        {
+            scene.SetService(options.DataBase ?? DataBase.Init());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Tables.TableLoadException)
+        {
+            throw new GameStartException("The game's tables could not be loaded: " + e.Message, e);
+        }
+
+        LanguageUtil.Load(scene, settings.Language);
+
+        // The save manager comes first: it queries the time, and the others read the save when they wake.
+        scene.Create<SaveManager>("SaveManager");
+        scene.Create<DataManager>("DataManager");
+        scene.Create<TutorialManager>("TutorialManager");
+        scene.Create<GameManager>("GameManager");
+        return scene;
+    }
+}
+
+/// <summary>The game cannot start; the message says why in one line.</summary>
+public sealed class GameStartException : Exception
+{
+    public GameStartException(string message, Exception? inner = null)
+        : base(message, inner)
+    {
+    }
+}
