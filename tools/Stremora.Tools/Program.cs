@@ -1,10 +1,29 @@
+using Stremora.Tools.Balance;
+
 namespace Stremora.Tools;
 
 public static class Program
 {
+    private const string Usage = "usage: Stremora.Tools balance [outDir]   (writes the GameConfig sheets; default data/GameConfig)";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Stremora.Tools <command>");
-        return 2;
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.Error.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        switch (args[0])
+        {
+            case "balance" when args.Length <= 2:
+                var outDir = Path.GetFullPath(args.Length == 2 ? args[1] : Path.Combine("data", "GameConfig"));
+                var files = BalanceGenerator.WriteAll(outDir);
+                Console.WriteLine($"wrote {files.Count} sheets to {outDir}");
+                return 0;
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
 }

@@ -1,9 +1,13 @@
 namespace Stremora.Game.Config;
 
-/// <summary>Every configuration list, loaded once and read-only afterwards.</summary>
+/// <summary>
+/// Every configuration list, loaded once and read-only afterwards. <see cref="Instance"/> is the shared copy the
+/// game reads; <see cref="Load"/> makes a separate one from any folder (tests, tools).
+/// </summary>
 public sealed class DataBase
 {
-    public static DataBase? Instance { get; private set; }
+    private static DataBase? instance;
+    private static readonly object InitLock = new();
 
     public List<PlayerLevel> PlayerLevelList = new();
     public List<Reception> ReceptionList = new();
@@ -21,10 +25,56 @@ public sealed class DataBase
     public List<WareHouse> wareHouses = new();
     public List<ShopGameLevel> shopGameLevels = new();
 
-    // TODO: load from data/GameConfig.
-    public static DataBase Init()
+    private DataBase(string folder)
     {
-        Instance ??= new DataBase();
-        return Instance;
+        var loader = new GameConfigLoader(folder);
+        loader.Load();
+        PlayerLevelList = loader.GetList<PlayerLevel>();
+        ReceptionList = loader.GetList<Reception>();
+        LiveCharList = loader.GetList<LiveChar>();
+        LiveRoomList = loader.GetList<LiveRoom>();
+        FurnituresList = loader.GetList<Furniture>();
+        MarketSales = loader.GetList<SuperMarket>();
+        LiveCharCost = loader.GetList<LCharLevelCost>();
+        LiveCharFans = loader.GetList<LCharLevelFans>();
+        LiveCharProfit = loader.GetList<LCharLevelProfit>();
+        LiveCharReward = loader.GetList<LCharLevelReward>();
+        LiveCharAssist = loader.GetList<LCharAssist>();
+        LiveCharAssistLevel = loader.GetList<LCharAssistLevel>();
+        AchieveDatas = loader.GetList<AchieveData>();
+        wareHouses = loader.GetList<WareHouse>();
+        shopGameLevels = loader.GetList<ShopGameLevel>();
+        Folder = folder;
     }
+
+    /// <summary>The shared configuration, once <see cref="Init"/> has run.</summary>
+    public static DataBase? Instance => Volatile.Read(ref instance);
+
+    /// <summary>The folder the lists were read from.</summary>
+    public string Folder { get; }
+
+    /// <summary>The workbook that ships next to the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "GameConfig");
+
+    /// <summary>
+    /// Loads the shared configuration once; later calls return it unchanged. A bad sheet throws
+    /// <see cref="Stremora.Engine.Tables.TableLoadException"/>, whose message names the sheet, row, column and value.
+    /// </summary>
+    public static DataBase Init(string? configDir = null)
+    {
+        var current = Instance;
+        if (current is not null)
+        {
+            return current;
+        }
+
+        lock (InitLock)
+        {
+            instance ??= new DataBase(configDir ?? DefaultFolder);
+            return instance;
+        }
+    }
+
+    /// <summary>A configuration of its own, read from <paramref name="folder"/>; the shared one is left alone.</summary>
+    public static DataBase Load(string folder) => new(folder);
 }

@@ -1,0 +1,5 @@
+namespace Stremora.Game.Config;
+
+public sealed class GameConfig_PlayerLevel_Sheet : GameConfigSheet<PlayerLevel>
+{
+}

@@ -1,0 +1,5 @@
+namespace Stremora.Game.Config;
+
+public sealed class GameConfig_Reception_Sheet : GameConfigSheet<Reception>
+{
+}
