@@ -19,6 +19,7 @@ internal sealed class TestGame : IDisposable
         files = new SaveGame(dataBase ?? Tables());
         Save = files.Launch();
         prepare?.Invoke(Save.saveBase);
+        Scene.Create<DataManager>("DataManager");
         Tutorial = Scene.Create<TutorialManager>("TutorialManager");
         Game = Scene.Create<GameManager>("GameManager");
     }

@@ -25,6 +25,12 @@ public sealed class DataBase
     public List<WareHouse> wareHouses = new();
     public List<ShopGameLevel> shopGameLevels = new();
 
+    /// <summary>Empty lists, for tables built by hand (tests, benchmarks).</summary>
+    public DataBase()
+    {
+        Folder = "";
+    }
+
     private DataBase(string folder)
     {
         var loader = new GameConfigLoader(folder);

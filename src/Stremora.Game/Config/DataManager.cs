@@ -11,10 +11,10 @@ public sealed class DataManager : Singleton<DataManager>
     private DataBase? database;
     private Indexes? indexes;
 
-    /// <summary>The configuration read; the shared <see cref="DataBase.Instance"/> unless a test sets another.</summary>
+    /// <summary>The configuration read: the one set here, else the scene's, else the shared <see cref="DataBase.Instance"/>.</summary>
     public DataBase Database
     {
-        get => database ?? DataBase.Instance ?? throw new InvalidOperationException("DataBase.Init has not run");
+        get => database ??= Scene.GetService<DataBase>() ?? DataBase.Instance ?? throw new InvalidOperationException("DataBase.Init has not run");
         set
         {
             database = value;

@@ -173,7 +173,7 @@ public sealed class GameManager : Singleton<GameManager>
 
         var save = SaveManager.Instance!;
         var level = save.GetPlayerLevel();
-        var row = PlayerLevelRow(level);
+        var row = DataManager.Instance?.GetPlayerLevelData(level);
         if (row is not null && GoldStrUtil.CompareGoldString(save.GetPlayerLevelExp(), row.UpgradeEXP) && level < StaticUtil.PlayerLevelMax)
         {
             hasLevelUpPanel = true;
@@ -210,7 +210,7 @@ public sealed class GameManager : Singleton<GameManager>
     public float GetLevelProgress()
     {
         var save = SaveManager.Instance!;
-        var row = PlayerLevelRow(save.GetPlayerLevel());
+        var row = DataManager.Instance?.GetPlayerLevelData(save.GetPlayerLevel());
         return row is null ? 0f : Math.Clamp(GoldStrUtil.NumberStringDivision(save.GetPlayerLevelExp(), row.UpgradeEXP), 0f, 1f);
     }
 
@@ -369,6 +369,4 @@ public sealed class GameManager : Singleton<GameManager>
 
     public bool IsHalfTutorialOver() => TutorialManager.Instance?.IsTutorialStepOver(TutorialState.TutorialHalfOver)
         ?? SaveManager.Instance?.GetTutorialSave().TutorialHalfOver ?? false;
-
-    private static PlayerLevel? PlayerLevelRow(int level) => SaveManager.Instance?.DataBase.PlayerLevelList.FirstOrDefault(r => r.id == level);
 }
