@@ -99,7 +99,8 @@ public class ScrollView : Widget, IPointerDragHandler, IScrollHandler
 
     protected internal override void Update()
     {
-        var dt = Time.DeltaTime;
+        // Real time: lists keep answering the finger when the game runs slowed or paused.
+        var dt = Time.UnscaledDeltaTime;
         if (dt <= 0f)
         {
             return;
@@ -187,7 +188,7 @@ public class ScrollView : Widget, IPointerDragHandler, IScrollHandler
         }
 
         ContentOffset = next;
-        var dt = Time.DeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         if (dt > 0f)
         {
             Velocity = Vector2.Lerp(Velocity, delta / dt, 0.5f);

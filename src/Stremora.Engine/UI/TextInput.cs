@@ -158,7 +158,15 @@ public class TextInput : Widget, IPointerPressHandler
         IsFocused = focused;
     }
 
-    protected internal override void OnDisable() => Scene.GetService<UISystem>()?.Focus(null);
+    protected internal override void OnDisable()
+    {
+        if (Scene.GetService<UISystem>() is { } ui && ui.FocusedInput == this)
+        {
+            ui.Focus(null);
+        }
+
+        IsFocused = false;
+    }
 
     protected internal override Component CloneForInstantiate()
     {

@@ -247,8 +247,10 @@ public sealed class UISystem : ISceneSystem
     {
         var list = parent.OrderedChildrenList;
         list.Clear();
-        foreach (var t in parent.Transform.Children)
+        var children = parent.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var t = children[i];
             if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
             {
                 continue;
