@@ -1,0 +1,8 @@
+namespace Stremora.Engine.UI;
+
+public enum ScrollMovement
+{
+    Vertical,
+    Horizontal,
+    Free,
+}

@@ -1,0 +1,8 @@
+namespace Stremora.Engine.UI;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
