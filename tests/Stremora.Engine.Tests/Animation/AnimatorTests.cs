@@ -12,10 +12,10 @@ public class AnimatorTests
         new AnimatorState("Throw01", 0.8f, Loop: false),
     });
 
-    private static (Animator Animator, MemoryLog Log, Scene.Scene Scene) Make()
+    private static (Animator Animator, MemoryLog Log, global::Stremora.Engine.Scene.Scene Scene) Make()
     {
         var log = new MemoryLog();
-        var scene = new Scene.Scene(log: log);
+        var scene = new global::Stremora.Engine.Scene.Scene(log: log);
         var animator = scene.Create<Animator>("model");
         animator.Controller = Controller;
         return (animator, log, scene);
@@ -151,7 +151,7 @@ public class AnimatorTests
     public void Without_a_controller_nothing_plays_and_one_warning_says_why()
     {
         var log = new MemoryLog();
-        var scene = new Scene.Scene(log: log);
+        var scene = new global::Stremora.Engine.Scene.Scene(log: log);
         var animator = scene.Create<Animator>("model");
         Assert.False(animator.Play("Idle_1"));
         Assert.False(animator.CrossFade("Idle_1", 0.1f));

@@ -6,10 +6,10 @@ namespace Stremora.Engine.Tests.Audio;
 
 public class AudioTests
 {
-    private static (Scene.Scene Scene, RecordingAudioBackend Backend, MemoryLog Log) Build()
+    private static (global::Stremora.Engine.Scene.Scene Scene, RecordingAudioBackend Backend, MemoryLog Log) Build()
     {
         var log = new MemoryLog();
-        var scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(1), log);
+        var scene = new global::Stremora.Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(1), log);
         var backend = new RecordingAudioBackend();
         AudioService.Install(scene, backend);
         return (scene, backend, log);
@@ -107,14 +107,14 @@ public class AudioTests
     [Fact]
     public void Without_an_audio_service_the_players_stay_silent()
     {
-        var scene = new Scene.Scene(log: new MemoryLog());
+        var scene = new global::Stremora.Engine.Scene.Scene(log: new MemoryLog());
         var music = scene.Create<MusicPlayer>("music");
         music.Clip = "IdleMusic";
         music.Play();
         Assert.IsType<NullAudioBackend>(AudioService.Of(scene).Backend);
     }
 
-    private static (Scene.Scene Scene, RecordingAudioBackend Backend, MusicPlayer Music, MusicCrossFade Fade) BuildFade()
+    private static (global::Stremora.Engine.Scene.Scene Scene, RecordingAudioBackend Backend, MusicPlayer Music, MusicCrossFade Fade) BuildFade()
     {
         var (scene, backend, _) = Build();
         var music = scene.Create<MusicPlayer>("music");

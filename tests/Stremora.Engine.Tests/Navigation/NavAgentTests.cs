@@ -9,16 +9,16 @@ public class NavAgentTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (Scene.Scene Scene, MemoryLog Log, NavWorld World) World(NavGrid? grid = null)
+    private static (global::Stremora.Engine.Scene.Scene Scene, MemoryLog Log, NavWorld World) World(NavGrid? grid = null)
     {
         var log = new MemoryLog();
-        var scene = new Scene.Scene(log: log);
+        var scene = new global::Stremora.Engine.Scene.Scene(log: log);
         var world = NavWorld.Install(scene);
         world.AddGrid(grid ?? new NavGrid(Vector3.Zero, new Vector3(10, 0, 10)));
         return (scene, log, world);
     }
 
-    private static NavAgent Agent(Scene.Scene scene, Vector3 at, float speed = 1f)
+    private static NavAgent Agent(global::Stremora.Engine.Scene.Scene scene, Vector3 at, float speed = 1f)
     {
         var go = scene.CreateObject("walker");
         go.Transform.Position = at;
@@ -184,7 +184,7 @@ public class NavAgentTests
     [Fact]
     public void Agents_enabled_before_the_world_existed_join_it_and_each_uses_the_grid_it_stands_on()
     {
-        var scene = new Scene.Scene(log: new MemoryLog());
+        var scene = new global::Stremora.Engine.Scene.Scene(log: new MemoryLog());
         var early = Agent(scene, new Vector3(1, 0, 1));
         Assert.False(early.IsOnNavMesh);
 

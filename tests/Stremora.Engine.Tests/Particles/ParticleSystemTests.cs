@@ -10,9 +10,9 @@ public class ParticleSystemTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (Scene.Scene Scene, ParticleSystem System) Build(Action<ParticleSystem> setup, int seed = 3)
+    private static (global::Stremora.Engine.Scene.Scene Scene, ParticleSystem System) Build(Action<ParticleSystem> setup, int seed = 3)
     {
-        var scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(seed), new MemoryLog());
+        var scene = new global::Stremora.Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(seed), new MemoryLog());
         var go = scene.CreateObject("fx");
         go.SetActive(false);
         var ps = go.AddComponent<ParticleSystem>();

@@ -121,7 +121,7 @@ public class SmoothPathTests
     [Fact]
     public void A_scene_path_answers_in_world_space_and_tells_followers_when_edited()
     {
-        var scene = new Scene.Scene(log: new MemoryLog());
+        var scene = new global::Stremora.Engine.Scene.Scene(log: new MemoryLog());
         var path = scene.Create<ScenePath>("street");
         Assert.Equal(path.Transform.Position, path.GetPointAtDistance(3f));
 

@@ -13,7 +13,7 @@ internal sealed class UiBed
     public UiBed()
     {
         Log = new MemoryLog();
-        Scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(7), Log);
+        Scene = new global::Stremora.Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)), new SeededRandom(7), Log);
         Pointer = new ScriptedPointer(Scene.Time);
         UI = UISystem.Install(Scene, Pointer, new MonospaceTextMeasurer());
         Root = UI.CreateRoot("root");
@@ -21,7 +21,7 @@ internal sealed class UiBed
 
     public MemoryLog Log { get; }
 
-    public Scene.Scene Scene { get; }
+    public global::Stremora.Engine.Scene.Scene Scene { get; }
 
     public ScriptedPointer Pointer { get; }
 
