@@ -1,10 +1,47 @@
+using Stremora.Engine.Diagnostics;
+using Stremora.Game.Core;
+
 namespace Stremora.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Stremora");
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl is null)
+        {
+            Console.Error.WriteLine($"Stremora: {error}. Try --help.");
+            return 2;
+        }
+
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var log = new ConsoleLog();
+        var settings = cl.BuildSettings(log);
+        Engine.Scene.Scene scene;
+        try
+        {
+            scene = GameBoot.Start(new BootOptions { Settings = settings, Seed = cl.Seed, Log = log });
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine($"Stremora cannot start: {e.Message}");
+            return 1;
+        }
+
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true; // finish the frame and save before leaving
+            stop.Cancel();
+        };
+
+        Console.WriteLine(cl.Frames is null ? "Stremora is running without a window; press Ctrl+C to stop." : $"Stremora runs {cl.Frames} frames without a window.");
+        new HeadlessRunner(scene, Console.Out).Run(cl.Frames, stop.Token);
         return 0;
     }
 }

@@ -90,7 +90,8 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
         {
-            error = $"--{optionName} needs a {type.Name.ToLowerInvariant()}, not '{value}'";
+            var kind = type == typeof(int) ? "whole number" : type == typeof(bool) ? "true or false" : "number";
+            error = $"--{optionName} needs a {kind}, not '{value}'";
             return false;
         }
     }

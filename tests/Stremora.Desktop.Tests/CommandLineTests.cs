@@ -1,0 +1,76 @@
+using Stremora.Engine.Diagnostics;
+
+namespace Stremora.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Flags_and_settings_are_read()
+    {
+        var cl = CommandLine.Parse(new[] { "--headless", "--frames", "300", "--seed", "7", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--language", "en", "--ads-mode", "succeed" }, out var error);
+        Assert.NotNull(cl);
+        Assert.Equal("", error);
+        Assert.True(cl!.Headless);
+        Assert.Equal(300, cl.Frames);
+        Assert.Equal(7, cl.Seed);
+        Assert.Equal("a.png", cl.Screenshot);
+        var settings = cl.BuildSettings(new MemoryLog());
+        Assert.Equal("/tmp/x", settings.DataDir);
+        Assert.Equal("en", settings.Language);
+        Assert.Equal("succeed", settings.AdsMode);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many", "--frames needs a whole number")]
+    [InlineData("--frames", "-1", "--frames needs a whole number")]
+    [InlineData("--window-width", "wide", "--window-width needs a whole number")]
+    [InlineData("--colour", "red", "unknown setting --colour")]
+    [InlineData("stray", null, "unexpected argument 'stray'")]
+    [InlineData("--seed", null, "--seed needs a value")]
+    public void Bad_flags_are_refused_with_a_reason(string flag, string? value, string reason)
+    {
+        var args = value is null ? new[] { flag } : new[] { flag, value };
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void The_settings_file_is_read_and_the_command_line_wins()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-cl-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"Language\": \"en\", \"AdsMode\": \"fail\", \"WindowWidth\": \"wide\" }");
+            var log = new MemoryLog();
+            var settings = CommandLine.Parse(new[] { "--data-dir", dir, "--ads-mode", "none" }, out _)!.BuildSettings(log);
+            Assert.Equal("en", settings.Language);
+            Assert.Equal("none", settings.AdsMode);
+            Assert.Equal(540, settings.WindowWidth); // bad value: default kept, and said so
+            Assert.True(log.Contains("'WindowWidth' has a bad value"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_reported_and_left_alone()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-cl-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "settings.json");
+            File.WriteAllText(path, "{ not json");
+            var log = new MemoryLog();
+            var settings = CommandLine.Parse(new[] { "--data-dir", dir }, out _)!.BuildSettings(log);
+            Assert.Equal("zh", settings.Language);
+            Assert.True(log.Contains("could not be read"));
+            Assert.Equal("{ not json", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Time;
+using Stremora.Game.Config;
+using Stremora.Game.Core;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+
+namespace Stremora.Game.Tests.Core;
+
+public class GameBootTests
+{
+    [Fact]
+    public void A_new_game_boots_headless_from_the_shipped_data_and_keeps_what_it_earned_across_a_relaunch()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-boot-").FullName;
+        var clock = new ManualClock(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        try
+        {
+            var scene = Boot(dir, clock, new MemoryLog());
+            scene.Run(1f);
+            var game = GameManager.Instance!;
+            Assert.True(game.isInitGameSuccess);
+            Assert.NotNull(DataManager.Instance!.GetLiveRoom(101));
+            Assert.Equal("30000", SaveManager.Instance!.GetGameCoin(false));
+            Assert.False(TutorialManager.Instance!.IsTutorialStepOver(TutorialState.BuildName));
+            Assert.Equal("猫猫TV", StaticUtil.CompanyNames[0]);
+
+            game.UpdateGold("1234", false, false);
+            scene.SendApplicationQuit();
+
+            var again = Boot(dir, clock, new MemoryLog());
+            again.Run(0.1f);
+            Assert.Equal("31234", SaveManager.Instance!.GetGameCoin(false));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static Engine.Scene.Scene Boot(string dir, IClock clock, ILog log) => GameBoot.Start(new BootOptions
+    {
+        Settings = new GameSettings { DataDir = dir },
+        Clock = clock,
+        Seed = 1,
+        Log = log,
+        NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+    });
+}
