@@ -1,6 +1,6 @@
 using Stremora.Engine.Scene;
 
-namespace Stremora.Engine.Tests.Scene;
+namespace Stremora.Engine.Tests.Scenes;
 
 using Scene = Stremora.Engine.Scene.Scene;
 

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Stremora.Engine.Scene;
 using Xunit.Abstractions;
 
-namespace Stremora.Engine.Tests.Scene;
+namespace Stremora.Engine.Tests.Scenes;
 
 public class FrameCostTests(ITestOutputHelper output)
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Scene;
 
-namespace Stremora.Engine.Tests.Scene;
+namespace Stremora.Engine.Tests.Scenes;
 
 using Scene = Stremora.Engine.Scene.Scene;
 

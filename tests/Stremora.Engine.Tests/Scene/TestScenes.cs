@@ -2,7 +2,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 
-namespace Stremora.Engine.Tests.Scene;
+namespace Stremora.Engine.Tests.Scenes;
 
 using Scene = Stremora.Engine.Scene.Scene;
 

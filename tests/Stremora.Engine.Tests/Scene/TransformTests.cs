@@ -2,7 +2,7 @@ using System.Numerics;
 using CsCheck;
 using Stremora.Engine.Scene;
 
-namespace Stremora.Engine.Tests.Scene;
+namespace Stremora.Engine.Tests.Scenes;
 
 using Scene = Stremora.Engine.Scene.Scene;
 

@@ -1,5 +1,5 @@
 using Stremora.Engine.Scene;
-using Stremora.Engine.Tests.Scene;
+using Stremora.Engine.Tests.Scenes;
 
 namespace Stremora.Engine.Tests.Time;
 
