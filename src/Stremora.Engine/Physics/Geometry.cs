@@ -116,19 +116,48 @@ internal static class Geometry
         }
 
         var dist = MathF.Sqrt(dist2);
-        if (dist > Epsilon)
+        if (dist > 1e-4f)
         {
             normal = d / dist;
-        }
-        else
-        {
-            // Cores cross: separate across the core of b, or straight up when that is undefined.
-            var across = Vector3.Cross(a.B - a.A, b.B - b.A);
-            normal = across.LengthSquared() > Epsilon ? Vector3.Normalize(across) : Vector3.UnitY;
+            depth = reach - dist;
+            return true;
         }
 
-        depth = reach - dist;
+        // Cores (nearly) cross, so the gap between them says nothing about direction: separate sideways
+        // to both cores, which clears them along their whole length.
+        normal = Sideways(a.B - a.A, b.B - b.A);
+        var along = Vector3.Dot(d, normal);
+        if (along < 0f)
+        {
+            normal = -normal;
+            along = -along;
+        }
+
+        depth = reach - along;
         return true;
+    }
+
+    private static Vector3 Sideways(Vector3 u, Vector3 v)
+    {
+        var across = Vector3.Cross(u, v);
+        if (across.LengthSquared() > 1e-8f)
+        {
+            return Vector3.Normalize(across);
+        }
+
+        var core = u.LengthSquared() > v.LengthSquared() ? u : v;
+        if (core.LengthSquared() < 1e-8f)
+        {
+            return Vector3.UnitY;
+        }
+
+        across = Vector3.Cross(core, Vector3.UnitY);
+        if (across.LengthSquared() < 1e-8f * core.LengthSquared())
+        {
+            across = Vector3.Cross(core, Vector3.UnitX);
+        }
+
+        return Vector3.Normalize(across);
     }
 
     /// <summary>Round shape against a box; the normal pushes the round shape out.</summary>
@@ -196,8 +225,9 @@ internal static class Geometry
             return false;
         }
 
+        // Below a millimetre the search's error swamps the direction, so treat it as reaching inside.
         var dist = MathF.Sqrt(dist2);
-        if (dist > 1e-5f)
+        if (dist > 1e-3f)
         {
             normal = box.BoxDirectionToWorld((p - q) / dist);
             depth = r - dist;
