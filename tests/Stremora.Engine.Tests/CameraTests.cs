@@ -106,11 +106,11 @@ public class CameraTests
             var screen = camera.WorldToScreenPoint(world);
 
             var view = Vector3.Transform(world, camera.ViewMatrix);
-            Assert.Equal(-screen.Z, view.Z, 2);
+            Assert.Equal(-screen.Z, view.Z, 0.01f);
             var clip = Vector4.Transform(new Vector4(world, 1f), camera.ViewProjectionMatrix);
             var ndc = new Vector2(clip.X, clip.Y) / clip.W;
-            Assert.Equal(screen.X, (ndc.X + 1f) * 0.5f * W, 1);
-            Assert.Equal(screen.Y, (ndc.Y + 1f) * 0.5f * H, 1);
+            Assert.Equal(screen.X, (ndc.X + 1f) * 0.5f * W, 0.1f);
+            Assert.Equal(screen.Y, (ndc.Y + 1f) * 0.5f * H, 0.1f);
             var depth = clip.Z / clip.W;
             Assert.InRange(depth, -1e-3f, 1f);
         }, iter: 300);

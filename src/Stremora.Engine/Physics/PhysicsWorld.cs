@@ -179,7 +179,10 @@ public sealed class PhysicsWorld : ISceneSystem
         last.Slot = c.Slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.Slot = -1;
-        SendExitsOf(c);
+
+        // Only a collider switched off on its own still tells its object; one whose object is going
+        // away (deactivated or destroyed) tells just the other side.
+        SendExitsOf(c, tellOwnObject: !c.Enabled);
     }
 
     internal void AddBody(Rigidbody body)
@@ -500,7 +503,7 @@ public sealed class PhysicsWorld : ISceneSystem
         }
     }
 
-    private void SendExitsOf(Collider c)
+    private void SendExitsOf(Collider c, bool tellOwnObject)
     {
         if (c.PairCount <= 0)
         {
@@ -526,12 +529,12 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             if (pair.Entered)
             {
-                Dispatch(pair, entering: false);
+                Dispatch(pair, entering: false, skip: tellOwnObject ? null : c);
             }
         }
     }
 
-    private void Dispatch(TriggerPair pair, bool entering)
+    private void Dispatch(TriggerPair pair, bool entering, Collider? skip = null)
     {
         if (dispatchDepth > 32)
         {
@@ -542,8 +545,15 @@ public sealed class PhysicsWorld : ISceneSystem
         dispatchDepth++;
         try
         {
-            Notify(pair.A, pair.B, entering);
-            Notify(pair.B, pair.A, entering);
+            if (pair.A != skip)
+            {
+                Notify(pair.A, pair.B, entering);
+            }
+
+            if (pair.B != skip)
+            {
+                Notify(pair.B, pair.A, entering);
+            }
         }
         finally
         {
