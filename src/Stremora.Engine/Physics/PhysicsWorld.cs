@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
+    private bool[] triggerOf = Array.Empty<bool>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
 
@@ -238,6 +239,7 @@ public sealed class PhysicsWorld : ISceneSystem
             var size = Math.Max(n, shapes.Length * 2);
             shapes = new WorldShape[size];
             bodyOf = new Rigidbody?[size];
+            triggerOf = new bool[size];
             sortKeys = new float[size];
             order = new int[size];
         }
@@ -252,6 +254,7 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var c = colliders[i];
             shapes[i] = c.BuildWorldShape();
+            triggerOf[i] = c.IsTrigger;
             var body = c.AttachedRigidbody;
             bodyOf[i] = body;
             var moving = body is not null && !body.IsKinematic && body.Slot >= 0;
@@ -296,14 +299,14 @@ public sealed class PhysicsWorld : ISceneSystem
                 var pushed = false;
                 foreach (var ci in own)
                 {
-                    if (colliders[ci].IsTrigger)
+                    if (triggerOf[ci])
                     {
                         continue;
                     }
 
                     foreach (var oi in obstacles)
                     {
-                        if (bodyOf[oi] == body || !shapes[ci].AabbOverlaps(shapes[oi]) ||
+                        if (!shapes[ci].AabbOverlaps(shapes[oi]) || bodyOf[oi] == body ||
                             !Geometry.Contact(shapes[ci], shapes[oi], out var normal, out var depth) || depth <= 1e-6f)
                         {
                             continue;
@@ -334,7 +337,7 @@ public sealed class PhysicsWorld : ISceneSystem
                 var lowest = float.PositiveInfinity;
                 foreach (var ci in own)
                 {
-                    if (!colliders[ci].IsTrigger)
+                    if (!triggerOf[ci])
                     {
                         lowest = MathF.Min(lowest, shapes[ci].Min.Y);
                     }
@@ -403,20 +406,30 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var i = order[ii];
             ref readonly var si = ref shapes[i];
-            var ci = colliders[i];
+            var maxX = si.Max.X;
+            var iTrigger = triggerOf[i];
             for (var jj = ii + 1; jj < n; jj++)
             {
                 var j = order[jj];
-                ref readonly var sj = ref shapes[j];
-                if (sj.Min.X > si.Max.X)
+                if (sortKeys[jj] > maxX)
                 {
                     break;
                 }
 
+                if (!iTrigger && !triggerOf[j])
+                {
+                    continue;
+                }
+
+                ref readonly var sj = ref shapes[j];
+                if (si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z)
+                {
+                    continue;
+                }
+
+                var ci = colliders[i];
                 var cj = colliders[j];
-                if ((!ci.IsTrigger && !cj.IsTrigger) ||
-                    si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z ||
-                    Excluded(ci, cj, bodyOf[i], bodyOf[j]) ||
+                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) ||
                     !Geometry.Contact(si, sj, out _, out _))
                 {
                     continue;
