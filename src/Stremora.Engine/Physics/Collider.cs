@@ -1,0 +1,86 @@
+using System.Numerics;
+using Stremora.Engine.Scene;
+
+namespace Stremora.Engine.Physics;
+
+/// <summary>
+/// A shape on an object, placed by the object's world transform (position, rotation, lossy scale). A collider
+/// takes part in ray casts and contacts while it is enabled on an active object; a trigger collider reports
+/// overlaps to <see cref="ITriggerListener"/> components instead of blocking.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal PhysicsWorld? World;
+    internal int Slot = -1;
+    internal int Id;
+    internal int PairCount;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    public string Tag => GameObject.Tag;
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    /// <summary>The enabled rigid body on this object or the nearest parent that has one.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is not null)
+                {
+                    return body.Enabled ? body : null;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>World-space bounding box of the shape as the transform stands now.</summary>
+    public Bounds Bounds => BuildWorldShape().Bounds;
+
+    /// <summary>A ray cast against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        var shape = BuildWorldShape();
+        if (!Geometry.Ray(shape, ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(this, ray.GetPoint(distance), distance, normal);
+        return true;
+    }
+
+    internal WorldShape BuildWorldShape() => BuildShape(Pose.Of(Transform));
+
+    internal abstract WorldShape BuildShape(in Pose pose);
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(Scene).Register(this);
+
+    protected internal sealed override void OnDisable() => World?.Unregister(this);
+
+    protected internal override Component CloneForInstantiate()
+    {
+        var copy = (Collider)base.CloneForInstantiate();
+        copy.World = null;
+        copy.Slot = -1;
+        copy.Id = 0;
+        copy.PairCount = 0;
+        return copy;
+    }
+}

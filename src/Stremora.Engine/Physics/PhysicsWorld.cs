@@ -1,0 +1,655 @@
+using System.Numerics;
+using Stremora.Engine.Scene;
+
+namespace Stremora.Engine.Physics;
+
+/// <summary>
+/// The scene's colliders and rigid bodies: ray casts at any time, and each fixed step the bodies' motion and
+/// the trigger contacts.
+/// <para>
+/// A contact is reported for a pair of overlapping colliders of which at least one is a trigger, except
+/// colliders of the same object, of the same rigid body, or of objects where one is a parent (at any depth)
+/// of the other, so a character's own volumes never report its own body. Within a step, exits are reported
+/// before enters, and a collider that is disabled, deactivated or destroyed reports its exits at once.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : ISceneSystem
+{
+    private readonly Scene.Scene scene;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly Dictionary<long, TriggerPair> pairs = new();
+    private readonly HashSet<long> touching = new();
+    private readonly List<TriggerPair> enters = new();
+    private readonly List<TriggerPair> exits = new();
+    private readonly List<int> obstacles = new();
+    private readonly List<RaycastHit> hitScratch = new();
+    private int nextId = 1;
+    private int dispatchDepth;
+
+    private WorldShape[] shapes = Array.Empty<WorldShape>();
+    private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
+    private bool[] triggerOf = Array.Empty<bool>();
+    private float[] sortKeys = Array.Empty<float>();
+    private int[] order = Array.Empty<int>();
+
+    private PhysicsWorld(Scene.Scene scene) => this.scene = scene;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>An endless floor that bodies and character movers stand on; ray casts do not see it.</summary>
+    public bool GroundPlaneEnabled { get; set; } = true;
+
+    public float GroundHeight { get; set; }
+
+    /// <summary>Sliding friction of bodies on the ground and on upward-facing surfaces.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    public int ColliderCount => colliders.Count;
+
+    public int RigidbodyCount => bodies.Count;
+
+    /// <summary>Trigger contacts currently reported as entered.</summary>
+    public int TriggerContactCount => pairs.Count;
+
+    /// <summary>Creates the scene's physics and registers it as a service and a system. Call it while setting up the scene.</summary>
+    public static PhysicsWorld Install(Scene.Scene scene)
+    {
+        var existing = scene.GetService<PhysicsWorld>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        var world = new PhysicsWorld(scene);
+        scene.SetService(world);
+        scene.AddSystem(world);
+        return world;
+    }
+
+    /// <summary>The scene's physics, installed on first use.</summary>
+    public static PhysicsWorld Of(Scene.Scene scene) => scene.GetService<PhysicsWorld>() ?? Install(scene);
+
+    // ---- ray casts ----
+
+    /// <summary>The nearest collider the ray enters within <paramref name="maxDistance"/>. Colliders the ray starts inside are not hit.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.Collide)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        var best = maxDistance;
+        var found = false;
+        foreach (var c in colliders)
+        {
+            if (!Accepts(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            var shape = c.BuildWorldShape();
+            if (!Geometry.RayAabb(ray.Origin, ray.Direction, shape.Min, shape.Max, best) ||
+                !Geometry.Ray(shape, ray.Origin, ray.Direction, best, out var distance, out var normal))
+            {
+                continue;
+            }
+
+            best = distance;
+            hit = new RaycastHit(c, ray.GetPoint(distance), distance, normal);
+            found = true;
+        }
+
+        return found;
+    }
+
+    /// <summary>Every collider the ray enters within <paramref name="maxDistance"/>, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.Collide)
+    {
+        hitScratch.Clear();
+        RaycastAll(ray, hitScratch, maxDistance, layerMask, triggers);
+        return hitScratch.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every hit, nearest first, and returns the count.</summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.Collide)
+    {
+        results.Clear();
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f))
+        {
+            return 0;
+        }
+
+        foreach (var c in colliders)
+        {
+            if (!Accepts(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            var shape = c.BuildWorldShape();
+            if (Geometry.RayAabb(ray.Origin, ray.Direction, shape.Min, shape.Max, maxDistance) &&
+                Geometry.Ray(shape, ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
+            {
+                results.Add(new RaycastHit(c, ray.GetPoint(distance), distance, normal));
+            }
+        }
+
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
+    /// <summary>A ray cast from <paramref name="camera"/> through a screen point, as far as its far plane.</summary>
+    public bool ScreenRaycast(Camera camera, Vector2 screenPoint, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.Collide)
+    {
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var reach = camera.Orthographic ? camera.FarClipPlane - camera.NearClipPlane : (camera.FarClipPlane - camera.NearClipPlane) * 2f;
+        return Raycast(ray, out hit, MathF.Max(0f, reach), layerMask, triggers);
+    }
+
+    private static bool Accepts(Collider c, int layerMask, TriggerInteraction triggers) =>
+        Layers.Contains(layerMask, c.GameObject.Layer) && !(c.IsTrigger && triggers == TriggerInteraction.Ignore);
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.World == this && c.Slot >= 0)
+        {
+            return;
+        }
+
+        c.World = this;
+        c.Id = nextId++;
+        c.Slot = colliders.Count;
+        c.PairCount = 0;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this || c.Slot < 0)
+        {
+            return;
+        }
+
+        var last = colliders[^1];
+        colliders[c.Slot] = last;
+        last.Slot = c.Slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.Slot = -1;
+
+        // Only a collider switched off on its own still tells its object; one whose object is going
+        // away (deactivated or destroyed) tells just the other side.
+        SendExitsOf(c, tellOwnObject: !c.Enabled);
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.World == this && body.Slot >= 0)
+        {
+            return;
+        }
+
+        body.World = this;
+        body.Slot = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (body.World != this || body.Slot < 0)
+        {
+            return;
+        }
+
+        var last = bodies[^1];
+        bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.Slot = -1;
+    }
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    // ---- the fixed step ----
+
+    void ISceneSystem.FixedStep(float dt) => Simulate(dt);
+
+    /// <summary>One physics step: move the bodies, then report trigger contacts. The scene calls it each fixed step.</summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        BuildShapes();
+        MoveBodies(dt);
+        UpdateTriggers();
+    }
+
+    private void BuildShapes()
+    {
+        var n = colliders.Count;
+        if (shapes.Length < n)
+        {
+            var size = Math.Max(n, shapes.Length * 2);
+            shapes = new WorldShape[size];
+            bodyOf = new Rigidbody?[size];
+            triggerOf = new bool[size];
+            sortKeys = new float[size];
+            order = new int[size];
+        }
+
+        foreach (var body in bodies)
+        {
+            body.StepColliders.Clear();
+        }
+
+        obstacles.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            shapes[i] = c.BuildWorldShape();
+            triggerOf[i] = c.IsTrigger;
+            var body = c.AttachedRigidbody;
+            bodyOf[i] = body;
+            var moving = body is not null && !body.IsKinematic && body.Slot >= 0;
+            if (moving)
+            {
+                body!.StepColliders.Add(i);
+            }
+            else if (!c.IsTrigger)
+            {
+                obstacles.Add(i);
+            }
+        }
+    }
+
+    private void MoveBodies(float dt)
+    {
+        var groundFriction = Friction * Gravity.Length() * dt;
+        foreach (var body in bodies)
+        {
+            if (body.IsKinematic || !body.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var v = body.Velocity;
+            if (body.UseGravity)
+            {
+                v += Gravity * dt;
+            }
+
+            v += body.PendingAcceleration * dt;
+            body.PendingAcceleration = Vector3.Zero;
+            v *= MathF.Max(0f, 1f - (body.Drag * dt));
+
+            var delta = v * dt;
+            var own = body.StepColliders;
+            Shift(own, delta);
+            var grounded = false;
+
+            for (var iteration = 0; iteration < 3; iteration++)
+            {
+                var pushed = false;
+                foreach (var ci in own)
+                {
+                    if (triggerOf[ci])
+                    {
+                        continue;
+                    }
+
+                    foreach (var oi in obstacles)
+                    {
+                        if (!shapes[ci].AabbOverlaps(shapes[oi]) || bodyOf[oi] == body ||
+                            !Geometry.Contact(shapes[ci], shapes[oi], out var normal, out var depth) || depth <= 1e-6f)
+                        {
+                            continue;
+                        }
+
+                        var push = normal * depth;
+                        Shift(own, push);
+                        delta += push;
+                        var into = Vector3.Dot(v, normal);
+                        if (into < 0f)
+                        {
+                            v -= normal * into;
+                        }
+
+                        grounded |= normal.Y > 0.5f;
+                        pushed = true;
+                    }
+                }
+
+                if (!pushed)
+                {
+                    break;
+                }
+            }
+
+            if (GroundPlaneEnabled)
+            {
+                var lowest = float.PositiveInfinity;
+                foreach (var ci in own)
+                {
+                    if (!triggerOf[ci])
+                    {
+                        lowest = MathF.Min(lowest, shapes[ci].Min.Y);
+                    }
+                }
+
+                if (float.IsPositiveInfinity(lowest))
+                {
+                    lowest = body.Transform.Position.Y + delta.Y;
+                }
+
+                if (lowest <= GroundHeight + 1e-5f)
+                {
+                    var lift = MathF.Max(0f, GroundHeight - lowest);
+                    Shift(own, new Vector3(0f, lift, 0f));
+                    delta.Y += lift;
+                    v.Y = MathF.Max(0f, v.Y);
+                    grounded = true;
+                }
+            }
+
+            if (grounded)
+            {
+                var horizontal = new Vector2(v.X, v.Z);
+                var speed = horizontal.Length();
+                horizontal = speed > groundFriction ? horizontal * (1f - (groundFriction / speed)) : Vector2.Zero;
+                v = new Vector3(horizontal.X, v.Y, horizontal.Y);
+                if (v.LengthSquared() < 1e-4f)
+                {
+                    v = Vector3.Zero; // at rest
+                }
+            }
+
+            body.Velocity = v;
+            body.IsGrounded = grounded;
+            if (delta != Vector3.Zero)
+            {
+                body.Transform.Position += delta;
+            }
+        }
+    }
+
+    private void Shift(List<int> indices, Vector3 delta)
+    {
+        foreach (var i in indices)
+        {
+            shapes[i].Translate(delta);
+        }
+    }
+
+    private void UpdateTriggers()
+    {
+        var n = colliders.Count;
+        for (var i = 0; i < n; i++)
+        {
+            sortKeys[i] = shapes[i].Min.X;
+            order[i] = i;
+        }
+
+        Array.Sort(sortKeys, order, 0, n);
+
+        // Sweep along x: only boxes whose x ranges overlap are compared.
+        touching.Clear();
+        enters.Clear();
+        exits.Clear();
+        for (var ii = 0; ii < n; ii++)
+        {
+            var i = order[ii];
+            ref readonly var si = ref shapes[i];
+            var maxX = si.Max.X;
+            var iTrigger = triggerOf[i];
+            for (var jj = ii + 1; jj < n; jj++)
+            {
+                var j = order[jj];
+                if (sortKeys[jj] > maxX)
+                {
+                    break;
+                }
+
+                if (!iTrigger && !triggerOf[j])
+                {
+                    continue;
+                }
+
+                ref readonly var sj = ref shapes[j];
+                if (si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z)
+                {
+                    continue;
+                }
+
+                var ci = colliders[i];
+                var cj = colliders[j];
+                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) ||
+                    !Geometry.Contact(si, sj, out _, out _))
+                {
+                    continue;
+                }
+
+                var key = Key(ci, cj);
+                touching.Add(key);
+                if (!pairs.ContainsKey(key))
+                {
+                    enters.Add(ci.Id < cj.Id ? new TriggerPair(key, ci, cj) : new TriggerPair(key, cj, ci));
+                }
+            }
+        }
+
+        foreach (var (key, pair) in pairs)
+        {
+            if (!touching.Contains(key))
+            {
+                exits.Add(pair);
+            }
+        }
+
+        foreach (var pair in exits)
+        {
+            RemovePair(pair);
+        }
+
+        foreach (var pair in enters)
+        {
+            pairs[pair.Key] = pair;
+            pair.A.PairCount++;
+            pair.B.PairCount++;
+        }
+
+        exits.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        enters.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+
+        // Handlers may enable, disable or destroy colliders, so work from copies.
+        var exitList = exits.ToArray();
+        var enterList = enters.ToArray();
+        foreach (var pair in exitList)
+        {
+            if (pair.Entered)
+            {
+                Dispatch(pair, entering: false);
+            }
+        }
+
+        foreach (var pair in enterList)
+        {
+            if (pairs.TryGetValue(pair.Key, out var current) && current == pair && pair.A.Slot >= 0 && pair.B.Slot >= 0)
+            {
+                pair.Entered = true;
+                Dispatch(pair, entering: true);
+            }
+        }
+    }
+
+    private static bool Excluded(Collider a, Collider b, Rigidbody? bodyA, Rigidbody? bodyB)
+    {
+        if (bodyA is not null && bodyA == bodyB)
+        {
+            return true;
+        }
+
+        var ta = a.Transform;
+        var tb = b.Transform;
+        return ta.IsChildOf(tb) || tb.IsChildOf(ta);
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void RemovePair(TriggerPair pair)
+    {
+        if (pairs.Remove(pair.Key))
+        {
+            pair.A.PairCount--;
+            pair.B.PairCount--;
+        }
+    }
+
+    private void SendExitsOf(Collider c, bool tellOwnObject)
+    {
+        if (c.PairCount <= 0)
+        {
+            return;
+        }
+
+        var gone = new List<TriggerPair>();
+        foreach (var pair in pairs.Values)
+        {
+            if (pair.A == c || pair.B == c)
+            {
+                gone.Add(pair);
+            }
+        }
+
+        gone.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (var pair in gone)
+        {
+            RemovePair(pair);
+        }
+
+        foreach (var pair in gone)
+        {
+            if (pair.Entered)
+            {
+                Dispatch(pair, entering: false, skip: tellOwnObject ? null : c);
+            }
+        }
+    }
+
+    private void Dispatch(TriggerPair pair, bool entering, Collider? skip = null)
+    {
+        if (dispatchDepth > 32)
+        {
+            scene.Log.Error("Trigger handlers nest too deep; a contact was not reported.");
+            return;
+        }
+
+        dispatchDepth++;
+        try
+        {
+            if (pair.A != skip)
+            {
+                Notify(pair.A, pair.B, entering);
+            }
+
+            if (pair.B != skip)
+            {
+                Notify(pair.B, pair.A, entering);
+            }
+        }
+        finally
+        {
+            dispatchDepth--;
+        }
+    }
+
+    private void Notify(Collider self, Collider other, bool entering)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        var count = 0;
+        foreach (var c in components)
+        {
+            if (c is ITriggerListener)
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        // A handler may add or remove components, so call from a copy.
+        var listeners = new Component[count];
+        count = 0;
+        foreach (var c in components)
+        {
+            if (c is ITriggerListener)
+            {
+                listeners[count++] = c;
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var component = listeners[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                var listener = (ITriggerListener)component;
+                if (entering)
+                {
+                    listener.OnTriggerEnter(other);
+                }
+                else
+                {
+                    listener.OnTriggerExit(other);
+                }
+            }
+            catch (Exception e)
+            {
+                scene.Log.Error($"Trigger handler of '{go.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private sealed class TriggerPair
+    {
+        public TriggerPair(long key, Collider a, Collider b)
+        {
+            Key = key;
+            A = a;
+            B = b;
+        }
+
+        public long Key { get; }
+
+        public Collider A { get; }
+
+        public Collider B { get; }
+
+        public bool Entered { get; set; }
+    }
+}
