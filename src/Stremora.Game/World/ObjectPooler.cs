@@ -20,6 +20,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
 
     public Dictionary<string, PoolType> dictionaryPool = new(StringComparer.Ordinal);
 
+    private GameObject? staging;
     private bool loadStarted;
     private int loadedTemplates;
     private Routine? loadRoutine;
@@ -83,10 +84,20 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
 
         var pool = new PoolType(blueprint);
         dictionaryPool[poolKey] = pool;
+
+        // Copies are made under a switched-off holder, so a stored effect never wakes up (and plays) before
+        // it is first lent out.
+        if (staging is null || staging.IsDestroyed)
+        {
+            staging = Scene.CreateObject("PoolStaging", GameObject);
+            staging.SetActive(false);
+        }
+
         for (var i = 0; i < initialSize; i++)
         {
-            var copy = Scene.Instantiate(blueprint, Transform);
+            var copy = Scene.Instantiate(blueprint, staging.Transform);
             copy.SetActive(false);
+            copy.Transform.SetParent(Transform, false);
             pool.listSceneObjects.Add(copy);
         }
     }
