@@ -1,0 +1,214 @@
+using System.Globalization;
+using Stremora.Engine.Scene;
+using Stremora.Game.Business;
+using Stremora.Game.Characters;
+using Stremora.Game.Core;
+using Stremora.Game.Screens;
+using Stremora.Game.ShopGame;
+using Stremora.Game.Visitors;
+
+namespace Stremora.Game.World;
+
+/// <summary>
+/// Every blueprint of the game, built in code until the authored scene provides them: plain objects named after
+/// what they are, carrying the component the game asks for, kept under an inactive "Blueprints" root so they never
+/// run themselves. Also the pool templates for every pool key.
+/// </summary>
+public sealed class BlueprintLibrary
+{
+    // Initial pool sizes: roughly what the block shows at once, so start-up makes them and play rarely has to.
+
+    /// <summary>The street paths hold a car every 15 to 29 m around a block of about 20 × 40 m.</summary>
+    public const int WorldCarSpawn = 8;
+
+    /// <summary>Pedestrians stand 2 to 34 m apart on the same streets.</summary>
+    public const int WorldCharSpawn = 12;
+
+    /// <summary>Up to 16 meeting guests plus the street fans, spread over 15 models: about two of each.</summary>
+    public const int CharFansSpawn = 2;
+
+    /// <summary>A store shows a few shelves of each goods kind on sale.</summary>
+    public const int ShelvesSpawn = 2;
+
+    /// <summary>Rest areas drop a diamond now and then; rarely more than one lies about.</summary>
+    public const int DiamondGiftSpawn = 2;
+
+    /// <summary>Effects last about a second; two overlapping plays of one kind is the common worst case.</summary>
+    public const int EffectSpawn = 2;
+
+    /// <summary>Emotes last 5 s and pop up over pedestrians and fans alike.</summary>
+    public const int EmojiPublicSpawn = 4;
+
+    public const int EmojiSpawn = 2;
+
+    /// <summary>How long a stand-in emote stays before it returns itself (the emote's own default).</summary>
+    public const float EmojiLifeTime = 5f;
+
+    public const int ReceptionModels = 2;
+    public const int BusinessModels = 4;
+
+    private readonly Dictionary<string, GameObject> byName = new(StringComparer.Ordinal);
+    private readonly List<PoolTemplate> templates = new();
+
+    private BlueprintLibrary(Scene scene)
+    {
+        Scene = scene;
+        Root = scene.CreateObject("Blueprints");
+        Root.SetActive(false);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The inactive parent of every blueprint.</summary>
+    public GameObject Root { get; }
+
+    /// <summary>One template per pool key, in loading order.</summary>
+    public IReadOnlyList<PoolTemplate> PoolTemplates => templates;
+
+    public IReadOnlyCollection<GameObject> Blueprints => byName.Values;
+
+    public List<GameObject> LiveChars { get; } = new();
+    public List<GameObject> Assistants { get; } = new();
+    public List<GameObject> Receptions { get; } = new();
+    public List<GameObject> Businesses { get; } = new();
+    public List<GameObject> RichMen { get; } = new();
+    public List<GameObject> RedPackets { get; } = new();
+
+    public GameObject Boss { get; private set; } = null!;
+    public GameObject Dresser { get; private set; } = null!;
+    public GameObject Videographer { get; private set; } = null!;
+    public GameObject MapRichCar { get; private set; } = null!;
+    public GameObject EffectFullMoney { get; private set; } = null!;
+    public GameObject EffectBubble { get; private set; } = null!;
+    public GameObject TutorialHandUI { get; private set; } = null!;
+
+    /// <summary>The blueprint of that name, or null.</summary>
+    public GameObject? Find(string name) => byName.GetValueOrDefault(name);
+
+    public static BlueprintLibrary Build(Scene scene)
+    {
+        var lib = new BlueprintLibrary(scene);
+        lib.BuildPools();
+        lib.BuildFresh();
+        return lib;
+    }
+
+    /// <summary>Hands the pool templates to the pooler; call before its first frame.</summary>
+    public void FillPooler(ObjectPooler pooler) =>
+        pooler.PooledObjects = templates.Select(t => new PoolTemplate(t.Name, t.Blueprint, t.SpwanNum)).ToList();
+
+    public void FillBlueprintManager(BlueprintManager manager)
+    {
+        manager.liveCharsP = new List<GameObject>(LiveChars);
+        manager.assistantsP = new List<GameObject>(Assistants);
+        manager.receptionsP = new List<GameObject>(Receptions);
+        manager.bossP = Boss;
+        manager.businessP = new List<GameObject>(Businesses);
+        manager.dresserP = Dresser;
+        manager.videographerP = Videographer;
+        manager.richmanP = new List<GameObject>(RichMen);
+        manager.mapRichCarP = MapRichCar;
+        manager.effectFullMoneyP = EffectFullMoney;
+        manager.effectBubbleP = EffectBubble;
+        manager.tutorialHandUIP = TutorialHandUI;
+        manager.redPackets = new List<GameObject>(RedPackets);
+    }
+
+    private void BuildPools()
+    {
+        Pooled<MapCar>(PoolKeys.WorldCar, WorldCarSpawn);
+        Pooled<MapChar>(PoolKeys.WorldChar, WorldCharSpawn);
+        for (var n = 1; n <= PoolKeys.CharFansModelCount; n++)
+        {
+            Pooled<CharController>(PoolKeys.CharFans(n), CharFansSpawn);
+        }
+
+        foreach (var goodsId in PoolKeys.GoodsIds)
+        {
+            Pooled<ShopShelvesEdit>(PoolKeys.Shelves(goodsId), ShelvesSpawn);
+        }
+
+        Pooled<DiamondGift>(PoolKeys.DiamondGift, DiamondGiftSpawn);
+
+        foreach (var name in EffectBase.All)
+        {
+            var effect = Blueprint(name);
+            var particle = effect.AddComponent<EffectParticle>();
+
+            // The mosaic and the spray are held by the character's state, which hides, shows and returns them
+            // itself; a timer of their own would hand them back while still in use.
+            if (name is not EffectBase.ToiletMosaic and not EffectBase.MakeUpSpray)
+            {
+                effect.AddComponent<ItemAutoDestory>().particle = particle;
+            }
+
+            Template(name, effect, EffectSpawn);
+        }
+
+        // Stand-ins until the emote components arrive: a particle and a 5 s return to the pool.
+        foreach (var name in PoolKeys.Emojis)
+        {
+            var emoji = Blueprint(name);
+            var hide = emoji.AddComponent<ItemAutoDestory>();
+            hide.particle = emoji.AddComponent<EffectParticle>();
+            hide.lifeTime = EmojiLifeTime;
+            Template(name, emoji, name == PoolKeys.EmojiPublic ? EmojiPublicSpawn : EmojiSpawn);
+        }
+    }
+
+    private void BuildFresh()
+    {
+        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        {
+            LiveChars.Add(Fresh<CharController>("LiveChar" + Id(id)));
+            Assistants.Add(Fresh<CharController>("Assistant" + Id(id)));
+        }
+
+        for (var i = 1; i <= ReceptionModels; i++)
+        {
+            Receptions.Add(Fresh<CharController>("Reception" + Two(i)));
+        }
+
+        for (var i = 1; i <= BusinessModels; i++)
+        {
+            Businesses.Add(Fresh<CharController>("Business" + Two(i)));
+        }
+
+        for (var i = 1; i <= StaticUtil.StarNum; i++)
+        {
+            RichMen.Add(Fresh<CharController>("RichMan" + Two(i)));
+        }
+
+        Boss = Fresh<CharController>("Boss");
+        Dresser = Fresh<CharController>("Dresser");
+        Videographer = Fresh<CharController>("Videographer");
+        MapRichCar = Fresh<MapRichCar>("MapRichCar");
+        EffectFullMoney = Fresh<FullMoneyGift>("EffectFullMoney");
+        EffectBubble = Fresh<EffectBubble>("EffectBubble");
+        TutorialHandUI = Blueprint("TutorialHandUI");
+        RedPackets.Add(Fresh<UIRedPacket>("RedPacketGold"));
+        RedPackets.Add(Fresh<UIRedPacket>("RedPacket"));
+    }
+
+    private void Pooled<T>(string key, int spawn) where T : Component, new() => Template(key, Fresh<T>(key), spawn);
+
+    private void Template(string key, GameObject blueprint, int spawn) => templates.Add(new PoolTemplate(key, blueprint, spawn));
+
+    private GameObject Fresh<T>(string name) where T : Component, new()
+    {
+        var go = Blueprint(name);
+        go.AddComponent<T>();
+        return go;
+    }
+
+    private GameObject Blueprint(string name)
+    {
+        var go = Scene.CreateObject(name, Root);
+        byName.Add(name, go);
+        return go;
+    }
+
+    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+}
