@@ -101,6 +101,9 @@ public class NetworkTimeTests
         watch.Stop();
 
         Assert.Equal(Local(clock), result);
+
+        // The server's loop may pick the datagram up after the client gave up when the machine is busy.
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count > 0, 2000));
         Assert.Single(server.Requests);
         Assert.InRange(watch.ElapsedMilliseconds, 150, 3000);
         Assert.Contains(log.Messages, m => m.StartsWith("Local time is :", StringComparison.Ordinal));
