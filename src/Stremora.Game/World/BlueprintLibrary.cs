@@ -133,7 +133,7 @@ public sealed class BlueprintLibrary
         foreach (var name in EffectBase.All)
         {
             var effect = Blueprint(name);
-            var particle = effect.AddComponent<EffectParticle>();
+            var particle = EffectLooks.AddTo(effect, name);
 
             // The mosaic and the spray are held by the character's state, which hides, shows and returns them
             // itself; a timer of their own would hand them back while still in use.
@@ -145,12 +145,12 @@ public sealed class BlueprintLibrary
             Template(name, effect, EffectSpawn);
         }
 
-        // Stand-ins until the emote components arrive: a particle and a 5 s return to the pool.
+        // Until the emote widgets arrive: a puff of particles and a 5 s return to the pool.
         foreach (var name in PoolKeys.Emojis)
         {
             var emoji = Blueprint(name);
             var hide = emoji.AddComponent<ItemAutoDestory>();
-            hide.particle = emoji.AddComponent<EffectParticle>();
+            hide.particle = EffectLooks.AddTo(emoji, name);
             hide.lifeTime = EmojiLifeTime;
             Template(name, emoji, name == PoolKeys.EmojiPublic ? EmojiPublicSpawn : EmojiSpawn);
         }

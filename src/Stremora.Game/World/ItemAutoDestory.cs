@@ -1,3 +1,4 @@
+using Stremora.Engine.Particles;
 using Stremora.Engine.Scene;
 
 namespace Stremora.Game.World;
@@ -8,7 +9,7 @@ namespace Stremora.Game.World;
 /// </summary>
 public sealed class ItemAutoDestory : Component
 {
-    public EffectParticle? particle;
+    public ParticleSystem? particle;
     public float lifeTime = 1f;
     public bool isDestory;
 

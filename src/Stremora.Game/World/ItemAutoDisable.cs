@@ -1,3 +1,4 @@
+using Stremora.Engine.Particles;
 using Stremora.Engine.Scene;
 
 namespace Stremora.Game.World;
@@ -8,7 +9,7 @@ namespace Stremora.Game.World;
 /// </summary>
 public sealed class ItemAutoDisable : Component
 {
-    public EffectParticle? particle;
+    public ParticleSystem? particle;
     public bool isDestory;
     public float lifeTime = 1f;
     public float aliveTime;

@@ -1,3 +1,4 @@
+using Stremora.Engine.Particles;
 using System.Numerics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
@@ -15,8 +16,8 @@ public sealed class EffectTests
     {
         var game = new PoolScene().Load();
         var effect = game.Effects.PlayEffectWithPos(EffectBase.GetMoney, new Vector3(3, 1, 2))!;
-        var particle = effect.GetComponent<EffectParticle>()!;
-        Assert.True(particle.isPlaying);
+        var particle = effect.GetComponent<ParticleSystem>()!;
+        Assert.True(particle.IsEmitting);
 
         game.Scene.Run(0.95f);
         Assert.True(effect.ActiveSelf);
@@ -31,11 +32,12 @@ public sealed class EffectTests
     {
         var game = new PoolScene().Load();
         var effect = game.Effects.PlayEffectWithPos(EffectBase.BuildRoom, Vector3.Zero)!;
-        var particle = effect.GetComponent<EffectParticle>()!;
+        var particle = effect.GetComponent<ParticleSystem>()!;
         game.Scene.Run(0.6f);
         game.Effects.ReleaseEffect(effect);
         Assert.Same(effect, game.Effects.PlayEffectWithPos(EffectBase.BuildRoom, Vector3.Zero));
-        Assert.Equal(2, particle.playCount);
+        Assert.True(particle.IsEmitting);
+        Assert.Equal(0f, particle.CycleTime); // a fresh burst
 
         game.Scene.Run(0.6f);
         Assert.True(effect.ActiveSelf);
@@ -81,18 +83,19 @@ public sealed class EffectTests
         var game = new PoolScene(withLibrary: false);
         var effect = game.Scene.CreateObject("BuildEffect");
         var disable = effect.AddComponent<ItemAutoDisable>();
-        disable.particle = effect.AddComponent<EffectParticle>();
+        disable.particle = effect.AddComponent<ParticleSystem>();
+        disable.particle.PlayOnEnable = false;
         effect.SetActive(false);
 
         disable.StartPlay();
         Assert.True(effect.ActiveSelf);
-        Assert.Equal(1, disable.particle.playCount);
+        Assert.True(disable.particle.IsEmitting);
         game.Scene.Run(0.7f);
         Assert.InRange(disable.aliveTime, 0.29f, 0.31f);
 
         disable.StartPlay();
         Assert.Equal(1f, disable.aliveTime);
-        Assert.Equal(2, disable.particle.playCount);
+        Assert.Equal(0f, disable.particle.CycleTime);
         game.Scene.Run(0.95f);
         Assert.True(effect.ActiveSelf);
         game.Scene.Run(0.1f);
