@@ -18,7 +18,7 @@ public class SmallBehaviourTests
     {
         var (root, _) = Ui();
         var flash = root.AddChild<Sprite>("Flash");
-        flash.AddComponent<UIItemHideAuto>();
+        var hider = flash.AddComponent<UIItemHideAuto>();
 
         scene.Run(0.45f, Frame);
         Assert.True(flash.Visible);
@@ -30,6 +30,16 @@ public class SmallBehaviourTests
         scene.Run(0.3f, Frame);
         flash.Visible = false;
         flash.Visible = true;
+        scene.Run(0.3f, Frame);
+        Assert.True(flash.Visible);
+        scene.Run(0.25f, Frame);
+        Assert.False(flash.Visible);
+
+        // Switching the behaviour off and on (routines outlive that) starts the wait over as well.
+        flash.Visible = true;
+        scene.Run(0.3f, Frame);
+        hider.Enabled = false;
+        hider.Enabled = true;
         scene.Run(0.3f, Frame);
         Assert.True(flash.Visible);
         scene.Run(0.25f, Frame);
