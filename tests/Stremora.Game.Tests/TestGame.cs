@@ -1,3 +1,4 @@
+using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
@@ -6,6 +7,7 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Tests.Save;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Tests;
 
@@ -21,6 +23,8 @@ internal sealed class TestGame : IDisposable
         prepare?.Invoke(Save.saveBase);
         Scene.Create<DataManager>("DataManager");
         Tutorial = Scene.Create<TutorialManager>("TutorialManager");
+        Scene.SetService<IAudioBackend>(Audio);
+        Sound = Scene.Create<SoundManager>("SoundManager");
         Game = Scene.Create<GameManager>("GameManager");
     }
 
@@ -35,6 +39,11 @@ internal sealed class TestGame : IDisposable
     public TutorialManager Tutorial { get; }
 
     public GameManager Game { get; }
+
+    public SoundManager Sound { get; }
+
+    /// <summary>What the game asked of the sound device.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     public SaveBase Data => Save.saveBase;
 

@@ -1,9 +1,11 @@
+using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
 
@@ -23,6 +25,9 @@ public sealed class BootOptions
 
     /// <summary>The configuration; by default the workbook that ships with the game.</summary>
     public DataBase? DataBase { get; init; }
+
+    /// <summary>The sound device; by default none, and the game runs silent.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -46,11 +51,18 @@ public static class GameBoot
         }
 
         LanguageUtil.Load(scene, settings.Language);
+        if (options.AudioBackend is not null)
+        {
+            scene.SetService(options.AudioBackend);
+        }
 
         // The save manager comes first: it queries the time, and the others read the save when they wake.
         scene.Create<SaveManager>("SaveManager");
         scene.Create<DataManager>("DataManager");
         scene.Create<TutorialManager>("TutorialManager");
+
+        // Before the game manager, which mutes it while loading.
+        scene.Create<SoundManager>("SoundManager");
         scene.Create<GameManager>("GameManager");
         return scene;
     }

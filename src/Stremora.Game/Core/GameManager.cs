@@ -3,6 +3,7 @@ using Stremora.Engine.Time;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
 
@@ -77,6 +78,9 @@ public sealed class GameManager : Singleton<GameManager>
             save.SaveTimeInit += InitSaveTime;
         }
 
+        // Silent while loading; the saved settings come back once the game is initialised.
+        SoundManager.Instance?.UpdateMusicState(true);
+        SoundManager.Instance?.UpdateSoundState(true);
         InitAdsEvent();
     }
 
@@ -120,6 +124,13 @@ public sealed class GameManager : Singleton<GameManager>
 
         TutorialManager.Instance?.InitData();
         isInitGameSuccess = true;
+        var save = SaveManager.Instance;
+        if (save is not null)
+        {
+            SoundManager.Instance?.UpdateMusicState(save.GameMusicOff);
+            SoundManager.Instance?.UpdateSoundState(save.GameSoundOff);
+        }
+
         InitDoubleTime();
         GameInitialised?.Invoke();
     }
