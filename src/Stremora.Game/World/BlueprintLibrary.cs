@@ -184,10 +184,32 @@ public sealed class BlueprintLibrary
         Videographer = Fresh<CharController>("Videographer");
         MapRichCar = Fresh<MapRichCar>("MapRichCar");
         EffectFullMoney = Fresh<FullMoneyGift>("EffectFullMoney");
-        EffectBubble = Fresh<EffectBubble>("EffectBubble");
+        EffectBubble = BubbleBlueprint();
         TutorialHandUI = Blueprint("TutorialHandUI");
         RedPackets.Add(Fresh<UIRedPacket>("RedPacketGold"));
         RedPackets.Add(Fresh<UIRedPacket>("RedPacket"));
+    }
+
+    // A room's bubble: an anchor over the room whose rising bubbles thicken with the room's pace.
+    private GameObject BubbleBlueprint()
+    {
+        var go = Blueprint("EffectBubble");
+        var bubble = go.AddComponent<EffectBubble>();
+        var anchor = Scene.CreateObject("Bubble", go);
+        var particles = anchor.AddComponent<Stremora.Engine.Particles.ParticleSystem>();
+        particles.Looping = true;
+        particles.EmissionRate = 1f;
+        particles.LifetimeMin = 1.2f;
+        particles.LifetimeMax = 2f;
+        particles.StartSpeedMin = 0.4f;
+        particles.StartSpeedMax = 0.9f;
+        particles.StartSize = 0.18f;
+        particles.EndSize = 0.32f;
+        particles.StartColor = Stremora.Engine.UI.Rgba.FromHex("FFFFFF");
+        particles.EndColor = Stremora.Engine.UI.Rgba.FromHex("8FD3FF").WithAlpha(0f);
+        bubble.effectAnchor = anchor;
+        bubble.bubbleEffect = particles;
+        return go;
     }
 
     private void Pooled<T>(string key, int spawn) where T : Component, new() => Template(key, Fresh<T>(key), spawn);
