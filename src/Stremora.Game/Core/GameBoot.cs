@@ -5,6 +5,7 @@ using Stremora.Engine.Time;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Services;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -63,6 +64,13 @@ public static class GameBoot
 
         // Before the game manager, which mutes it while loading.
         scene.Create<SoundManager>("SoundManager");
+        PlatformServices.Create(scene);
+
+        // The pools fill over the first seconds; their end is what starts the game.
+        var library = BlueprintLibrary.Build(scene);
+        library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
+        library.FillBlueprintManager(scene.Create<BlueprintManager>("BlueprintManager"));
+        scene.Create<EffectManager>("EffectManager");
         scene.Create<GameManager>("GameManager");
         return scene;
     }

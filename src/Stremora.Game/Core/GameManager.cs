@@ -3,7 +3,9 @@ using Stremora.Engine.Time;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Services;
 using Stremora.Game.World;
+using Stremora.Engine.Platform;
 
 namespace Stremora.Game.Core;
 
@@ -78,6 +80,18 @@ public sealed class GameManager : Singleton<GameManager>
             save.SaveTimeInit += InitSaveTime;
         }
 
+        var pooler = ObjectPooler.Instance;
+        if (pooler is not null)
+        {
+            pooler.LoadAsnyPoolCallback += LoadGameSuccess;
+        }
+
+        var tutorial = TutorialManager.Instance;
+        if (tutorial is not null)
+        {
+            tutorial.StepCompleted += step => SDKManager.Instance?.AnalyticsEvent(step);
+        }
+
         // Silent while loading; the saved settings come back once the game is initialised.
         SoundManager.Instance?.UpdateMusicState(true);
         SoundManager.Instance?.UpdateSoundState(true);
@@ -92,9 +106,15 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         started = true;
+        AppToolManager.Instance?.InitTools();
+        SDKManager.Instance?.InitSDK();
+        AppToolManager.Instance?.ScheduleStartNotifications();
 
-        // Pools fill in later versions; until then loading is done as soon as the scene runs.
-        LoadGameSuccess();
+        // A scene without pools (small test games) has nothing to load.
+        if (ObjectPooler.Instance is null)
+        {
+            LoadGameSuccess();
+        }
     }
 
     protected override void OnDestroy()
@@ -106,13 +126,19 @@ public sealed class GameManager : Singleton<GameManager>
             save.OfflineReturn -= ShowOfflinePanel;
             save.SaveTimeInit -= InitSaveTime;
         }
+
+        var pooler = ObjectPooler.Instance;
+        if (pooler is not null)
+        {
+            pooler.LoadAsnyPoolCallback -= LoadGameSuccess;
+        }
     }
 
     /// <summary>Called once when everything is loaded.</summary>
     public void LoadGameSuccess()
     {
         InitGame();
-        Scene.Log.Info("LoadGameSuccess");
+        SDKManager.Instance?.AnalyticsEvent("LoadGameSuccess");
     }
 
     public void InitGame()
@@ -366,6 +392,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void HandheldVibrate(int level)
     {
         Vibrate = true;
+        Scene.GetService<IHaptics>()?.Play(level);
         Haptic?.Invoke(level);
     }
 

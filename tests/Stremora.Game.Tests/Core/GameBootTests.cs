@@ -4,6 +4,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Core;
 
@@ -17,9 +18,19 @@ public class GameBootTests
         try
         {
             var scene = Boot(dir, clock, new MemoryLog());
-            scene.Run(1f);
             var game = GameManager.Instance!;
+            var inits = 0;
+            game.GameInitialised += () => inits++;
+
+            // One pool every 0.05 s, then the game starts, once.
+            var pools = ObjectPooler.Instance!.PooledObjects.Count;
+            scene.Run(pools * 0.05f - 0.2f);
+            Assert.False(game.isInitGameSuccess);
+            scene.Run(0.4f);
             Assert.True(game.isInitGameSuccess);
+            scene.Run(1f);
+            Assert.Equal(1, inits);
+            Assert.NotNull(BlueprintManager.Instance!.GetDiamondGift());
             Assert.NotNull(DataManager.Instance!.GetLiveRoom(101));
             Assert.Equal("30000", SaveManager.Instance!.GetGameCoin(false));
             Assert.False(TutorialManager.Instance!.IsTutorialStepOver(TutorialState.BuildName));

@@ -191,6 +191,8 @@ public class SoundManagerTests
             });
             scene.Step(Frame);
             Assert.NotNull(scene.FindFirst<SoundManager>());
+            Assert.False(audio.MusicPlaying); // silent while the pools load
+            scene.Run(3.5f);
             Assert.Equal("IdleMusic", audio.Music);
             Assert.True(audio.MusicPlaying);
         }
