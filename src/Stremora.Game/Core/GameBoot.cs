@@ -1,9 +1,11 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 
@@ -23,6 +25,12 @@ public sealed class BootOptions
 
     /// <summary>The configuration; by default the workbook that ships with the game.</summary>
     public DataBase? DataBase { get; init; }
+
+    /// <summary>
+    /// Runs on the new scene once its services are set, before any screen or manager exists: the window installs
+    /// its UI system (real pointer, real font metrics) here.
+    /// </summary>
+    public Action<Scene>? ConfigureScene { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -46,11 +54,21 @@ public static class GameBoot
         }
 
         LanguageUtil.Load(scene, settings.Language);
+        options.ConfigureScene?.Invoke(scene);
+
+        // Headless runs and tests get a pointer driven by code and font-free metrics.
+        if (scene.GetService<UISystem>() is null)
+        {
+            UISystem.Install(scene, new ScriptedPointer(scene.Time), new MonospaceTextMeasurer());
+        }
 
         // The save manager comes first: it queries the time, and the others read the save when they wake.
         scene.Create<SaveManager>("SaveManager");
         scene.Create<DataManager>("DataManager");
         scene.Create<TutorialManager>("TutorialManager");
+
+        // Screens before the game manager: it shows the loading screen as it is created.
+        ScreensRoot.Create(scene);
         scene.Create<GameManager>("GameManager");
         return scene;
     }

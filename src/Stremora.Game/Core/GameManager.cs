@@ -3,6 +3,7 @@ using Stremora.Engine.Time;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 
@@ -19,6 +20,12 @@ public sealed class GameManager : Singleton<GameManager>
     public const int IdleHintMaxLevel = 9;
 
     public GameState gameState = GameState.StateIdle;
+
+    // Screen references, taken from the screens root; the rest arrive with their screens.
+    public InfoPanel? infoPanel;
+    public LoadingPanel? loadingPanel;
+    public DialogPanel? dialogPanel;
+
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
     public int doubleProfitTime;
@@ -78,6 +85,9 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         InitAdsEvent();
+
+        Scene.FindFirst<ScreensRoot>()?.Attach(this);
+        loadingPanel?.Show(false);
     }
 
     protected override void Start()
@@ -120,8 +130,16 @@ public sealed class GameManager : Singleton<GameManager>
 
         TutorialManager.Instance?.InitData();
         isInitGameSuccess = true;
+        InitUI();
         InitDoubleTime();
         GameInitialised?.Invoke();
+    }
+
+    /// <summary>Loading is over: the loading screen goes and the information bar fills in.</summary>
+    public void InitUI()
+    {
+        loadingPanel?.Hide(false);
+        infoPanel?.InitInfo();
     }
 
     // ---- currencies ----
@@ -129,18 +147,31 @@ public sealed class GameManager : Singleton<GameManager>
     public void UpdateGold(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameCoin(add, isSub);
+        infoPanel?.UpdateGoldLabel();
+        if (anim)
+        {
+            infoPanel?.ShowGoldAddAnim();
+        }
+
         CurrencyChanged?.Invoke();
     }
 
     public void UpdateDiamond(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameDiamond(add, isSub);
+        infoPanel?.UpdateDiamondLabel();
+        if (anim)
+        {
+            infoPanel?.ShowDiamondAddAnim();
+        }
+
         CurrencyChanged?.Invoke();
     }
 
     public void UpdateTicket(int add)
     {
         SaveManager.Instance!.UpdateGameTiket(add);
+        infoPanel?.UpdateTicketLabel();
         CurrencyChanged?.Invoke();
         CheckFreeTicket();
     }
@@ -185,6 +216,7 @@ public sealed class GameManager : Singleton<GameManager>
             save.UpdatePlayerLevelExp(add);
         }
 
+        infoPanel?.UpdatePlayerLevelProgress();
         CurrencyChanged?.Invoke();
     }
 
@@ -203,6 +235,8 @@ public sealed class GameManager : Singleton<GameManager>
             hasLevelUpEvent = false;
         }
 
+        infoPanel?.UpdatePlayerLevel();
+        infoPanel?.UpdatePlayerLevelProgress();
         CurrencyChanged?.Invoke();
     }
 
@@ -361,7 +395,24 @@ public sealed class GameManager : Singleton<GameManager>
     public void ShowToast(string msg)
     {
         Scene.Log.Info("toast: " + msg);
+        infoPanel?.ShowToast(msg);
         Toast?.Invoke(msg);
+    }
+
+    public void ShowCoinAddEffect() => infoPanel?.PlayGoldParticle();
+
+    public void ShowDiamondAddEffect() => infoPanel?.PlayDiamondParticle();
+
+    /// <summary>Covers the screen for <paramref name="delay"/> seconds of game time (around scene changes).</summary>
+    public void ShowLoadingDelay(float delay)
+    {
+        if (loadingPanel is not { } loading)
+        {
+            return;
+        }
+
+        loading.Show(false);
+        DelayActoin(delay, () => loading.Hide(false));
     }
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="dtime"/> seconds of game time.</summary>
