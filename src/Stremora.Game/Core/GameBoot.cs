@@ -2,11 +2,13 @@ using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
 using Stremora.Game.World;
+using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 
@@ -29,6 +31,11 @@ public sealed class BootOptions
 
     /// <summary>The sound device; by default none, and the game runs silent.</summary>
     public IAudioBackend? AudioBackend { get; init; }
+    /// <summary>
+    /// Runs on the new scene once its services are set, before any screen or manager exists: the window installs
+    /// its UI system (real pointer, real font metrics) here.
+    /// </summary>
+    public Action<Scene>? ConfigureScene { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -57,6 +64,14 @@ public static class GameBoot
             scene.SetService(options.AudioBackend);
         }
 
+        options.ConfigureScene?.Invoke(scene);
+
+        // Headless runs and tests get a pointer driven by code and font-free metrics.
+        if (scene.GetService<UISystem>() is null)
+        {
+            UISystem.Install(scene, new ScriptedPointer(scene.Time), new MonospaceTextMeasurer());
+        }
+
         // The save manager comes first: it queries the time, and the others read the save when they wake.
         scene.Create<SaveManager>("SaveManager");
         scene.Create<DataManager>("DataManager");
@@ -71,6 +86,9 @@ public static class GameBoot
         library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
         library.FillBlueprintManager(scene.Create<BlueprintManager>("BlueprintManager"));
         scene.Create<EffectManager>("EffectManager");
+
+        // Screens before the game manager: it shows the loading screen as it is created.
+        ScreensRoot.Create(scene);
         scene.Create<GameManager>("GameManager");
         return scene;
     }

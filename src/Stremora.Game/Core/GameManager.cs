@@ -6,6 +6,7 @@ using Stremora.Game.Save;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 using Stremora.Engine.Platform;
+using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 
@@ -22,6 +23,12 @@ public sealed class GameManager : Singleton<GameManager>
     public const int IdleHintMaxLevel = 9;
 
     public GameState gameState = GameState.StateIdle;
+
+    // Screen references, taken from the screens root; the rest arrive with their screens.
+    public InfoPanel? infoPanel;
+    public LoadingPanel? loadingPanel;
+    public DialogPanel? dialogPanel;
+
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
     public int doubleProfitTime;
@@ -96,6 +103,9 @@ public sealed class GameManager : Singleton<GameManager>
         SoundManager.Instance?.UpdateMusicState(true);
         SoundManager.Instance?.UpdateSoundState(true);
         InitAdsEvent();
+
+        Scene.FindFirst<ScreensRoot>()?.Attach(this);
+        loadingPanel?.Show(false);
     }
 
     protected override void Start()
@@ -157,8 +167,16 @@ public sealed class GameManager : Singleton<GameManager>
             SoundManager.Instance?.UpdateSoundState(save.GameSoundOff);
         }
 
+        InitUI();
         InitDoubleTime();
         GameInitialised?.Invoke();
+    }
+
+    /// <summary>Loading is over: the loading screen goes and the information bar fills in.</summary>
+    public void InitUI()
+    {
+        loadingPanel?.Hide(false);
+        infoPanel?.InitInfo();
     }
 
     // ---- currencies ----
@@ -166,18 +184,31 @@ public sealed class GameManager : Singleton<GameManager>
     public void UpdateGold(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameCoin(add, isSub);
+        infoPanel?.UpdateGoldLabel();
+        if (anim)
+        {
+            infoPanel?.ShowGoldAddAnim();
+        }
+
         CurrencyChanged?.Invoke();
     }
 
     public void UpdateDiamond(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameDiamond(add, isSub);
+        infoPanel?.UpdateDiamondLabel();
+        if (anim)
+        {
+            infoPanel?.ShowDiamondAddAnim();
+        }
+
         CurrencyChanged?.Invoke();
     }
 
     public void UpdateTicket(int add)
     {
         SaveManager.Instance!.UpdateGameTiket(add);
+        infoPanel?.UpdateTicketLabel();
         CurrencyChanged?.Invoke();
         CheckFreeTicket();
     }
@@ -222,6 +253,7 @@ public sealed class GameManager : Singleton<GameManager>
             save.UpdatePlayerLevelExp(add);
         }
 
+        infoPanel?.UpdatePlayerLevelProgress();
         CurrencyChanged?.Invoke();
     }
 
@@ -240,6 +272,8 @@ public sealed class GameManager : Singleton<GameManager>
             hasLevelUpEvent = false;
         }
 
+        infoPanel?.UpdatePlayerLevel();
+        infoPanel?.UpdatePlayerLevelProgress();
         CurrencyChanged?.Invoke();
     }
 
@@ -399,7 +433,24 @@ public sealed class GameManager : Singleton<GameManager>
     public void ShowToast(string msg)
     {
         Scene.Log.Info("toast: " + msg);
+        infoPanel?.ShowToast(msg);
         Toast?.Invoke(msg);
+    }
+
+    public void ShowCoinAddEffect() => infoPanel?.PlayGoldParticle();
+
+    public void ShowDiamondAddEffect() => infoPanel?.PlayDiamondParticle();
+
+    /// <summary>Covers the screen for <paramref name="delay"/> seconds of game time (around scene changes).</summary>
+    public void ShowLoadingDelay(float delay)
+    {
+        if (loadingPanel is not { } loading)
+        {
+            return;
+        }
+
+        loading.Show(false);
+        DelayActoin(delay, () => loading.Hide(false));
     }
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="dtime"/> seconds of game time.</summary>

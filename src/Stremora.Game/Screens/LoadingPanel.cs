@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Stremora.Engine.Time;
+using Stremora.Engine.UI;
+using Stremora.Game.Core;
+
+namespace Stremora.Game.Screens;
+
+/// <summary>
+/// The loading screen: a white cover that fades out when loading ends, and on the first start a title picture
+/// with a progress bar that stays until the bar has run full, however fast the game loads.
+/// </summary>
+public sealed class LoadingPanel : BasePanel
+{
+    /// <summary>Width / height of the title picture.</summary>
+    public const float bgSpriteWH = 0.8125f;
+
+    /// <summary>Screen height / width range the picture is sized for.</summary>
+    public const double MinAspect = 1.333;
+    public const double MaxAspect = 2.165;
+
+    public const int ProgressSteps = 100;
+    public const float ProgressStepSeconds = 0.015f;
+    public const float FadeSeconds = 0.4f;
+
+    public Sprite loadBgSprite = null!;
+    public TweenAlpha loadBgAlphaTweens = null!;
+    public Widget firstLoadObj = null!;
+    public ProgressBar firstLoadProgress = null!;
+    public Sprite firstLoadSprite = null!;
+    public Label titleLabel = null!;
+    public Label tipLabel = null!;
+
+    /// <summary>The game has finished loading.</summary>
+    public bool isLoadOK;
+
+    /// <summary>The progress bar has run to its end.</summary>
+    public bool canHideFirstLoad;
+
+    /// <summary>Pixel size of the title picture for a screen of height / width <paramref name="aspect"/>.</summary>
+    public static (int Width, int Height) FirstLoadSize(double aspect)
+    {
+        var r = double.IsNaN(aspect) ? MinAspect : Math.Clamp(aspect, MinAspect, MaxAspect);
+        var height = (int)((r - MinAspect) * 388.0) + 1358;
+        var width = (int)(height * (double)bgSpriteWH);
+        return (width, height);
+    }
+
+    public override void Show(bool direct = false)
+    {
+        base.Show(direct);
+        loadBgAlphaTweens.Enabled = false;
+        loadBgSprite.Alpha = 1f;
+        loadBgSprite.Visible = true;
+    }
+
+    /// <summary>Loading is over: the cover fades; the picture goes once its bar is full. The panel itself stays.</summary>
+    public override void Hide(bool direct = false)
+    {
+        isLoadOK = true;
+        if (canHideFirstLoad)
+        {
+            firstLoadObj.Visible = false;
+        }
+
+        loadBgAlphaTweens.Restart();
+    }
+
+    /// <summary>The fade has ended.</summary>
+    public void OnAlphaHideEvent() => loadBgSprite.Visible = false;
+
+    public override void InitPanel()
+    {
+        base.InitPanel();
+        loadBgSprite.Visible = true;
+        loadBgAlphaTweens.Enabled = false;
+        loadBgSprite.Alpha = 1f;
+        isLoadOK = false;
+        canHideFirstLoad = false;
+
+        var (w, h) = FirstLoadSize(ScreenAspect());
+        firstLoadSprite.Size = new Vector2(w, h);
+        StartCoroutine(FirstLoadProgress());
+    }
+
+    protected override void Build()
+    {
+        var canvas = CanvasScaler.DefaultCanvasSize;
+
+        loadBgSprite = UiKit.Sprite(this, "LoadBg", SpriteNames.LoadingBg, canvas);
+        loadBgSprite.Color = Rgba.White;
+        loadBgSprite.RaycastTarget = true;
+        loadBgAlphaTweens = loadBgSprite.AddComponent<TweenAlpha>();
+        loadBgAlphaTweens.From = 1f;
+        loadBgAlphaTweens.To = 0f;
+        loadBgAlphaTweens.Duration = FadeSeconds;
+        loadBgAlphaTweens.Ease = Ease.EaseIn;
+        loadBgAlphaTweens.Enabled = false;
+        loadBgAlphaTweens.Finished += OnAlphaHideEvent;
+
+        firstLoadObj = UiKit.Group(this, "FirstLoad", canvas);
+        firstLoadSprite = UiKit.Sprite(firstLoadObj, "Picture", SpriteNames.LoadingPicture, canvas);
+        firstLoadSprite.RaycastTarget = true;
+
+        titleLabel = UiKit.Text(firstLoadObj, "Title", "Stremora", new TextStyle(96f, UiPalette.White, TextEffect.Outline, UiPalette.Coral), new Vector2(700f, 130f))
+            .At(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(0.5f, 0.5f));
+
+        firstLoadProgress = UiKit.Bar(firstLoadObj, "Progress", new Vector2(520f, 32f), withLabel: false, out _)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(0.5f, 0.5f));
+        tipLabel = UiKit.Text(firstLoadObj, "Tip", LanguageUtil.Get("LoadingTip"), TextStyle.Amount, new Vector2(640f, 44f))
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>Screen height / width of the window the canvas is shown in.</summary>
+    private double ScreenAspect()
+    {
+        var window = Scene.GetService<UISystem>()?.Scaler.WindowSize ?? CanvasScaler.DefaultCanvasSize;
+        return window.X > 0f ? window.Y / (double)window.X : MinAspect;
+    }
+
+    private IEnumerator FirstLoadProgress()
+    {
+        firstLoadObj.Visible = true;
+        firstLoadProgress.Value = 0f;
+        for (var i = 1; i <= ProgressSteps; i++)
+        {
+            // Counted in whole steps, so the hundredth lands exactly on 1.
+            firstLoadProgress.Value = i / (float)ProgressSteps;
+            yield return Wait.Seconds(ProgressStepSeconds);
+        }
+
+        canHideFirstLoad = true;
+        if (isLoadOK)
+        {
+            firstLoadObj.Visible = false;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Stremora.Engine.Scene;
+using Stremora.Engine.UI;
+using Stremora.Game.Core;
+
+namespace Stremora.Game.Screens;
+
+/// <summary>
+/// The widget root of the game's screens and the one place that creates every panel. The game manager takes its
+/// screen references from here, whichever of the two is created first.
+/// </summary>
+public sealed class ScreensRoot : Component
+{
+    public const string ObjectName = "UI Root";
+
+    // Panels are siblings; depth orders them. The bar stays above dialogs, loading covers everything.
+    public const int DialogDepth = 50;
+    public const int InfoDepth = 60;
+    public const int LoadingDepth = 100;
+
+    public UIRoot Root { get; private set; } = null!;
+
+    public InfoPanel InfoPanel { get; private set; } = null!;
+
+    public DialogPanel DialogPanel { get; private set; } = null!;
+
+    public LoadingPanel LoadingPanel { get; private set; } = null!;
+
+    /// <summary>Creates the root object with every screen on it.</summary>
+    public static ScreensRoot Create(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var go = scene.CreateObject(ObjectName);
+        go.AddComponent<UIRoot>();
+        return go.AddComponent<ScreensRoot>();
+    }
+
+    /// <summary>Hands the panels to the game manager.</summary>
+    public void Attach(GameManager game)
+    {
+        game.infoPanel = InfoPanel;
+        game.loadingPanel = LoadingPanel;
+        game.dialogPanel = DialogPanel;
+    }
+
+    protected override void Awake()
+    {
+        Root = GetComponent<UIRoot>() ?? AddComponent<UIRoot>();
+
+        InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
+        InfoPanel.Show(true);
+
+        DialogPanel = AddPanel<DialogPanel>("DialogPanel", DialogDepth);
+        DialogPanel.Hide(true);
+
+        // The loading panel shows itself at creation (its first-start picture starts at once).
+        LoadingPanel = AddPanel<LoadingPanel>("LoadingPanel", LoadingDepth);
+
+        if (GameManager.Instance is { } game)
+        {
+            Attach(game);
+        }
+    }
+
+    private T AddPanel<T>(string name, int depth) where T : BasePanel, new()
+    {
+        var panel = Scene.Create<T>(name, GameObject);
+        panel.Depth = depth;
+        return panel;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Scene;
+using Stremora.Engine.Time;
+using Stremora.Engine.UI;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.Screens;
+
+namespace Stremora.Game.Tests.Screens;
+
+/// <summary>
+/// The whole game booted headless through <see cref="GameBoot"/>, over a temporary data folder, a hand-made clock,
+/// small tables and a time server nobody answers, with a pointer driven by the test.
+/// </summary>
+internal sealed class ScreensTestGame : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "stremora-screens-" + Guid.NewGuid().ToString("N"));
+
+    /// <param name="window">Window size in pixels; the canvas size when not given.</param>
+    /// <param name="installUi">Install the UI before the boot, as the window does; else the boot's own is used.</param>
+    public ScreensTestGame(Vector2? window = null, bool installUi = true)
+    {
+        Scene = GameBoot.Start(new BootOptions
+        {
+            Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f },
+            Clock = Clock,
+            Seed = 1,
+            Log = Log,
+
+            // A loopback port nobody answers on: the time falls back to the device clock at once.
+            NetworkTime = new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9),
+            DataBase = TestGame.Tables(),
+            ConfigureScene = !installUi ? null : scene =>
+            {
+                Pointer = new ScriptedPointer(scene.Time);
+                var ui = UISystem.Install(scene, Pointer, new MonospaceTextMeasurer());
+                if (window is { } w)
+                {
+                    ui.Scaler.SetWindowSize(w.X, w.Y);
+                }
+            },
+        });
+        UI = Scene.RequireService<UISystem>();
+        Pointer ??= (ScriptedPointer)UI.Pointer;
+        Screens = Scene.FindFirst<ScreensRoot>()!;
+    }
+
+    public ManualClock Clock { get; } = new(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
+
+    public MemoryLog Log { get; } = new();
+
+    public Scene Scene { get; }
+
+    public UISystem UI { get; }
+
+    public ScriptedPointer Pointer { get; private set; } = null!;
+
+    public ScreensRoot Screens { get; }
+
+    public GameManager Game => Scene.FindFirst<GameManager>()!;
+
+    public SaveManager Save => Scene.FindFirst<SaveManager>()!;
+
+    public InfoPanel Info => Screens.InfoPanel;
+
+    public LoadingPanel Loading => Screens.LoadingPanel;
+
+    public DialogPanel Dialog => Screens.DialogPanel;
+
+    /// <summary>Steps game time in 60 frames a second.</summary>
+    public void Seconds(float seconds) => Scene.Run(seconds, 1f / 60f);
+
+    /// <summary>Past the first-start picture and the cover's fade, so taps reach the screens.</summary>
+    public void FinishLoading()
+    {
+        UntilInitialised();
+        Seconds(2.5f);
+    }
+
+    /// <summary>Steps frames until the pools have loaded and the game has initialised (one template every 0.05 s).</summary>
+    public void UntilInitialised()
+    {
+        for (var i = 0; i < 600 && !Game.isInitGameSuccess; i++)
+        {
+            Scene.Step(1f / 60f);
+        }
+
+        Assert.True(Game.isInitGameSuccess);
+    }
+
+    /// <summary>A real tap at the centre of a widget: press for a frame, release for a frame.</summary>
+    public void Tap(Widget widget)
+    {
+        var screen = UI.Scaler.CanvasToScreen(widget.CanvasRect.Center);
+        Pointer.Press(screen);
+        Scene.Step(1f / 60f);
+        Pointer.Release();
+        Scene.Step(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+}
