@@ -51,6 +51,9 @@ public abstract class BasePanel : Panel
         IsShowing = false;
     }
 
+    /// <summary>The back key (Escape) while this is the topmost open panel; true when the panel used it.</summary>
+    public virtual bool OnBack() => false;
+
     public virtual void InitData()
     {
     }

@@ -65,6 +65,12 @@ public sealed class DialogPanel : BasePanel
         ticketDialog.Visible = false;
     }
 
+    public override bool OnBack()
+    {
+        Hide();
+        return true;
+    }
+
     /// <summary>The count of tickets and the wait for the next free one.</summary>
     public void UpdateTicketTexts()
     {

@@ -1,6 +1,8 @@
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
+using Stremora.Engine.Input;
 using Stremora.Game.Core;
+using Stremora.Game.Services;
 
 namespace Stremora.Game.Screens;
 
@@ -15,6 +17,7 @@ public sealed class ScreensRoot : Component
     // Panels are siblings; depth orders them. The bar stays above dialogs, loading covers everything.
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
+    public const int AdsVideoDepth = 90;
     public const int LoadingDepth = 100;
 
     public UIRoot Root { get; private set; } = null!;
@@ -24,6 +27,8 @@ public sealed class ScreensRoot : Component
     public DialogPanel DialogPanel { get; private set; } = null!;
 
     public LoadingPanel LoadingPanel { get; private set; } = null!;
+
+    public AdsVideoPanel AdsVideoPanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -52,13 +57,51 @@ public sealed class ScreensRoot : Component
         DialogPanel = AddPanel<DialogPanel>("DialogPanel", DialogDepth);
         DialogPanel.Hide(true);
 
+        AdsVideoPanel = AddPanel<AdsVideoPanel>("AdsVideoPanel", AdsVideoDepth);
+        AdsVideoPanel.Hide(true);
+
         // The loading panel shows itself at creation (its first-start picture starts at once).
         LoadingPanel = AddPanel<LoadingPanel>("LoadingPanel", LoadingDepth);
+
+        // A notification that comes due while the game is open reads as a toast.
+        var notifications = Scene.GetService<LoggingNotifications>();
+        if (notifications is not null)
+        {
+            notifications.Due += (_, message) => GameManager.Instance?.ShowToast(message);
+        }
 
         if (GameManager.Instance is { } game)
         {
             Attach(game);
         }
+    }
+
+    protected override void Update()
+    {
+        var video = AdsVideoPanel.Video;
+        if (video is { IsShowing: true } && !AdsVideoPanel.IsShowing)
+        {
+            AdsVideoPanel.Show(true);
+        }
+
+        if (InputState.Of(Scene).GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+    }
+
+    /// <summary>The back key: the topmost open panel that takes it closes (or skips, or goes back).</summary>
+    public bool Back()
+    {
+        foreach (var panel in GameObject.GetComponentsInChildren<BasePanel>().Where(p => p.IsShowing).OrderByDescending(p => p.Depth))
+        {
+            if (panel.OnBack())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private T AddPanel<T>(string name, int depth) where T : BasePanel, new()

@@ -43,6 +43,9 @@ public static class SpriteNames
     public const string LoadingBg = "LoadingBg";
     public const string LoadingPicture = "LoadingPicture";
 
+    // ---- the desktop's rewarded video ----
+    public const string AdVideo = "AdVideo";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -76,6 +79,7 @@ public static class SpriteNames
         [ToastBg] = "dark-brown rounded pill at 85% opacity (nine-sliced)",
         [LoadingBg] = "flat white cover",
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
+        [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
     });
 
     /// <summary>Every listed name.</summary>
