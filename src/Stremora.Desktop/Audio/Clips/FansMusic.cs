@@ -98,7 +98,7 @@ public static class FansMusic
 
         var pad = song.AddTrack("pad", new SubtractiveVoice
         {
-            Wave = Waveform.Saw, Unison = 5, DetuneCents = 18, Cutoff = 3200, Amp = new Adsr(0.02, 0.3, 0.8, 0.3),
+            Wave = Waveform.Saw, Unison = 3, DetuneCents = 16, Cutoff = 3200, Amp = new Adsr(0.02, 0.3, 0.8, 0.3),
         });
         pad.Gain = 0.22f;
         pad.Pump = 0.6f;
