@@ -1,0 +1,9 @@
+namespace Stremora.Desktop.Audio.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
