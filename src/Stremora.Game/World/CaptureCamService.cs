@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Stremora.Engine.Platform;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
@@ -231,9 +232,9 @@ public sealed class CaptureCamService
         return false;
     }
 
-    private bool WriteToDataDir(string fileName, out PixelImage picture)
+    private bool WriteToDataDir(string fileName, [NotNullWhen(true)] out PixelImage? picture)
     {
-        picture = null!;
+        picture = null;
         if (rt is null || !CheckFileName(fileName))
         {
             return false;
