@@ -7,6 +7,9 @@ public class Sprite : Widget
 
     public string? SpriteName { get; set; }
 
+    /// <summary>A picture made at run time; when set it is drawn instead of the art named by <see cref="SpriteName"/>.</summary>
+    public PixelImage? Image { get; set; }
+
     public Rgba Color { get; set; } = Rgba.White;
 
     public SpriteFill Fill { get; set; }
