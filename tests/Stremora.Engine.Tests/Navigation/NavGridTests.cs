@@ -100,7 +100,9 @@ public class NavGridTests
         Gen.Select(wall.Array[1, 8], point, point, Gen.Float[0f, 0.4f]).Sample((walls, from, to, radius) =>
         {
             var grid = new NavGrid(Vector3.Zero, new Vector3(10, 0, 10), walls, new NavGridOptions { AgentRadius = radius });
-            if (!grid.IsOnMesh(from))
+
+            // A destination buried deeper in walls than the snap distance has no path, by design.
+            if (!grid.IsOnMesh(from) || !grid.SamplePosition(to, grid.Options.DestinationSnapDistance, out _))
             {
                 return;
             }
