@@ -138,6 +138,24 @@ internal sealed class DemoBlock
             Shape("flowers", RenderShape.Sphere, new Vector3(22.9f, 0.65f, z + 2.6f), new Vector3(0.3f, 0.2f, 0.3f), Rgba.FromHex("FFD166"));
         }
 
+        for (var i = 0; i < 8; i++)
+        {
+            var x = -2f + (i * 3f);
+            Walker(new Vector3(x, 0, -27.3f), new Vector3(x + 8f, 0, -27.3f), Shirt(i + 5), (i * 0.23f) % 1f);
+        }
+
+        for (var x = -2f; x <= 22f; x += 2f)
+        {
+            Shape("flowers", RenderShape.Sphere, new Vector3(x + 1f, 0.65f, -25.6f), new Vector3(0.3f, 0.2f, 0.3f), Rgba.FromHex("C77DFF"));
+            Shape("bollard", RenderShape.Capsule, new Vector3(x, 0.35f, -27.9f), new Vector3(0.16f, 0.7f, 0.16f), Rgba.FromHex("F4F1E6"));
+        }
+
+        for (var z = -26f; z <= 18f; z += 2f)
+        {
+            Shape("bollard", RenderShape.Capsule, new Vector3(-3.9f, 0.35f, z), new Vector3(0.16f, 0.7f, 0.16f), Rgba.FromHex("F4F1E6"));
+            Shape("bollard", RenderShape.Capsule, new Vector3(23.9f, 0.35f, z), new Vector3(0.16f, 0.7f, 0.16f), Rgba.FromHex("F4F1E6"));
+        }
+
         for (var x = -2f; x <= 22f; x += 4f)
         {
             Lamp(new Vector3(x, 0, -26.6f));

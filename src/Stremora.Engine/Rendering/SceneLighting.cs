@@ -9,7 +9,7 @@ namespace Stremora.Engine.Rendering;
 /// </summary>
 public sealed class SceneLighting
 {
-    private Vector3 sunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
+    private Vector3 sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     /// <summary>The way the sunlight travels (from the sun towards the ground); kept unit length.</summary>
     public Vector3 SunDirection
@@ -20,19 +20,19 @@ public sealed class SceneLighting
 
     public Rgba SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public float SunIntensity { get; set; } = 0.55f;
+    public float SunIntensity { get; set; } = 0.5f;
 
     /// <summary>Ambient light on faces turned to the sky.</summary>
-    public Rgba AmbientColor { get; set; } = new(0.62f, 0.66f, 0.74f);
+    public Rgba AmbientColor { get; set; } = new(0.56f, 0.58f, 0.65f);
 
     /// <summary>Ambient light on faces turned to the ground (light bounced off the floor).</summary>
-    public Rgba GroundAmbientColor { get; set; } = new(0.5f, 0.46f, 0.42f);
+    public Rgba GroundAmbientColor { get; set; } = new(0.46f, 0.42f, 0.4f);
 
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba BackgroundColor { get; set; } = new(0.78f, 0.86f, 0.92f);
 
     /// <summary>Darkness of the soft shadow under a shadow-casting object, 0 (none) to 1.</summary>
-    public float ShadowOpacity { get; set; } = 0.28f;
+    public float ShadowOpacity { get; set; } = 0.4f;
 
     public bool FogEnabled { get; set; }
 

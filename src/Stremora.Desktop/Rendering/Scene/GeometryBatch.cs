@@ -72,6 +72,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     public Span<ushort> Indices(int count) => indices.AsSpan(indexCount, count);
 
+    /// <summary>What is gathered and not yet drawn.</summary>
+    public ReadOnlySpan<uint> PendingColors => colors.AsSpan(0, vertexCount);
+
+    public ReadOnlySpan<ushort> PendingIndices => indices.AsSpan(0, indexCount);
+
     /// <summary>Marks vertices and indices written through the spans above as part of the batch.</summary>
     public void Commit(int vertices, int indexTotal)
     {
