@@ -1,0 +1,57 @@
+using System.Collections.Frozen;
+using Stremora.Desktop.Rendering.Scene;
+
+namespace Stremora.Desktop.Art.Models;
+
+/// <summary>The procedural models by the names scene objects use; each is built the first time it is drawn.</summary>
+internal sealed class ModelLibrary
+{
+    public const string PersonName = "Person";
+
+    private static readonly FrozenDictionary<string, Func<MeshData>> Props = new Dictionary<string, Func<MeshData>>
+    {
+        ["Tree"] = PropModels.Tree,
+        ["Car"] = PropModels.Car,
+        ["Bench"] = PropModels.Bench,
+        ["Desk"] = PropModels.Desk,
+        ["Chair"] = PropModels.Chair,
+        ["Sofa"] = PropModels.Sofa,
+        ["RingLight"] = PropModels.RingLight,
+        ["Plant"] = PropModels.Plant,
+        ["ATM"] = PropModels.Atm,
+        ["Sign"] = PropModels.Sign,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, ModelDefinition> built = new(StringComparer.Ordinal);
+    private ModelDefinition? missing;
+
+    public static IEnumerable<string> Names => Props.Keys.Append(PersonName);
+
+    /// <summary>The model of that name, or false when the library has none.</summary>
+    public bool TryGet(string name, out ModelDefinition model)
+    {
+        if (built.TryGetValue(name, out model!))
+        {
+            return true;
+        }
+
+        if (name == PersonName)
+        {
+            model = ModelDefinition.Rigged(name, new PersonRig());
+        }
+        else if (Props.TryGetValue(name, out var make))
+        {
+            model = ModelDefinition.Fixed(name, make());
+        }
+        else
+        {
+            return false;
+        }
+
+        built[name] = model;
+        return true;
+    }
+
+    /// <summary>The magenta box drawn for names the library does not know.</summary>
+    public ModelDefinition Missing => missing ??= ModelDefinition.Fixed("Missing", PropModels.Missing());
+}
