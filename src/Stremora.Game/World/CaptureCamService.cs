@@ -87,7 +87,7 @@ public sealed class CaptureCamService
             return;
         }
 
-        var renderer = scene.GetService<ICaptureRenderer>();
+        var renderer = scene.GetService<IOffscreenRenderer>();
         if (renderer is null)
         {
             scene.Log.Warn("-----CaptureCam: no off-screen renderer-----");
@@ -97,7 +97,7 @@ public sealed class CaptureCamService
         byte[] pixels;
         try
         {
-            pixels = renderer.RenderRgb(cameraComponent, captureWidth, captureHeight);
+            pixels = renderer.Render(cameraComponent, captureWidth, captureHeight);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

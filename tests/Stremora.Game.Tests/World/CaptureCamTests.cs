@@ -196,7 +196,7 @@ public class CaptureCamTests
             DataDir = Path.Combine(Root, "Stremora");
             Scene = new Scene(new ManualClock(new DateTime(2024, 5, 1)), random ?? new SeededRandom(3), Log);
             Scene.SetService(new GameSettings { DataDir = DataDir });
-            Scene.SetService<ICaptureRenderer>(Renderer);
+            Scene.SetService<IOffscreenRenderer>(Renderer);
             if (withCamera)
             {
                 Scene.Create<Camera>("Main Camera");
@@ -225,7 +225,7 @@ public class CaptureCamTests
         }
     }
 
-    private sealed class FakeRenderer : ICaptureRenderer
+    private sealed class FakeRenderer : IOffscreenRenderer
     {
         public List<(Camera Camera, int Width, int Height)> Calls { get; } = new();
 
@@ -233,7 +233,7 @@ public class CaptureCamTests
 
         public bool Throw { get; set; }
 
-        public byte[] RenderRgb(Camera camera, int width, int height)
+        public byte[] Render(Camera camera, int width, int height)
         {
             Calls.Add((camera, width, height));
             if (Throw)
