@@ -22,6 +22,18 @@ public static class Program
 
         var log = new ConsoleLog();
         var settings = cl.BuildSettings(log);
+        if (!cl.Headless)
+        {
+            using var windowStop = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true; // finish the frame and save before leaving
+                windowStop.Cancel();
+            };
+
+            return new DesktopRunner(cl, settings, log, Console.Out).Run(windowStop.Token);
+        }
+
         Engine.Scene.Scene scene;
         try
         {

@@ -23,6 +23,12 @@ public sealed class BootOptions
 
     /// <summary>The configuration; by default the workbook that ships with the game.</summary>
     public DataBase? DataBase { get; init; }
+
+    /// <summary>
+    /// Runs once the services are set and before any manager exists: a host installs its widget system, sound
+    /// device and the like here, so the managers find them when they wake.
+    /// </summary>
+    public Action<Scene>? BeforeManagers { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -46,6 +52,7 @@ public static class GameBoot
         }
 
         LanguageUtil.Load(scene, settings.Language);
+        options.BeforeManagers?.Invoke(scene);
 
         // The save manager comes first: it queries the time, and the others read the save when they wake.
         scene.Create<SaveManager>("SaveManager");
