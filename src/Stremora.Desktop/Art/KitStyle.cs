@@ -3,21 +3,9 @@ using static Stremora.Desktop.Art.Paint;
 
 namespace Stremora.Desktop.Art;
 
-public enum KitShape
-{
-    Button,
-    Panel,
-    Pill,
-    Bar,
-    Dot,
-    Plain,
-    Line,
-    Shadow,
-}
-
 /// <summary>
 /// The look of a widget-kit picture (buttons, panels, bars, name plates), read from the words of its name and
-/// drawn at the widget's size each frame so corners and borders never stretch.
+/// painted once into a cell that is drawn nine-sliced, so corners and borders keep their size at any widget size.
 /// </summary>
 public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border, bool Grey)
 {

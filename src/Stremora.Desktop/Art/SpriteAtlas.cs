@@ -152,26 +152,31 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>How a name will be drawn: named families first ("CharIcon103", "SSR"), then kit words ("BtnGreen"), then icon words ("GoldIcon").</summary>
+    public static PictureKind Classify(IconPainter painter, string name) =>
+        painter.TryFind(name, keywords: false, out _, out _, out _, out _) ? PictureKind.Icon
+        : KitStyle.TryParse(name, out _) ? PictureKind.Kit
+        : painter.TryFind(name, keywords: true, out _, out _, out _, out _) ? PictureKind.Icon
+        : PictureKind.Unknown;
+
     private Entry Resolve(string name)
     {
-        // Named families first ("CharIcon103", "SSR"), then kit words ("BtnGreen"), then icon words ("GoldIcon").
-        if (painter.TryFind(name, keywords: false, out var w, out var h, out var paint, out var grey))
+        switch (Classify(painter, name))
         {
-            return Icon(w, h, paint, grey);
-        }
+            case PictureKind.Kit:
+                KitStyle.TryParse(name, out var style);
+                return Kit(style);
+            case PictureKind.Icon:
+                if (!painter.TryFind(name, keywords: false, out var w, out var h, out var paint, out var grey))
+                {
+                    painter.TryFind(name, keywords: true, out w, out h, out paint, out grey);
+                }
 
-        if (KitStyle.TryParse(name, out var style))
-        {
-            return Kit(style);
+                return Icon(w, h, paint, grey);
+            default:
+                log.Warn($"No picture named '{name}'; a magenta placeholder stands in.");
+                return new Entry(EntryKind.Unknown, 0, default, null, 0f, 0f, default);
         }
-
-        if (painter.TryFind(name, keywords: true, out w, out h, out paint, out grey))
-        {
-            return Icon(w, h, paint, grey);
-        }
-
-        log.Warn($"No picture named '{name}'; a magenta placeholder stands in.");
-        return new Entry(EntryKind.Unknown, 0, default, null, 0f, 0f, default);
     }
 
     private Entry Icon(int width, int height, Action paint, bool grey)

@@ -23,7 +23,11 @@ public sealed class ClearOnlyWorldDrawer : IWorldDrawer
         Raylib.ClearBackground(Sky);
         Raylib.BeginMode3D(camera);
         Raylib.DrawPlane(Vector3.Zero, new Vector2(40f, 40f), new Color(170, 214, 150, 255));
+        // Lifted a little so the lines do not fight with the ground for depth.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0f, 0.02f, 0f);
         Raylib.DrawGrid(40, 1f);
+        Rlgl.PopMatrix();
         Raylib.EndMode3D();
     }
 }
