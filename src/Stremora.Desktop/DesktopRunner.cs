@@ -82,6 +82,11 @@ public sealed class DesktopRunner
 
         // WIRING: the game's clips come from the sound library (Audio/SoundLibrary.RenderWav) once it is in.
         IClipSource clips = new NoClips();
+        if (cl.SelfCheck)
+        {
+            clips = new ToneClips(clips);
+        }
+
         audio = RaylibAudioBackend.Open(clips, log);
 
         var pointer = new DesktopPointer();
@@ -116,6 +121,10 @@ public sealed class DesktopRunner
         if (cl.SelfCheck)
         {
             selfCheck = SelfCheck.Build(scene, ui);
+            var sound = AudioService.Of(scene);
+            sound.PlayMusic(ToneClips.ToneName, true);
+            sound.PlayEffect(ToneClips.ToneName, 0.5f);
+            output.WriteLine(audio.IsAvailable ? $"Sound: the device plays ({sound.FailureCount} failures)." : "Sound: no device, silent.");
         }
 
         var input = InputState.Of(scene);
@@ -145,6 +154,7 @@ public sealed class DesktopRunner
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                log.Info(focused ? "The window has the focus again." : "The window lost the focus.");
                 scene.SendApplicationFocus(focused);
             }
 
@@ -154,6 +164,7 @@ public sealed class DesktopRunner
             var logicMs = frameClock.Elapsed.TotalMilliseconds;
 
             var last = frames is not null && done + 1 >= frames;
+            // F12 writes a numbered capture of the frame; the game's capture camera takes this key over later.
             var f12 = frame.KeysHeld.Contains(Key.F12);
             DrawFrame(width, height, last, f12 && !f12Before);
             f12Before = f12;
@@ -181,11 +192,6 @@ public sealed class DesktopRunner
         if (selfCheck is not null)
         {
             output.WriteLine(selfCheckPassed ? $"Self-check passed: {selfCheckReport}" : $"Self-check failed: {selfCheckReport}");
-        }
-
-        foreach (var name in atlas.UnknownNames)
-        {
-            log.Info($"Picture without art: {name}");
         }
 
         output.WriteLine($"Stopped after {done} frames; the game is saved.");

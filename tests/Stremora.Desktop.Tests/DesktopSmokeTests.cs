@@ -11,14 +11,18 @@ public class DesktopSmokeTests
         try
         {
             var png = Path.Combine(dir, "shot.png");
+
+            // ALSA's null device, where ALSA is present, lets the sound path run on a machine without a sound card.
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\n");
             var (code, output, errors) = ProgramProcess.Run(ProgramProcess.FindOnPath("xvfb-run")!, new[]
             {
                 "-a", "-s", "-screen 0 1280x1024x24", ProgramProcess.Dotnet, ProgramProcess.ProgramDll,
                 "--frames", "120", "--self-check", "--screenshot", png, "--data-dir", dir, "--time-server-host", "127.0.0.1",
-            });
+            }, info => info.Environment["HOME"] = dir);
 
             Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
             Assert.Contains("Self-check passed", output);
+            Assert.True(output.Contains("Sound: no device, silent.", StringComparison.Ordinal) || output.Contains("Sound: the device plays (0 failures).", StringComparison.Ordinal), output);
             Assert.True(File.Exists(png), "no screenshot at " + png);
 
             var colours = CountColours(png, out var width, out var height);

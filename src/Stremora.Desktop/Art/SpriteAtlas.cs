@@ -31,9 +31,6 @@ public sealed unsafe class SpriteAtlas : IDisposable
         hasGreyShader = Raylib.IsShaderValid(greyShader) && greyShader.Id != Rlgl.GetShaderIdDefault();
     }
 
-    /// <summary>Names drawn as the placeholder so far.</summary>
-    public IEnumerable<string> UnknownNames => entries.Where(e => e.Value.Kind == EntryKind.Unknown).Select(e => e.Key);
-
     /// <summary>Makes the picture ready; call outside scissor and 3D modes (it renders off-screen), then <see cref="Upload"/>.</summary>
     public void Prepare(string? name)
     {

@@ -34,7 +34,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; with none, says so once and hands back a silent backend.</summary>
     public static IAudioBackend Open(IClipSource clips, ILog log)
     {
+        // The one line below says it all when there is no device; raylib's own warning would repeat it.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warn("No sound device: the game runs silent.");
