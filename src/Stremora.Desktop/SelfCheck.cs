@@ -76,7 +76,7 @@ public sealed class SelfCheck
                 var s = root.AddChild<Sprite>(Gallery[row][col]);
                 s.SpriteName = Gallery[row][col];
                 s.Size = new Vector2(64f, 64f);
-                s.LocalPosition = new Vector2(-300f + (col * 75f), 20f - (row * 74f));
+                s.LocalPosition = new Vector2(-300f + (col * 75f), -2f - (row * 72f));
             }
         }
 
@@ -218,6 +218,22 @@ public sealed class SelfCheck
         input.LocalPosition = field.LocalPosition;
         input.Placeholder = "输入公司名";
         input.Color = Rgba.FromHex("3B2A20");
+        input.Text = "星光传媒";
+        root.Scene.GetService<UISystem>()?.Focus(input);
+
+        // Cut pictures: a cool-down sweep and a level filling up.
+        var sweep = root.AddChild<Sprite>("Sweep");
+        sweep.SpriteName = "IconDiamond";
+        sweep.Size = new Vector2(56f, 56f);
+        sweep.LocalPosition = new Vector2(-320f, 610f);
+        sweep.Fill = SpriteFill.Radial360;
+        sweep.FillAmount = 0.7f;
+        var rise = root.AddChild<Sprite>("Rise");
+        rise.SpriteName = "IconHeart";
+        rise.Size = new Vector2(56f, 56f);
+        rise.LocalPosition = new Vector2(320f, 610f);
+        rise.Fill = SpriteFill.Vertical;
+        rise.FillAmount = 0.5f;
     }
 
     private static void AddScrollList(UIRoot root)

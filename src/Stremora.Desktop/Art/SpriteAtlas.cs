@@ -398,20 +398,29 @@ public sealed unsafe class SpriteAtlas : IDisposable
         // A fan from the centre, clockwise from the top (counter-clockwise inverted), in steps of at most 10°.
         var steps = Math.Max(1, (int)MathF.Ceiling(36f * amount));
         var centre = new Vector2(dst.X + (dst.Width / 2f), dst.Y + (dst.Height / 2f));
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: starting a triangle batch resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < steps; i++)
         {
             var a0 = (float)i / steps * amount;
             var a1 = (float)(i + 1) / steps * amount;
+            // Both windings: back faces are culled, and which one faces the viewer depends on the sweep.
+            var p0 = Edge(a0);
+            var p1 = Edge(a1);
             Vertex(centre);
-            Vertex(Edge(invert ? a1 : a0));
-            Vertex(Edge(invert ? a0 : a1));
+            Vertex(p0);
+            Vertex(p1);
+            Vertex(centre);
+            Vertex(p1);
+            Vertex(p0);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
+
+        // Drawn out now: a textured quad of the same texture right after would otherwise start with none.
+        Rlgl.DrawRenderBatchActive();
 
         Vector2 Edge(float t)
         {
