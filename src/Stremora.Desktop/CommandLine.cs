@@ -16,6 +16,12 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>Draw a test card (sprites and a known Chinese line) and check the glyphs came out as the font has them.</summary>
+    public bool SelfCheck { get; private set; }
+
+    /// <summary>Run this many frames uncapped and print frame-time figures.</summary>
+    public int? BenchFrames { get; private set; }
+
     public string? DataDir { get; private set; }
 
     /// <summary>Settings given on the command line, applied over the settings file.</summary>
@@ -34,6 +40,8 @@ public sealed class CommandLine
                 "  --screenshot FILE    write the last frame to FILE (PNG)",
                 "  --seed N             fix the random seed",
                 "  --data-dir DIR       keep the save, settings and logs in DIR",
+                "  --self-check         draw a test card and check that the Chinese glyphs drew",
+                "  --bench-frames N     run N frames without a frame cap and print frame times",
                 "  --help               show this help",
                 "",
                 "Settings (also read from settings.json in the data folder):",
@@ -83,9 +91,20 @@ public sealed class CommandLine
                         break;
                     case "--screenshot":
                         cl.Screenshot = Next();
+                        if (!cl.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            throw new ArgumentException($"--screenshot writes PNG pictures, so the file name must end in .png, not '{cl.Screenshot}'");
+                        }
+
                         break;
                     case "--data-dir":
                         cl.DataDir = Next();
+                        break;
+                    case "--self-check":
+                        cl.SelfCheck = true;
+                        break;
+                    case "--bench-frames":
+                        cl.BenchFrames = ParseInt(arg, Next(), 1);
                         break;
                     default:
                         if (!arg.StartsWith("--", StringComparison.Ordinal))

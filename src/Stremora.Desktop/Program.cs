@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Stremora.Engine.Diagnostics;
 using Stremora.Game.Core;
 
@@ -22,6 +23,23 @@ public static class Program
 
         var log = new ConsoleLog();
         var settings = cl.BuildSettings(log);
+
+        // Ctrl+C and a polite kill finish the frame and save before leaving.
+        using var stop = new CancellationTokenSource();
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
+        if (!cl.Headless)
+        {
+            return new DesktopRunner(cl, settings, log, Console.Out).Run(stop.Token);
+        }
+
         Engine.Scene.Scene scene;
         try
         {
@@ -32,13 +50,6 @@ public static class Program
             Console.Error.WriteLine($"Stremora cannot start: {e.Message}");
             return 1;
         }
-
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true; // finish the frame and save before leaving
-            stop.Cancel();
-        };
 
         Console.WriteLine(cl.Frames is null ? "Stremora is running without a window; press Ctrl+C to stop." : $"Stremora runs {cl.Frames} frames without a window.");
         new HeadlessRunner(scene, Console.Out).Run(cl.Frames, stop.Token);

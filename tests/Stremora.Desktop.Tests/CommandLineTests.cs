@@ -14,6 +14,11 @@ public class CommandLineTests
         Assert.Equal(300, cl.Frames);
         Assert.Equal(7, cl.Seed);
         Assert.Equal("a.png", cl.Screenshot);
+        Assert.False(cl.SelfCheck);
+        Assert.Null(cl.BenchFrames);
+        var check = CommandLine.Parse(new[] { "--self-check", "--bench-frames", "600" }, out _)!;
+        Assert.True(check.SelfCheck);
+        Assert.Equal(600, check.BenchFrames);
         var settings = cl.BuildSettings(new MemoryLog());
         Assert.Equal("/tmp/x", settings.DataDir);
         Assert.Equal("en", settings.Language);
@@ -27,6 +32,8 @@ public class CommandLineTests
     [InlineData("--colour", "red", "unknown setting --colour")]
     [InlineData("stray", null, "unexpected argument 'stray'")]
     [InlineData("--seed", null, "--seed needs a value")]
+    [InlineData("--screenshot", "shot.jpg", "--screenshot writes PNG pictures, so the file name must end in .png")]
+    [InlineData("--bench-frames", "0", "--bench-frames needs a whole number")]
     public void Bad_flags_are_refused_with_a_reason(string flag, string? value, string reason)
     {
         var args = value is null ? new[] { flag } : new[] { flag, value };

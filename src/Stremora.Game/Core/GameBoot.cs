@@ -31,6 +31,7 @@ public sealed class BootOptions
 
     /// <summary>The sound device; by default none, and the game runs silent.</summary>
     public IAudioBackend? AudioBackend { get; init; }
+
     /// <summary>
     /// Runs on the new scene once its services are set, before any screen or manager exists: the window installs
     /// its UI system (real pointer, real font metrics) here.

@@ -1,0 +1,539 @@
+using System.Numerics;
+using Raylib_cs;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.UI;
+using static Stremora.Desktop.Art.Paint;
+
+namespace Stremora.Desktop.Art;
+
+/// <summary>
+/// Every picture the game names, made here and cached: icons are painted once into cells of a shared page
+/// texture (at twice the size, then scaled down for smooth edges); widget-kit shapes are painted into a cell
+/// too and drawn nine-sliced, so corners and borders keep their size; an unknown name draws a magenta
+/// placeholder and is logged once. One page for everything keeps a screen of widgets in a few draw batches.
+/// </summary>
+public sealed unsafe class SpriteAtlas : IDisposable
+{
+    private const int Supersample = 2;
+
+    private readonly IconPainter painter;
+    private readonly ILog log;
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly List<Page> pages = new();
+    private readonly Shader greyShader;
+    private readonly bool hasGreyShader;
+
+    public SpriteAtlas(IconPainter painter, ILog log)
+    {
+        this.painter = painter;
+        this.log = log;
+        greyShader = Raylib.LoadShaderFromMemory(null, GreyFragment);
+        hasGreyShader = Raylib.IsShaderValid(greyShader) && greyShader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    /// <summary>Makes the picture ready; call outside scissor and 3D modes (it renders off-screen), then <see cref="Upload"/>.</summary>
+    public void Prepare(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || entries.ContainsKey(name))
+        {
+            return;
+        }
+
+        entries[name] = Resolve(name);
+    }
+
+    /// <summary>Puts the cells painted since the last call on the GPU.</summary>
+    public void Upload()
+    {
+        foreach (var p in pages)
+        {
+            p.Upload();
+        }
+    }
+
+    /// <summary>Draws sprite <paramref name="s"/> into the window rect <paramref name="dst"/>.</summary>
+    public void Draw(Sprite s, Rectangle dst, Color tint, bool greyed, float uiScale)
+    {
+        var name = s.SpriteName;
+        if (string.IsNullOrEmpty(name) || dst.Width <= 0f || dst.Height <= 0f || tint.A == 0)
+        {
+            return;
+        }
+
+        var amount = s.Fill == SpriteFill.None ? 1f : s.FillAmount;
+        if (amount > 0f)
+        {
+            Draw(name, dst, tint, greyed, uiScale, s.Fill, amount, s.FillInvert, s.FlipX);
+        }
+    }
+
+    /// <summary>Draws a picture by name into a window rect.</summary>
+    public void Draw(string name, Rectangle dst, Color tint, bool greyed = false, float uiScale = 1f,
+        SpriteFill fill = SpriteFill.None, float amount = 1f, bool invert = false, bool flipX = false)
+    {
+        Prepare(name);
+        Upload();
+        var e = entries[name];
+        if (e.Kind == EntryKind.Unknown)
+        {
+            DrawPlaceholder(dst, tint.A / 255f);
+            return;
+        }
+
+        var tex = pages[e.Page].Texture;
+        if (e.OwnTexture is { } own)
+        {
+            tex = own;
+        }
+
+        var useShader = greyed && hasGreyShader;
+        if (greyed && !hasGreyShader)
+        {
+            tint = Paint.Grey(tint);
+        }
+
+        if (useShader)
+        {
+            Raylib.BeginShaderMode(greyShader);
+        }
+
+        if (fill == SpriteFill.Radial360 && amount < 1f)
+        {
+            DrawRadial(tex, e.Source, dst, tint, amount, invert, flipX);
+        }
+        else
+        {
+            var src = e.Source;
+            Cut(ref src, ref dst, fill, amount, invert, e.Kind == EntryKind.Icon);
+            if (e.Kind == EntryKind.Slice)
+            {
+                DrawSliced(tex, e, dst, tint, uiScale);
+            }
+            else
+            {
+                if (flipX)
+                {
+                    src.Width = -src.Width;
+                }
+
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+            }
+        }
+
+        if (useShader)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            if (e.OwnTexture is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+
+        foreach (var p in pages)
+        {
+            p.Unload();
+        }
+
+        entries.Clear();
+        pages.Clear();
+        if (hasGreyShader)
+        {
+            Raylib.UnloadShader(greyShader);
+        }
+    }
+
+    /// <summary>How a name will be drawn: named families first ("CharIcon103", "SSR"), then kit words ("BtnGreen"), then icon words ("GoldIcon").</summary>
+    public static PictureKind Classify(IconPainter painter, string name) =>
+        painter.TryFind(name, keywords: false, out _, out _, out _, out _) ? PictureKind.Icon
+        : KitStyle.TryParse(name, out _) ? PictureKind.Kit
+        : painter.TryFind(name, keywords: true, out _, out _, out _, out _) ? PictureKind.Icon
+        : PictureKind.Unknown;
+
+    private Entry Resolve(string name)
+    {
+        switch (Classify(painter, name))
+        {
+            case PictureKind.Kit:
+                KitStyle.TryParse(name, out var style);
+                return Kit(style);
+            case PictureKind.Icon:
+                if (!painter.TryFind(name, keywords: false, out var w, out var h, out var paint, out var grey))
+                {
+                    painter.TryFind(name, keywords: true, out w, out h, out paint, out grey);
+                }
+
+                return Icon(w, h, paint, grey);
+            default:
+                log.Warn($"No picture named '{name}'; a magenta placeholder stands in.");
+                return new Entry(EntryKind.Unknown, 0, default, null, 0f, 0f, default);
+        }
+    }
+
+    private Entry Icon(int width, int height, Action paint, bool grey)
+    {
+        if (width != IconPainter.Unit || height != IconPainter.Unit)
+        {
+            // Big pictures (the loading picture) keep a texture of their own at full size.
+            var image = Render(width, height, width, height, paint, grey);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Entry(EntryKind.Icon, 0, new Rectangle(0, 0, width, height), texture, 0f, 0f, default);
+        }
+
+        var (page, src) = AddCell(Render(width, height, Page.Cell, Page.Cell, paint, grey));
+        return new Entry(EntryKind.Icon, page, src, null, 0f, 0f, default);
+    }
+
+    private Entry Kit(KitStyle k)
+    {
+        var c = Page.Cell;
+        var (margin, radius) = k.Shape switch
+        {
+            KitShape.Button => (10f, 36f),
+            KitShape.Panel => (10f, 28f),
+            KitShape.Pill or KitShape.Bar => (0f, 60f),
+            _ => (0f, 0f),
+        };
+        var kind = radius > 0f ? EntryKind.Slice : EntryKind.Icon;
+        var (page, src) = AddCell(Render(c, c, c, c, () => PaintKit(k, c, margin, radius), false));
+        if (k.Shape is KitShape.Plain or KitShape.Line)
+        {
+            // Flat colour: sample well inside the cell so filtering never reaches the neighbours.
+            src = new Rectangle(src.X + 16, src.Y + 16, src.Width - 32, src.Height - 32);
+        }
+
+        return new Entry(kind, page, src, null, margin, radius, k);
+    }
+
+    private static void PaintKit(KitStyle k, float c, float m, float r)
+    {
+        var f = k.Fill;
+        var b = k.Border;
+        var inner = c - (2f * m);
+        switch (k.Shape)
+        {
+            case KitShape.Button:
+                for (var i = 3; i >= 1; i--)
+                {
+                    var g = i * 2.5f;
+                    Round(m - g, m - g + 4f, inner + (2f * g), inner + (2f * g) - 4f, r + g, new Color(0, 0, 0, 26));
+                }
+
+                Round(m, m + 4f, inner, inner - 4f, r, Shade(b, 0.85f));
+                RoundOutlined(m, m, inner, inner - 5f, r, f, b, 4f);
+                Round(m + 8f, m + 6f, inner - 16f, 34f, r * 0.8f, WithAlpha(Color.White, 0.3f));
+                break;
+            case KitShape.Panel:
+                for (var i = 3; i >= 1; i--)
+                {
+                    var g = i * 2.5f;
+                    Round(m - g, m - g + 4f, inner + (2f * g), inner + (2f * g) - 4f, r + g, new Color(0, 0, 0, 24));
+                }
+
+                RoundOutlined(m, m, inner, inner, r, f, b, 4f);
+                break;
+            case KitShape.Pill:
+                RoundOutlined(0, 0, c, c, r, f, b, 3f);
+                break;
+            case KitShape.Bar:
+                Round(0, 0, c, c, r, f);
+                Round(14, 14, c - 28, 30, 15, WithAlpha(Color.White, 0.3f));
+                break;
+            case KitShape.Dot:
+                Circle(c / 2f, c / 2f, c / 2f, Color.White);
+                Circle(c / 2f, c / 2f, c * 0.4f, f);
+                break;
+            case KitShape.Shadow:
+                Ellipse(c / 2f, c / 2f, c / 2f, c / 2f, f);
+                break;
+            default:
+                Rect(0, 0, c, c, f);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Nine pieces from the cell: corners keep their shape (scaled with the UI, and never more than half the
+    /// rect), edges and middle stretch. The shadow margin of the cell lies outside the widget's rect.
+    /// </summary>
+    private static void DrawSliced(Texture2D tex, Entry e, Rectangle dst, Color tint, float uiScale)
+    {
+        var wanted = e.Style.Shape switch
+        {
+            KitShape.Button => MathF.Min(dst.Height * 0.32f, 40f * uiScale),
+            KitShape.Panel => MathF.Min(MathF.Min(dst.Width, dst.Height) * 0.25f, 28f * uiScale),
+            _ => MathF.Min(dst.Width, dst.Height) / 2f,
+        };
+        var k = wanted / e.Radius;
+        var grow = e.Margin * k;
+        var outer = new Rectangle(dst.X - grow, dst.Y - grow, dst.Width + (2f * grow), dst.Height + (2f * grow));
+        var cs = e.Margin + e.Radius;
+        var cx = MathF.Min(cs * k, outer.Width / 2f);
+        var cy = MathF.Min(cs * k, outer.Height / 2f);
+        var s = e.Source;
+        float[] sx = { s.X, s.X + cs, s.X + s.Width - cs, s.X + s.Width };
+        float[] sy = { s.Y, s.Y + cs, s.Y + s.Height - cs, s.Y + s.Height };
+        float[] dx = { outer.X, outer.X + cx, outer.X + outer.Width - cx, outer.X + outer.Width };
+        float[] dy = { outer.Y, outer.Y + cy, outer.Y + outer.Height - cy, outer.Y + outer.Height };
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var dw = dx[i + 1] - dx[i];
+                var dh = dy[j + 1] - dy[j];
+                if (dw <= 0.01f || dh <= 0.01f)
+                {
+                    continue;
+                }
+
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    /// <summary>Cuts source and target by a horizontal or vertical fill; a sliced shape only shrinks its target.</summary>
+    private static void Cut(ref Rectangle src, ref Rectangle dst, SpriteFill fill, float amount, bool invert, bool cutSource)
+    {
+        if (amount >= 1f)
+        {
+            return;
+        }
+
+        if (fill == SpriteFill.Horizontal)
+        {
+            var cut = src.Width * amount;
+            var cutDst = dst.Width * amount;
+            if (invert)
+            {
+                src.X += src.Width - cut;
+                dst.X += dst.Width - cutDst;
+            }
+
+            if (cutSource)
+            {
+                src.Width = cut;
+            }
+
+            dst.Width = cutDst;
+        }
+        else if (fill == SpriteFill.Vertical)
+        {
+            // Grows from the bottom; inverted, from the top.
+            var cut = src.Height * amount;
+            var cutDst = dst.Height * amount;
+            if (!invert)
+            {
+                src.Y += src.Height - cut;
+                dst.Y += dst.Height - cutDst;
+            }
+
+            if (cutSource)
+            {
+                src.Height = cut;
+            }
+
+            dst.Height = cutDst;
+        }
+    }
+
+    private (int Page, Rectangle Source) AddCell(Image cell)
+    {
+        if (pages.Count == 0 || pages[^1].Full)
+        {
+            pages.Add(new Page());
+        }
+
+        var src = pages[^1].Add(cell);
+        Raylib.UnloadImage(cell);
+        return (pages.Count - 1, src);
+    }
+
+    private static Image Render(int width, int height, int outWidth, int outHeight, Action paint, bool grey)
+    {
+        var scale = (float)outWidth * Supersample / width;
+        var rt = Raylib.LoadRenderTexture(outWidth * Supersample, outHeight * Supersample);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+
+        // Colour blends as usual, but alpha adds up, so a soft highlight on an opaque shape leaves it opaque.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
+        paint();
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.ImageFlipVertical(&image);
+        Raylib.ImageResize(&image, outWidth, outHeight);
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        if (grey)
+        {
+            var pixels = (Color*)image.Data;
+            var n = image.Width * image.Height;
+            for (var i = 0; i < n; i++)
+            {
+                var g = Paint.Grey(pixels[i]);
+                pixels[i] = new Color(g.R, g.G, g.B, pixels[i].A);
+            }
+        }
+
+        return image;
+    }
+
+    private static void DrawRadial(Texture2D tex, Rectangle src, Rectangle dst, Color tint, float amount, bool invert, bool flipX)
+    {
+        // A fan from the centre, clockwise from the top (counter-clockwise inverted), in steps of at most 10°.
+        var steps = Math.Max(1, (int)MathF.Ceiling(36f * amount));
+        var centre = new Vector2(dst.X + (dst.Width / 2f), dst.Y + (dst.Height / 2f));
+        // Begin first: starting a triangle batch resets its texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < steps; i++)
+        {
+            var a0 = (float)i / steps * amount;
+            var a1 = (float)(i + 1) / steps * amount;
+            // Both windings: back faces are culled, and which one faces the viewer depends on the sweep.
+            var p0 = Edge(a0);
+            var p1 = Edge(a1);
+            Vertex(centre);
+            Vertex(p0);
+            Vertex(p1);
+            Vertex(centre);
+            Vertex(p1);
+            Vertex(p0);
+        }
+
+        Rlgl.End();
+
+        // Drawn out now: a textured quad of the same texture right after would otherwise start with none.
+        Rlgl.DrawRenderBatchActive();
+
+        Vector2 Edge(float t)
+        {
+            var angle = (invert ? -1f : 1f) * t * MathF.Tau;
+            var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+
+            // Out to the rect's border along the direction, as a clock hand sweeping a card.
+            var scale = 1f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+            return centre + (dir * scale * new Vector2(dst.Width / 2f, dst.Height / 2f));
+        }
+
+        void Vertex(Vector2 p)
+        {
+            var u = (p.X - dst.X) / dst.Width;
+            var v = (p.Y - dst.Y) / dst.Height;
+            u = flipX ? 1f - u : u;
+            Rlgl.TexCoord2f((src.X + (u * src.Width)) / tex.Width, (src.Y + (v * src.Height)) / tex.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private static void DrawPlaceholder(Rectangle dst, float alpha)
+    {
+        var magenta = new Color(255, 0, 255, (int)(255 * alpha));
+        var black = new Color(0, 0, 0, (int)(255 * alpha));
+        Raylib.DrawRectangleRec(dst, magenta);
+        Raylib.DrawRectangleLinesEx(dst, 2f, black);
+        Raylib.DrawLineEx(new Vector2(dst.X, dst.Y), new Vector2(dst.X + dst.Width, dst.Y + dst.Height), 2f, black);
+        Raylib.DrawLineEx(new Vector2(dst.X + dst.Width, dst.Y), new Vector2(dst.X, dst.Y + dst.Height), 2f, black);
+    }
+
+    private const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(g), c.a);
+        }
+        """;
+
+    private enum EntryKind
+    {
+        Icon,
+        Slice,
+        Unknown,
+    }
+
+    /// <summary>A cell on page <see cref="Page"/> (or a texture of its own); sliced cells keep their shadow margin and corner radius.</summary>
+    private readonly record struct Entry(EntryKind Kind, int Page, Rectangle Source, Texture2D? OwnTexture, float Margin, float Radius, KitStyle Style);
+
+    /// <summary>One big texture of cells.</summary>
+    private sealed class Page
+    {
+        public const int Size = 2048;
+        public const int Cell = 128;
+
+        // A transparent gutter round each cell, so filtering at a cell's edge never picks up its neighbour.
+        private const int Stride = Cell + 8;
+        private const int PerRow = Size / Stride;
+
+        private Image image;
+        private int used;
+        private bool dirty;
+
+        public Page()
+        {
+            image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+            Texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        public Texture2D Texture { get; private set; }
+
+        public bool Full => used >= PerRow * PerRow;
+
+        public Rectangle Add(Image cell)
+        {
+            var dst = new Rectangle(((used % PerRow) * Stride) + 4, ((used / PerRow) * Stride) + 4, Cell, Cell);
+            used++;
+            fixed (Image* page = &image)
+            {
+                Raylib.ImageDraw(page, cell, new Rectangle(0, 0, cell.Width, cell.Height), dst, Color.White);
+            }
+
+            dirty = true;
+            return dst;
+        }
+
+        /// <summary>Sends new cells to the GPU with fresh mipmaps, once per frame at most.</summary>
+        public void Upload()
+        {
+            if (!dirty)
+            {
+                return;
+            }
+
+            Raylib.UnloadTexture(Texture);
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(&t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Texture = t;
+            dirty = false;
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadTexture(Texture);
+            Raylib.UnloadImage(image);
+        }
+    }
+}

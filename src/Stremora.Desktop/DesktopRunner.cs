@@ -1,0 +1,287 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stremora.Desktop.Art;
+using Stremora.Desktop.Audio;
+using Stremora.Desktop.Input;
+using Stremora.Desktop.Rendering;
+using Stremora.Engine.Audio;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Input;
+using Stremora.Engine.Scene;
+using Stremora.Engine.UI;
+using Stremora.Game.Config;
+using Stremora.Game.Core;
+
+namespace Stremora.Desktop;
+
+/// <summary>
+/// The windowed game: opens the raylib window, boots the game with the desktop's widgets, input and sound, and
+/// runs the frame loop (input, step, sound, 3D world, widgets) until the window closes, Ctrl+C, or the frame
+/// count is reached; the game then gets its quit call and saves.
+/// </summary>
+public sealed class DesktopRunner
+{
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code when --self-check found the glyphs wrong.</summary>
+    public const int SelfCheckFailedExitCode = 4;
+
+    private readonly CommandLine cl;
+    private readonly GameSettings settings;
+    private readonly ILog log;
+    private readonly TextWriter output;
+
+    private FontSet? fonts;
+    private TextPainter text = null!;
+    private SpriteAtlas atlas = null!;
+    private UiRenderer uiRenderer = null!;
+    private IAudioBackend audio = new NullAudioBackend();
+    private Scene scene = null!;
+    private UISystem ui = null!;
+    private SelfCheck? selfCheck;
+    private bool selfCheckPassed = true;
+    private string selfCheckReport = "";
+
+    public DesktopRunner(CommandLine cl, GameSettings settings, ILog log, TextWriter output)
+    {
+        this.cl = cl;
+        this.settings = settings;
+        this.log = log;
+        this.output = output;
+    }
+
+    /// <summary>
+    /// The 3D scene of the main camera, drawn before the widgets. The scene renderer replaces this default.
+    /// </summary>
+    public IWorldDrawer WorldDrawer { get; set; } = new ClearOnlyWorldDrawer();
+
+    public int Run(CancellationToken stop)
+    {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return NoDisplayExitCode;
+        }
+
+        var bench = cl.BenchFrames is not null;
+        var frames = cl.BenchFrames ?? cl.Frames;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), "Stremora");
+        Raylib.SetWindowMinSize(180, 320);
+
+        // Escape belongs to the game (it closes the open screen), not to raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var clock = Stopwatch.StartNew();
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log);
+        var measurer = fonts is null ? new RaylibTextMeasurer(_ => 0.6f) : new RaylibTextMeasurer(fonts);
+        text = new TextPainter(fonts, measurer);
+        log.Info($"Fonts loaded in {clock.ElapsedMilliseconds} ms.");
+
+        // WIRING: the game's clips come from the sound library (Audio/SoundLibrary.RenderWav) once it is in.
+        IClipSource clips = new NoClips();
+        if (cl.SelfCheck)
+        {
+            clips = new ToneClips(clips);
+        }
+
+        audio = RaylibAudioBackend.Open(clips, log);
+
+        var pointer = new DesktopPointer();
+        try
+        {
+            scene = GameBoot.Start(new BootOptions
+            {
+                Settings = settings,
+                Seed = cl.Seed,
+                Log = log,
+                ConfigureScene = s =>
+                {
+                    // The screens are built when the managers wake: they must find the real pointer and font metrics.
+                    ui = UISystem.Install(s, pointer, measurer);
+                    InputState.Of(s);
+                    s.SetService(audio);
+                    AudioService.Install(s, audio);
+                },
+            });
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine($"Stremora cannot start: {e.Message}");
+            Shutdown();
+            return 1;
+        }
+
+        var database = scene.GetService<DataBase>();
+        var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant));
+        atlas = new SpriteAtlas(painter, log);
+        uiRenderer = new UiRenderer(atlas, text);
+        if (cl.SelfCheck)
+        {
+            selfCheck = SelfCheck.Build(scene, ui);
+            var sound = AudioService.Of(scene);
+            sound.PlayMusic(ToneClips.ToneName, true);
+            sound.PlayEffect(ToneClips.ToneName, 0.5f);
+            output.WriteLine(audio.IsAvailable ? $"Sound: the device plays ({sound.FailureCount} failures)." : "Sound: no device, silent.");
+        }
+
+        var input = InputState.Of(scene);
+        var feeder = new InputFeeder(input, pointer) { AxesSuppressed = () => ui.FocusedInput is not null };
+        var reader = new RaylibInputReader();
+        var frame = new FrameInput();
+        var stats = new FrameStats();
+        var focused = true;
+        scene.SendApplicationFocus(true);
+
+        long done = 0;
+        var captured = false;
+        var f12Before = false;
+        var frameClock = new Stopwatch();
+        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames))
+        {
+            frameClock.Restart();
+            Raylib.SetTargetFPS(bench ? 0 : Math.Max(scene.Time.TargetFrameRate, 0));
+
+            reader.Read(frame);
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            ui.Scaler.SetWindowSize(width, height);
+            feeder.Feed(frame);
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                log.Info(focused ? "The window has the focus again." : "The window lost the focus.");
+                scene.SendApplicationFocus(focused);
+            }
+
+            var dt = done == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            scene.Step(dt);
+            (audio as RaylibAudioBackend)?.Update();
+            var logicMs = frameClock.Elapsed.TotalMilliseconds;
+
+            var last = frames is not null && done + 1 >= frames;
+            // F12 writes a numbered capture of the frame; the game's capture camera takes this key over later.
+            var f12 = frame.KeysHeld.Contains(Key.F12);
+            DrawFrame(width, height, last, f12 && !f12Before);
+            f12Before = f12;
+            captured |= last;
+            done++;
+            if (done > 10)
+            {
+                // The first frames paint the pictures and warm the code up; they are not what a player sees.
+                stats.Add(logicMs, frameClock.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        if (!captured && (cl.Screenshot is not null || selfCheck is not null))
+        {
+            // Closed early (window or Ctrl+C): the screenshot and the check take the picture as it stood.
+            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true, false);
+        }
+
+        scene.SendApplicationQuit();
+        if (bench)
+        {
+            output.WriteLine(stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+
+        if (selfCheck is not null)
+        {
+            output.WriteLine(selfCheckPassed ? $"Self-check passed: {selfCheckReport}" : $"Self-check failed: {selfCheckReport}");
+        }
+
+        output.WriteLine($"Stopped after {done} frames; the game is saved.");
+        Shutdown();
+        return selfCheckPassed ? 0 : SelfCheckFailedExitCode;
+    }
+
+    private void DrawFrame(int width, int height, bool last, bool capture)
+    {
+        var screenshot = last ? cl.Screenshot : null;
+        var verify = last && selfCheck is not null;
+        Raylib.BeginDrawing();
+
+        // ---- 3D scene of the main camera: the scene renderer plugs in through WorldDrawer ----
+        WorldDrawer.Draw(scene, width, height);
+
+        uiRenderer.Draw(ui, Raylib.GetTime());
+
+        if (screenshot is not null || capture || verify)
+        {
+            // Read back before the buffers swap: afterwards the back buffer holds nothing defined.
+            var image = Raylib.LoadImageFromScreen();
+            if (verify)
+            {
+                selfCheckPassed = selfCheck!.Verify(image, ui, fonts, text, out selfCheckReport);
+            }
+
+            if (screenshot is not null)
+            {
+                WriteImage(image, screenshot);
+            }
+
+            if (capture)
+            {
+                var folder = settings.ResolveDataDir();
+                WriteImage(image, CaptureFiles.NextFree(folder));
+            }
+
+            Raylib.UnloadImage(image);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void WriteImage(Image image, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full))
+            {
+                output.WriteLine($"Screenshot written to {full}");
+            }
+            else
+            {
+                log.Error($"The screenshot could not be written to {full}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private void Shutdown()
+    {
+        atlas?.Dispose();
+        fonts?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static (int Category, int Grade)? ProductOf(DataBase? db, int id)
+    {
+        var row = db?.MarketSales.FirstOrDefault(m => m.id == id);
+        return row is null ? null : (row.Category, row.Grade);
+    }
+
+    private static bool? IsMale(DataBase? db, int id, bool assistant)
+    {
+        if (db is null)
+        {
+            return null;
+        }
+
+        int? sex = assistant ? db.LiveCharAssist.FirstOrDefault(a => a.id == id)?.CharSex : db.LiveCharList.FirstOrDefault(c => c.id == id)?.CharSex;
+        return sex is null ? null : sex >= 1;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Stremora.Engine.Input;
+using Stremora.Engine.UI;
+
+namespace Stremora.Desktop.Input;
+
+/// <summary>
+/// Hands one frame of window input to the game: the engine's <see cref="InputState"/> (y flipped, bottom-left
+/// origin) and the widgets' <see cref="DesktopPointer"/> (window pixels as they come). Touch phases are worked
+/// out by comparing the fingers with the previous frame's.
+/// </summary>
+public sealed class InputFeeder
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    private readonly InputState input;
+    private readonly DesktopPointer pointer;
+    private readonly Dictionary<int, Vector2> fingersDown = new();
+    private readonly List<int> lifted = new();
+
+    public InputFeeder(InputState input, DesktopPointer pointer)
+    {
+        this.input = input;
+        this.pointer = pointer;
+    }
+
+    /// <summary>While true (a text field has the focus), WASD and the arrows type or edit instead of steering.</summary>
+    public Func<bool>? AxesSuppressed { get; set; }
+
+    public void Feed(FrameInput frame)
+    {
+        var height = frame.WindowSize.Y;
+        input.BeginFrame();
+        input.ScreenSize = frame.WindowSize;
+
+        var mouse = ScreenSpace.WindowToGame(frame.MousePosition, height);
+        if (frame.MousePressed || (frame.MouseHeld && !input.PointerHeld))
+        {
+            input.PressPointer(mouse);
+        }
+        else
+        {
+            input.MovePointer(mouse);
+        }
+
+        // A release lost to the window (focus taken mid-press) is made good once nothing holds the pointer.
+        if (frame.MouseReleased || (!frame.MouseHeld && !frame.MousePressed && frame.Touches.Count == 0 && input.PointerHeld))
+        {
+            input.ReleasePointer(mouse);
+        }
+
+        FeedTouches(frame, height);
+
+        if (frame.Wheel != 0f)
+        {
+            input.Scroll(frame.Wheel);
+        }
+
+        foreach (var key in AllKeys)
+        {
+            input.SetKey(key, frame.KeysHeld.Contains(key));
+        }
+
+        var steer = AxesSuppressed?.Invoke() != true;
+        input.SetAxis(InputState.HorizontalAxis, steer ? Axis(frame, Key.D, Key.RightArrow) - Axis(frame, Key.A, Key.LeftArrow) : 0f);
+        input.SetAxis(InputState.VerticalAxis, steer ? Axis(frame, Key.W, Key.UpArrow) - Axis(frame, Key.S, Key.DownArrow) : 0f);
+
+        if (frame.Typed.Length > 0)
+        {
+            input.TypeText(frame.Typed);
+        }
+
+        // A press and release inside one frame still reaches the widgets as a click.
+        var held = frame.MouseHeld && !frame.MouseReleased;
+        pointer.Set(frame.MousePosition, frame.MousePressed, held || (frame.MousePressed && !frame.MouseReleased), frame.MouseReleased,
+            frame.Wheel, frame.Typed, frame.EditKeys);
+    }
+
+    private void FeedTouches(FrameInput frame, float height)
+    {
+        lifted.Clear();
+        lifted.AddRange(fingersDown.Keys);
+        foreach (var (id, position) in frame.Touches)
+        {
+            var p = ScreenSpace.WindowToGame(position, height);
+            if (!fingersDown.TryGetValue(id, out var last))
+            {
+                input.BeginTouch(id, p);
+            }
+            else
+            {
+                lifted.Remove(id);
+                if (last != p)
+                {
+                    input.MoveTouch(id, p);
+                }
+            }
+
+            fingersDown[id] = p;
+        }
+
+        foreach (var id in lifted)
+        {
+            fingersDown.Remove(id);
+            input.EndTouch(id);
+        }
+    }
+
+    private static float Axis(FrameInput frame, Key a, Key b) => frame.KeysHeld.Contains(a) || frame.KeysHeld.Contains(b) ? 1f : 0f;
+}

@@ -1,0 +1,73 @@
+using System.Text;
+using Raylib_cs;
+using Stremora.Engine.Input;
+using Stremora.Engine.UI;
+
+namespace Stremora.Desktop.Input;
+
+/// <summary>Reads the window's mouse, touch and keyboard state into a <see cref="FrameInput"/>.</summary>
+public sealed class RaylibInputReader
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] GameKeys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.UpArrow), (KeyboardKey.Down, Key.DownArrow), (KeyboardKey.Left, Key.LeftArrow), (KeyboardKey.Right, Key.RightArrow),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
+    };
+
+    private static readonly (KeyboardKey Raylib, UIKey Key, bool Repeats)[] EditKeys =
+    {
+        (KeyboardKey.Backspace, UIKey.Backspace, true), (KeyboardKey.Delete, UIKey.Delete, true),
+        (KeyboardKey.Enter, UIKey.Enter, false), (KeyboardKey.KpEnter, UIKey.Enter, false), (KeyboardKey.Escape, UIKey.Escape, false),
+        (KeyboardKey.Left, UIKey.Left, true), (KeyboardKey.Right, UIKey.Right, true), (KeyboardKey.Home, UIKey.Home, false), (KeyboardKey.End, UIKey.End, false),
+    };
+
+    private readonly StringBuilder typed = new();
+
+    public void Read(FrameInput frame)
+    {
+        frame.Clear();
+        frame.WindowSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        frame.Wheel = Raylib.GetMouseWheelMove();
+
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            frame.Touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        }
+
+        foreach (var (raylibKey, key) in GameKeys)
+        {
+            if (Raylib.IsKeyDown(raylibKey))
+            {
+                frame.KeysHeld.Add(key);
+            }
+        }
+
+        foreach (var (raylibKey, key, repeats) in EditKeys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey) || (repeats && Raylib.IsKeyPressedRepeat(raylibKey)))
+            {
+                frame.EditKeys.Add(key);
+            }
+        }
+
+        // Codepoints, so CJK text from the input method arrives whole (surrogate pairs included).
+        typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (System.Text.Rune.TryCreate(c, out var rune) && !System.Text.Rune.IsControl(rune))
+            {
+                typed.Append(rune.ToString());
+            }
+        }
+
+        frame.Typed = typed.ToString();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Stremora.Engine.UI;
+
+namespace Stremora.Desktop.Rendering;
+
+/// <summary>Draws laid-out text lines in window pixels, glyph by glyph, with the measurer's advances.</summary>
+public sealed class TextPainter
+{
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    };
+
+    private readonly FontSet? fonts;
+    private readonly RaylibTextMeasurer measurer;
+
+    public TextPainter(FontSet? fonts, RaylibTextMeasurer measurer)
+    {
+        this.fonts = fonts;
+        this.measurer = measurer;
+    }
+
+    public ITextMeasurer Measurer => measurer;
+
+    /// <summary>
+    /// Draws <paramref name="lines"/> inside the window rect (top-left, size) at <paramref name="pixelSize"/>
+    /// per em; colours pass through <paramref name="shade"/> (alpha, grey).
+    /// </summary>
+    public void DrawLines(IReadOnlyList<TextLine> lines, Rectangle box, float pixelSize, TextAlign align, VerticalAlign valign,
+        TextEffect effect, Rgba effectColor, Func<Rgba, Color> shade, bool bold = false)
+    {
+        if (lines.Count == 0 || pixelSize < 0.5f)
+        {
+            return;
+        }
+
+        var thickness = MathF.Max(1f, pixelSize * 0.07f);
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var origin = LineOrigin(lines, li, box, pixelSize, align, valign);
+
+            if (effect == TextEffect.Outline)
+            {
+                var c = shade(effectColor);
+                foreach (var o in OutlineOffsets)
+                {
+                    DrawLine(line, origin + (o * thickness), pixelSize, _ => c, bold);
+                }
+            }
+            else if (effect == TextEffect.Shadow)
+            {
+                var c = shade(effectColor);
+                DrawLine(line, origin + new Vector2(thickness, thickness * 1.3f), pixelSize, _ => c, bold);
+            }
+
+            DrawLine(line, origin, pixelSize, shade, bold);
+        }
+    }
+
+    /// <summary>Top-left of line <paramref name="index"/>'s em box in the window: the drawing and the self-check share it.</summary>
+    public Vector2 LineOrigin(IReadOnlyList<TextLine> lines, int index, Rectangle box, float pixelSize, TextAlign align, VerticalAlign valign)
+    {
+        var lineHeight = pixelSize * FontSet.LineSpacing;
+        var blockHeight = lines.Count * lineHeight;
+        var top = valign switch
+        {
+            VerticalAlign.Top => box.Y,
+            VerticalAlign.Bottom => box.Y + box.Height - blockHeight,
+            _ => box.Y + ((box.Height - blockHeight) / 2f),
+        };
+        var width = LineWidth(lines[index], pixelSize);
+        var x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - width,
+            _ => box.X + ((box.Width - width) / 2f),
+        };
+        return new Vector2(x, top + (index * lineHeight) + ((lineHeight - pixelSize) / 2f));
+    }
+
+    /// <summary>Width of a line in pixels, from the same advances as the drawing.</summary>
+    public float LineWidth(TextLine line, float pixelSize)
+    {
+        var w = 0f;
+        foreach (var run in line.Runs)
+        {
+            w += measurer.MeasureWidth(run.Text, pixelSize);
+        }
+
+        return w;
+    }
+
+    /// <summary>One plain line with its em box's top-left at <paramref name="origin"/>; returns the pen's end.</summary>
+    public float DrawRun(string text, Vector2 origin, float pixelSize, Color color, bool bold = false)
+    {
+        var x = origin.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            fonts?.DrawChar(rune.Value, new Vector2(x, origin.Y), pixelSize, color, bold);
+            if (fonts is null && !Rune.IsWhiteSpace(rune))
+            {
+                Raylib.DrawRectangleLinesEx(new Rectangle(x + 1f, origin.Y + 1f, (measurer.Advance(rune) * pixelSize) - 2f, pixelSize - 2f), 1f, color);
+            }
+
+            x += measurer.Advance(rune) * pixelSize;
+        }
+
+        return x;
+    }
+
+    private void DrawLine(TextLine line, Vector2 origin, float pixelSize, Func<Rgba, Color> shade, bool bold)
+    {
+        var x = origin.X;
+        foreach (var run in line.Runs)
+        {
+            x = DrawRun(run.Text, new Vector2(x, origin.Y), pixelSize, shade(run.Color), bold);
+        }
+    }
+}
