@@ -40,7 +40,7 @@ public class PictureNameTests
         if (kit is not null)
         {
             names.AddRange(kit.GetFields(BindingFlags.Public | BindingFlags.Static)
-                .Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!));
+                .Where(f => f.FieldType == typeof(string) && f.Name != "FurniturePatchPattern").Select(f => (string)f.GetValue(null)!));
         }
 
         var data2 = new TheoryData<string>();

@@ -151,6 +151,11 @@ public sealed partial class IconPainter
             return () => { Heart(128, 130, 220, Hex("C2183B")); Heart(128, 126, 196, Hex("FF4D6D")); Circle(88, 96, 18, WithAlpha(Color.White, 0.6f)); };
         }
 
+        if (n.Contains("sparkle") || n.Contains("twinkle"))
+        {
+            return () => { Star(128, 128, 120, 30, Hex("FFF3B0")); Star(128, 128, 70, 18, Color.White); };
+        }
+
         if (n.Contains("star") || n.Contains("exp") || n.Contains("level"))
         {
             return () => { Star(128, 136, 122, 52, Hex("D98C00")); Star(128, 134, 104, 44, Hex("FFD23F")); };

@@ -21,6 +21,7 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
     {
         style = default;
         KitShape? shape = null;
+        Color? colour0 = null;
         if (Has(name, "Close") || Has(name, "Lock") || Has(name, "Arrow"))
         {
             // A close button, a padlock or an arrow is known by its picture, not by a plain button shape.
@@ -51,13 +52,20 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
         {
             shape = KitShape.Line;
         }
-        else if (name is "White" or "Pixel" or "Blank" or "Mask" or "Cover" or "Black" || Has(name, "Mask") || Has(name, "Cover"))
+        else if (Has(name, "Chip"))
+        {
+            // An icon-and-amount pill over the building: dark and see-through.
+            shape = KitShape.Pill;
+            colour0 = Hex("3A2A20", 170);
+        }
+        else if (name is "White" or "Pixel" or "Blank" or "Mask" or "Cover" or "Black" or "Dim" or "LoadingBg" || Has(name, "Mask") || Has(name, "Cover"))
         {
             shape = KitShape.Plain;
         }
         else if (name.StartsWith("BG", StringComparison.Ordinal) || name.StartsWith("Bg", StringComparison.Ordinal) || Has(name, "Panel") ||
                  Has(name, "Frame") || Has(name, "Board") || Has(name, "Dialog") || Has(name, "Window") || Has(name, "Popup") ||
-                 Has(name, "Toast") || Has(name, "Card") || Has(name, "Box") || Has(name, "Bubble") || Has(name, "Banner") || Has(name, "Title"))
+                 Has(name, "Toast") || Has(name, "Card") || Has(name, "Box") || Has(name, "Bubble") || Has(name, "Banner") || Has(name, "Title") ||
+                 Has(name, "Slot"))
         {
             shape = KitShape.Panel;
         }
@@ -68,10 +76,10 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
         }
 
         var grey = name.EndsWith("Gray", StringComparison.Ordinal) || name.EndsWith("Grey", StringComparison.Ordinal);
-        Color? colour = null;
+        Color? colour = colour0;
         foreach (var (word, hex) in Colours)
         {
-            if (Has(name, word) && !(grey && word is "Gray" or "Grey"))
+            if (colour0 is null && Has(name, word) && !(grey && word is "Gray" or "Grey"))
             {
                 colour = Hex(hex);
                 break;
