@@ -11,6 +11,9 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
+using Stremora.Game.World;
+using Stremora.Engine.Platform;
+using Stremora.Desktop.Rendering.Scene;
 
 namespace Stremora.Desktop;
 
@@ -56,6 +59,8 @@ public sealed class DesktopRunner
     /// </summary>
     public IWorldDrawer WorldDrawer { get; set; } = new ClearOnlyWorldDrawer();
 
+    private SceneWorldDrawer? sceneDrawer;
+
     public int Run(CancellationToken stop)
     {
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -80,8 +85,7 @@ public sealed class DesktopRunner
         text = new TextPainter(fonts, measurer);
         log.Info($"Fonts loaded in {clock.ElapsedMilliseconds} ms.");
 
-        // WIRING: the game's clips come from the sound library (Audio/SoundLibrary.RenderWav) once it is in.
-        IClipSource clips = new NoClips();
+        IClipSource clips = new LibraryClips();
         if (cl.SelfCheck)
         {
             clips = new ToneClips(clips);
@@ -104,6 +108,12 @@ public sealed class DesktopRunner
                     InputState.Of(s);
                     s.SetService(audio);
                     AudioService.Install(s, audio);
+
+                    // The 3D scene, the labels over it and the game's own screenshots all go through one renderer.
+                    sceneDrawer = new SceneWorldDrawer();
+                    WorldDrawer = sceneDrawer;
+                    ui.WorldProjector = sceneDrawer;
+                    s.SetService<IOffscreenRenderer>(new OffscreenRenderer(sceneDrawer.Renderer));
                 },
             });
         }
@@ -164,9 +174,21 @@ public sealed class DesktopRunner
             var logicMs = frameClock.Elapsed.TotalMilliseconds;
 
             var last = frames is not null && done + 1 >= frames;
-            // F12 writes a numbered capture of the frame; the game's capture camera takes this key over later.
+            // F12: the game's capture camera takes a 2048 x 2732 picture of the world; without a camera, the frame.
             var f12 = frame.KeysHeld.Contains(Key.F12);
-            DrawFrame(width, height, last, f12 && !f12Before);
+            var f12Pressed = f12 && !f12Before;
+            if (f12Pressed && Camera.Main(scene) is not null)
+            {
+                var capture = CaptureCamService.Of(scene);
+                if (capture.CaptureScreen() is { } file)
+                {
+                    output.WriteLine($"Capture written to {Path.Combine(capture.editorPath, file)}");
+                }
+
+                f12Pressed = false;
+            }
+
+            DrawFrame(width, height, last, f12Pressed);
             f12Before = f12;
             captured |= last;
             done++;
@@ -212,7 +234,9 @@ public sealed class DesktopRunner
 
         if (screenshot is not null || capture || verify)
         {
-            // Read back before the buffers swap: afterwards the back buffer holds nothing defined.
+            // Read back before the buffers swap: afterwards the back buffer holds nothing defined. The widgets are
+            // still in raylib's batch until it is flushed.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             if (verify)
             {
@@ -259,6 +283,7 @@ public sealed class DesktopRunner
 
     private void Shutdown()
     {
+        sceneDrawer?.Dispose();
         atlas?.Dispose();
         fonts?.Dispose();
         (audio as IDisposable)?.Dispose();

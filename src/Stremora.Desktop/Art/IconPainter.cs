@@ -71,6 +71,16 @@ public sealed partial class IconPainter
     {
         switch (name)
         {
+            case "BtnPlus":
+                // The small "add more" button beside a currency: a round green button with a white cross.
+                return () =>
+                {
+                    Circle(128, 136, 112, Hex("2E9E48"));
+                    Circle(128, 128, 112, Hex("57D06A"));
+                    Circle(128, 128, 96, Hex("6EDB7F"));
+                    Rect(112, 58, 32, 140, Color.White);
+                    Rect(58, 112, 140, 32, Color.White);
+                };
             case "R":
                 return () => Badge("R", Hex("4FA3FF"), Hex("2A6FD6"));
             case "SR":

@@ -56,6 +56,9 @@ public sealed class InfoPanel : BasePanel
         UpdateDiamondLabel();
         UpdateTicketLabel();
         effectDoubleProfit.Visible = false;
+
+        // The shop waits for the guidance's half-way point like the other extra buttons.
+        ShowBtnShopAdd(btnShopObj.Background.Visible);
     }
 
     public void UpdatePlayerLevel()

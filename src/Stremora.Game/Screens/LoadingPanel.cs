@@ -28,7 +28,6 @@ public sealed class LoadingPanel : BasePanel
     public Widget firstLoadObj = null!;
     public ProgressBar firstLoadProgress = null!;
     public Sprite firstLoadSprite = null!;
-    public Label titleLabel = null!;
     public Label tipLabel = null!;
 
     /// <summary>The game has finished loading.</summary>
@@ -102,9 +101,7 @@ public sealed class LoadingPanel : BasePanel
         firstLoadSprite = UiKit.Sprite(firstLoadObj, "Picture", SpriteNames.LoadingPicture, canvas);
         firstLoadSprite.RaycastTarget = true;
 
-        titleLabel = UiKit.Text(firstLoadObj, "Title", "Stremora", new TextStyle(96f, UiPalette.White, TextEffect.Outline, UiPalette.Coral), new Vector2(700f, 130f))
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(0.5f, 0.5f));
-
+        // The title picture carries the game's name and subtitle itself.
         firstLoadProgress = UiKit.Bar(firstLoadObj, "Progress", new Vector2(520f, 32f), withLabel: false, out _)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(0.5f, 0.5f));
         tipLabel = UiKit.Text(firstLoadObj, "Tip", LanguageUtil.Get("LoadingTip"), TextStyle.Amount, new Vector2(640f, 44f))
