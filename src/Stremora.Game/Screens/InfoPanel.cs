@@ -149,9 +149,8 @@ public sealed class InfoPanel : BasePanel
     public void OnToastAnimFinish() => toastObj.Visible = false;
 
     /// <summary>The shop button. The diamond shop comes in a later version; until then it opens nothing.</summary>
-    public void BtnShop()
-    {
-    }
+    /// <summary>The diamond shop opens here once it exists; until then the player is told it is coming.</summary>
+    public void BtnShop() => GameManager.Instance?.ShowToast(LanguageUtil.Get("ShopComingSoon"));
 
     public void BtnTicket() => GameManager.Instance?.dialogPanel?.ShowFurnitureTicket(false);
 
