@@ -14,6 +14,7 @@ using Stremora.Game.Core;
 using Stremora.Game.World;
 using Stremora.Engine.Platform;
 using Stremora.Desktop.Rendering.Scene;
+using Stremora.Desktop.Platform;
 
 namespace Stremora.Desktop;
 
@@ -108,6 +109,7 @@ public sealed class DesktopRunner
                     InputState.Of(s);
                     s.SetService(audio);
                     AudioService.Install(s, audio);
+                    s.SetService<IHaptics>(new DesktopHaptics(log));
 
                     // The 3D scene, the labels over it and the game's own screenshots all go through one renderer.
                     sceneDrawer = new SceneWorldDrawer();
