@@ -145,13 +145,39 @@ public sealed class BlueprintLibrary
             Template(name, effect, EffectSpawn);
         }
 
-        // Until the emote widgets arrive: a puff of particles and a 5 s return to the pool.
+        // The bubble and the tip are the characters' emotes; the other emotes are a puff and a 5 s return to the pool.
         foreach (var name in PoolKeys.Emojis)
         {
             var emoji = Blueprint(name);
-            var hide = emoji.AddComponent<ItemAutoDestory>();
-            hide.particle = EffectLooks.AddTo(emoji, name);
-            hide.lifeTime = EmojiLifeTime;
+            var particle = EffectLooks.AddTo(emoji, name);
+            switch (name)
+            {
+                case PoolKeys.EmojiPublic:
+                    var bubble = emoji.AddComponent<CharEmoji>();
+                    particle.PlayOnEnable = false;
+                    bubble.particles.Add(particle);
+                    bubble.lifeTime = EmojiLifeTime;
+                    bubble.isAutoDestory = true;
+                    break;
+                case PoolKeys.EmojiTips:
+                    var tip = emoji.AddComponent<CharEmojiTip>();
+                    particle.PlayOnEnable = false;
+                    for (var i = 0; i < Enum.GetValues<EmojiTipType>().Length; i++)
+                    {
+                        tip.particles.Add(particle);
+                    }
+
+                    tip.achieveParticles.Add(particle);
+                    tip.lifeTime = EmojiLifeTime;
+                    tip.isAutoDestory = true;
+                    break;
+                default:
+                    var hide = emoji.AddComponent<ItemAutoDestory>();
+                    hide.particle = particle;
+                    hide.lifeTime = EmojiLifeTime;
+                    break;
+            }
+
             Template(name, emoji, name == PoolKeys.EmojiPublic ? EmojiPublicSpawn : EmojiSpawn);
         }
     }

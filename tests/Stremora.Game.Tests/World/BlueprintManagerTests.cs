@@ -67,7 +67,10 @@ public sealed class BlueprintManagerTests
         foreach (var t in library.PoolTemplates.Where(t => EffectBase.All.Contains(t.Name) || PoolKeys.Emojis.Contains(t.Name)))
         {
             var held = t.Name is EffectBase.ToiletMosaic or EffectBase.MakeUpSpray;
-            Assert.Equal(!held, t.Blueprint!.GetComponent<ItemAutoDestory>() is not null);
+            var emote = t.Name is PoolKeys.EmojiPublic or PoolKeys.EmojiTips;
+            Assert.Equal(!held && !emote, t.Blueprint!.GetComponent<ItemAutoDestory>() is not null);
+            Assert.Equal(t.Name == PoolKeys.EmojiPublic, t.Blueprint.GetComponent<CharEmoji>() is { isAutoDestory: true });
+            Assert.Equal(t.Name == PoolKeys.EmojiTips, t.Blueprint.GetComponent<CharEmojiTip>() is { isAutoDestory: true });
         }
     }
 
