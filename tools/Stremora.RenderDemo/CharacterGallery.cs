@@ -91,7 +91,7 @@ internal sealed class CharacterGallery
         camera.OrthographicSize = (rows * RowDepth * 0.375f * 0.5f) + 1.2f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 200f;
-        camera.Transform.EulerAngles = new Vector3(22, 150, 0);
+        camera.Transform.EulerAngles = new Vector3(22, 180, 0);
         camera.Transform.Position = new Vector3(0, 0.8f, 0) - (camera.Transform.Forward * 30f);
 
         var floor = scene.CreateObject("floor");
@@ -109,7 +109,19 @@ internal sealed class CharacterGallery
         var x = (column - ((inRow - 1) * 0.5f)) * Spacing;
         var z = (row - ((rows - 1) * 0.5f)) * RowDepth;
         go.Transform.Position = new Vector3(-x, 0, z);
-        go.Transform.Rotation = MathUtil.FromYaw(0);
+        // Turned a little, so faces and bent knees both show.
+        go.Transform.Rotation = MathUtil.FromYaw(-30);
+        if (state.Contains("Sit", StringComparison.Ordinal) || state.StartsWith("Typing", StringComparison.Ordinal) || state is "Toilet_1" or "Sale07CPiano")
+        {
+            var seat = scene.CreateObject("seat", go);
+            seat.Transform.LocalPosition = new Vector3(0, 0.25f, -0.02f);
+            var box = seat.AddComponent<ShapeRenderer>();
+            box.Shape = RenderShape.RoundedBox;
+            box.Size = new Vector3(0.5f, 0.5f, 0.45f);
+            box.Color = Rgba.FromHex("8FB7E8");
+            box.CornerRadius = 0.06f;
+        }
+
         var renderer = go.AddComponent<ModelRenderer>();
         renderer.ModelName = model;
         var animator = go.AddComponent<Animator>();

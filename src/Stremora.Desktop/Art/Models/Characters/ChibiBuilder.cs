@@ -300,15 +300,18 @@ internal static class ChibiBuilder
                 h.Cylinder(new Vector3(0.56f, 0.06f, 0.53f), new Vector3(0, 0.37f, -0.02f), hat, euler: new Vector3(-8, 0, 0));
                 break;
             case Headwear.Headphones:
-                // Over big hair the band rides higher and wider.
+                // Big hair hides the band: only the cups show, sitting on the hair.
                 var big = look.HairStyle == HairStyle.Afro;
-                var top = big ? 0.66f : 0.55f;
-                var side = big ? 0.33f : 0.27f;
-                h.Box(new Vector3(side * 1.7f, 0.045f, 0.08f), new Vector3(0, top, 0), Frame)
-                    .Box(new Vector3(0.045f, top - 0.26f, 0.08f), new Vector3(-side, (top + 0.26f) * 0.5f, 0), Frame, euler: new Vector3(0, 0, big ? 6 : 0))
-                    .Box(new Vector3(0.045f, top - 0.26f, 0.08f), new Vector3(side, (top + 0.26f) * 0.5f, 0), Frame, euler: new Vector3(0, 0, big ? -6 : 0))
-                    .Part(Engine.Rendering.RenderShape.Cylinder, new Vector3(0.17f, 0.08f, 0.17f), new Vector3(-side + 0.02f, 0.24f, 0), look.Accent, euler: new Vector3(0, 0, 90), detail: tiny)
-                    .Part(Engine.Rendering.RenderShape.Cylinder, new Vector3(0.17f, 0.08f, 0.17f), new Vector3(side - 0.02f, 0.24f, 0), look.Accent, euler: new Vector3(0, 0, 90), detail: tiny);
+                var side = big ? 0.34f : 0.27f;
+                if (!big)
+                {
+                    h.Box(new Vector3(0.46f, 0.045f, 0.08f), new Vector3(0, 0.55f, 0), Frame)
+                        .Box(new Vector3(0.045f, 0.29f, 0.08f), new Vector3(-side, 0.405f, 0), Frame)
+                        .Box(new Vector3(0.045f, 0.29f, 0.08f), new Vector3(side, 0.405f, 0), Frame);
+                }
+
+                h.Part(Engine.Rendering.RenderShape.Cylinder, new Vector3(0.18f, 0.08f, 0.18f), new Vector3(-side + 0.02f, 0.24f, 0), look.Accent, euler: new Vector3(0, 0, 90), detail: tiny)
+                    .Part(Engine.Rendering.RenderShape.Cylinder, new Vector3(0.18f, 0.08f, 0.18f), new Vector3(side - 0.02f, 0.24f, 0), look.Accent, euler: new Vector3(0, 0, 90), detail: tiny);
                 break;
             case Headwear.Headset:
                 h.Box(new Vector3(0.05f, 0.11f, 0.11f), new Vector3(0.265f, 0.23f, 0), hat)
