@@ -5,6 +5,7 @@ using Raylib_cs;
 using Stremora.Desktop.Rendering.Scene;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
+using Stremora.Game.Characters;
 using EngineScene = Stremora.Engine.Scene.Scene;
 
 namespace Stremora.RenderDemo;
@@ -12,7 +13,9 @@ namespace Stremora.RenderDemo;
 /// <summary>
 /// Opens a window, draws the demo block for a number of frames, prints frame times and writes what the
 /// window showed as a PNG; with --capture also renders a 2048 × 2732 picture off screen.
-/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z]
+/// With --characters it shows the whole cast with names instead; with --motions MODEL one model in every
+/// animation state of its kind, a page at a time (--page N), each clip held at --at T (0 to 1).
+/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--characters | --motions MODEL [--page N]] [--at T]
 /// </summary>
 public static unsafe class Program
 {
@@ -21,7 +24,7 @@ public static unsafe class Program
         if (!Options.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"render demo: {error}");
-            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z]");
+            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--characters | --motions MODEL [--page N]] [--at T]");
             return 2;
         }
 
@@ -47,6 +50,11 @@ public static unsafe class Program
 
     private static int Run(Options options)
     {
+        if (options.Gallery is not null)
+        {
+            return RunGallery(options);
+        }
+
         var scene = new EngineScene(log: new ConsoleLog());
         var block = DemoBlock.Build(scene, options.Focus);
         var camera = Camera.Main(scene)!;
@@ -117,6 +125,71 @@ public static unsafe class Program
         return 0;
     }
 
+    private static int RunGallery(Options options)
+    {
+        var scene = new EngineScene(log: new ConsoleLog());
+        var pages = 1;
+        CharacterGallery gallery;
+        if (options.Gallery == "*")
+        {
+            gallery = CharacterGallery.Cast(scene, options.At);
+        }
+        else
+        {
+            var kind = KindOf(options.Gallery!);
+            gallery = CharacterGallery.Motions(scene, options.Gallery!, kind, options.Page, 40, options.At, out pages);
+        }
+
+        var camera = Camera.Main(scene)!;
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        camera.SetPixelSize(width, height);
+        using var renderer = new SceneRenderer();
+        scene.Step(1f / 60f);
+        Image shot = default;
+        for (var i = 0; i < Math.Max(1, Math.Min(options.Frames, 3)); i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(scene);
+            foreach (var (go, label) in gallery.Labels)
+            {
+                var p = camera.WorldToScreenPoint(go.Transform.Position + new Vector3(0, -0.12f, 0.25f));
+                var size = 10;
+                var w = Raylib.MeasureText(label, size);
+                var x = (int)p.X - (w / 2);
+                var y = height - (int)p.Y;
+                Raylib.DrawRectangle(x - 3, y - 1, w + 6, size + 3, new Color(255, 255, 255, 200));
+                Raylib.DrawText(label, x, y, size, new Color(40, 40, 50, 255));
+            }
+
+            if (i == Math.Max(1, Math.Min(options.Frames, 3)) - 1)
+            {
+                // The labels are still in raylib's batch; draw them before reading the screen back.
+                Rlgl.DrawRenderBatchActive();
+                shot = Raylib.LoadImageFromScreen();
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        var saved = Raylib.ExportImage(shot, options.Output);
+        Raylib.UnloadImage(shot);
+        var s = renderer.LastStats;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gallery: {gallery.People} characters (page {options.Page + 1} of {pages}); {s.Vertices} vertices, {s.Triangles} triangles, {s.TotalMilliseconds:F1} ms to gather"));
+        if (!saved)
+        {
+            Console.Error.WriteLine($"render demo: could not write {options.Output}");
+            return 1;
+        }
+
+        Console.WriteLine($"wrote {options.Output}");
+        return 0;
+    }
+
+    private static CharType KindOf(string model) =>
+        Enum.GetValues<CharType>().FirstOrDefault(k => model.StartsWith(k.ToString(), StringComparison.Ordinal), CharType.CharFans);
+
     private static bool WriteRgb(byte[] rgb, int width, int height, string path)
     {
         fixed (byte* data = rgb)
@@ -134,14 +207,16 @@ public static unsafe class Program
         return sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 
-    private sealed record Options(string Output, int Frames, int Width, int Height, string? Capture, Vector3 Focus)
+    private sealed record Options(string Output, int Frames, int Width, int Height, string? Capture, Vector3 Focus, string? Gallery = null, int Page = 0, float At = 0.3f)
     {
         public static bool TryParse(string[] args, out Options options, out string error)
         {
             options = null!;
             error = string.Empty;
             string? output = null, capture = null;
-            int frames = 120, width = 540, height = 960;
+            int frames = 120, width = 540, height = 960, page = 0;
+            string? gallery = null;
+            var at = 0.3f;
             var focus = new Vector3(6f, 0f, 6f);
             for (var i = 0; i < args.Length; i++)
             {
@@ -187,6 +262,34 @@ public static unsafe class Program
 
                         focus = new Vector3(fx, 0, fz);
                         break;
+                    case "--characters":
+                        gallery = "*";
+                        break;
+                    case "--motions":
+                        gallery = Next();
+                        if (gallery.Length == 0 || gallery.StartsWith('-'))
+                        {
+                            error = "--motions takes a model name, such as LiveChar101";
+                            return false;
+                        }
+
+                        break;
+                    case "--page":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out page) || page > 100)
+                        {
+                            error = "--page takes a page number from 0";
+                            return false;
+                        }
+
+                        break;
+                    case "--at":
+                        if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0f && at <= 1f))
+                        {
+                            error = "--at takes a point of the clip from 0 to 1";
+                            return false;
+                        }
+
+                        break;
                     default:
                         if (a.StartsWith('-') || output is not null)
                         {
@@ -205,7 +308,7 @@ public static unsafe class Program
                 return false;
             }
 
-            options = new Options(output, frames, width, height, capture, focus);
+            options = new Options(output, frames, width, height, capture, focus, gallery, page, at);
             return true;
         }
     }

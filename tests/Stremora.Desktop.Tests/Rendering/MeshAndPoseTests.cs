@@ -110,12 +110,12 @@ public class MeshAndPoseTests
     [InlineData("SitdownSofa_2")]
     [InlineData("Typing_1")]
     [InlineData("SitBarChair_1")]
-    public void Sitting_lowers_the_hips_and_folds_the_legs(string state)
+    [InlineData("SitPlayMobile_1")]
+    public void Sitting_brings_the_thighs_forward_and_hangs_the_shins(string state)
     {
         var pose = PersonPoser.Pose(new AnimatorStateInfo(state, "BaseLayer." + state, 0, 0, 0.4f, 2f, true));
-        Assert.True(pose.HipsDrop < -0.3f);
-        Assert.InRange(pose.ThighLeft, -95f, -80f);
-        Assert.InRange(pose.ShinLeft, 80f, 95f);
+        Assert.InRange(pose.ThighLeft, -95f, -65f);
+        Assert.InRange(pose.ShinLeft, 45f, 95f);
     }
 
     [Fact]
@@ -128,24 +128,25 @@ public class MeshAndPoseTests
         animator.Advance(0.5f);
 
         var pose = PersonPoser.Pose(animator);
-        Assert.InRange(pose.HipsDrop, -0.3f, -0.1f);
+        Assert.InRange(pose.ThighLeft, -60f, -30f);
 
         animator.Advance(1f);
-        Assert.True(PersonPoser.Pose(animator).HipsDrop < -0.3f);
+        Assert.True(PersonPoser.Pose(animator).ThighLeft < -80f);
         Assert.Equal(0f, PersonPoser.Pose((Animator?)null).ThighLeft);
     }
 
     [Fact]
-    public void Posed_bones_keep_the_feet_on_the_floor_standing_and_sitting()
+    public void Posed_bones_keep_the_feet_on_the_floor_standing_and_the_knees_forward_sitting()
     {
         Span<Matrix4x4> bones = stackalloc Matrix4x4[PersonRig.BoneCount];
         PersonRig.PoseBones(default, bones);
-        var foot = Vector3.Transform(new Vector3(0, -0.44f, 0), bones[PersonRig.ShinLeft]);
-        Assert.InRange(foot.Y, -0.03f, 0.03f);
+        var foot = Vector3.Transform(PersonRig.SolePoint, bones[PersonRig.ShinLeft]);
+        Assert.InRange(foot.Y, -0.01f, 0.01f);
 
         PersonRig.PoseBones(PersonPoser.Pose(new AnimatorStateInfo("SitdownSofa_2", "x", 0, 0, 0f, 1f, true)), bones);
         var knee = Vector3.Transform(Vector3.Zero, bones[PersonRig.ShinLeft]);
-        Assert.True(knee.Z > 0.3f, "the knees come forward when sitting");
-        Assert.InRange(Vector3.Transform(new Vector3(0, -0.44f, 0), bones[PersonRig.ShinLeft]).Y, -0.06f, 0.08f);
+        var hips = Vector3.Transform(Vector3.Zero, bones[PersonRig.Hips]);
+        Assert.True(knee.Z > 0.2f, "the knees come forward when sitting");
+        Assert.InRange(hips.Y, 0.5f, 0.7f);
     }
 }

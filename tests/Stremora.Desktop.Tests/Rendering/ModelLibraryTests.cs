@@ -49,7 +49,7 @@ public class ModelLibraryTests(ITestOutputHelper output)
         {
             var triangles = Enumerable.Range(0, PersonRig.BoneCount).Sum(b => person.Rig.BoneMesh(look, b).IndexCount / 3);
             output.WriteLine($"look {look}: {triangles}");
-            Assert.InRange(triangles, 100, 560);
+            Assert.InRange(triangles, 100, 640);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Stremora.Desktop.Art.Models.Characters;
 using Stremora.Desktop.Rendering.Scene;
 
 namespace Stremora.Desktop.Art.Models;
@@ -6,7 +7,7 @@ namespace Stremora.Desktop.Art.Models;
 /// <summary>The procedural models by the names scene objects use; each is built the first time it is drawn.</summary>
 internal sealed class ModelLibrary
 {
-    public const string PersonName = "Person";
+    public const string PersonName = CharacterLooks.Person;
 
     private static readonly FrozenDictionary<string, Func<MeshData>> Props = new Dictionary<string, Func<MeshData>>
     {
@@ -23,9 +24,13 @@ internal sealed class ModelLibrary
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly Dictionary<string, ModelDefinition> built = new(StringComparer.Ordinal);
+    private readonly MeshData?[] heldProps = new MeshData?[Enum.GetValues<HeldProp>().Length];
     private ModelDefinition? missing;
 
-    public static IEnumerable<string> Names => Props.Keys.Append(PersonName);
+    public static IEnumerable<string> Names => Props.Keys.Concat(CharacterNames);
+
+    /// <summary>The rigged characters: every kind of person in the game, plus the generic "Person".</summary>
+    public static IEnumerable<string> CharacterNames => CharacterLooks.Names;
 
     /// <summary>The model of that name, or false when the library has none.</summary>
     public bool TryGet(string name, out ModelDefinition model)
@@ -35,9 +40,9 @@ internal sealed class ModelLibrary
             return true;
         }
 
-        if (name == PersonName)
+        if (CharacterLooks.TryGet(name, out var looks))
         {
-            model = ModelDefinition.Rigged(name, new PersonRig());
+            model = ModelDefinition.Rigged(name, new PersonRig(looks));
         }
         else if (Props.TryGetValue(name, out var make))
         {
@@ -51,6 +56,9 @@ internal sealed class ModelLibrary
         built[name] = model;
         return true;
     }
+
+    /// <summary>The mesh of a thing held in a hand; empty for <see cref="HeldProp.None"/>.</summary>
+    public MeshData HeldProp(HeldProp prop) => heldProps[(int)prop] ??= HeldPropModels.Build(prop);
 
     /// <summary>The magenta box drawn for names the library does not know.</summary>
     public ModelDefinition Missing => missing ??= ModelDefinition.Fixed("Missing", PropModels.Missing());

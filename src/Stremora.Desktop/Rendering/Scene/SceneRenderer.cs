@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stremora.Desktop.Art.Models;
+using Stremora.Desktop.Art.Models.Characters;
 using Stremora.Engine.Animation;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Rendering;
@@ -29,6 +30,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneShader shader = new();
     private readonly SceneLighting fallbackLighting = new();
     private readonly HashSet<string> reportedModels = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedClips = new(StringComparer.Ordinal);
+    private readonly Action<string> reportClip;
     private readonly Stopwatch clock = new();
     private readonly Matrix4x4[] bones = new Matrix4x4[PersonRig.BoneCount];
     private readonly LightSource[] lights = new LightSource[64];
@@ -43,9 +46,12 @@ public sealed class SceneRenderer : IDisposable
     private float[] clearKeys = new float[512];
     private int itemCount;
     private int lightCount;
+    private EngineScene? currentScene;
     private Camera? mainCamera;
     private Camera? firstCamera;
     private bool disposed;
+
+    public SceneRenderer() => reportClip = ReportClip;
 
     public SceneRenderStats LastStats { get; private set; }
 
@@ -82,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
     private void Collect(EngineScene scene)
     {
         clock.Restart();
+        currentScene = scene;
         itemCount = 0;
         lightCount = 0;
         mainCamera = null;
@@ -422,12 +429,35 @@ public sealed class SceneRenderer : IDisposable
     private void EmitRig(PersonRig rig, ModelRenderer model, in Matrix4x4 matrix)
     {
         var animator = model.GameObject.GetComponentInParent<Animator>();
-        var pose = PersonPoser.Pose(animator is { IsActiveAndEnabled: true } ? animator : null);
-        PersonRig.PoseBones(pose, bones);
+        var frame = PersonPoser.Frame(animator is { IsActiveAndEnabled: true } ? animator : null, reportClip);
+        PersonRig.PoseBones(frame.Pose, bones);
+        var toWorld = rig.Scale == 1f ? matrix : Matrix4x4.CreateScale(rig.Scale) * matrix;
         var look = Animator.StringToHash(model.GameObject.Name) & 0x7FFFFFFF;
         for (var b = 0; b < PersonRig.BoneCount; b++)
         {
-            BatchWriter.Model(batch, rig.BoneMesh(look, b), bones[b] * matrix, model.Tint);
+            BatchWriter.Model(batch, rig.BoneMesh(look, b), bones[b] * toWorld, model.Tint);
+        }
+
+        EmitHeld(frame.First, frame.Pose, toWorld, model.Tint);
+        EmitHeld(frame.Second, frame.Pose, toWorld, model.Tint);
+    }
+
+    private void EmitHeld(in HeldItem item, in PersonPose pose, in Matrix4x4 toWorld, Rgba tint)
+    {
+        if (item.IsEmpty)
+        {
+            return;
+        }
+
+        var place = HeldPlacement.ModelMatrix(item, pose, bones);
+        BatchWriter.Model(batch, models.HeldProp(item.Prop), place * toWorld, tint with { R = 1, G = 1, B = 1 });
+    }
+
+    private void ReportClip(string name)
+    {
+        if (reportedClips.Add(name) && currentScene is { } scene)
+        {
+            scene.Log.Warn($"No motion for animation state '{name}'; the character idles.");
         }
     }
 

@@ -313,6 +313,7 @@ internal static class ShapeMeshes
         public static Counts Of(ShapeDetail detail) => detail switch
         {
             ShapeDetail.Tiny => new Counts(5, 3, 1),
+            ShapeDetail.Medium => new Counts(8, 5, 1),
             ShapeDetail.Low => new Counts(7, 4, 1),
             _ => new Counts(10, 6, 2),
         };
@@ -332,6 +333,7 @@ internal static class ShapeMeshes
 internal enum ShapeDetail
 {
     Normal,
+    Medium,
     Low,
     Tiny,
 }
