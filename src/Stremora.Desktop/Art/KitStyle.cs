@@ -32,6 +32,18 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
         {
             shape = KitShape.Shadow;
         }
+        else if (Has(name, "Toast"))
+        {
+            // Toasts float over anything: a dark see-through plate keeps white text readable.
+            shape = KitShape.Panel;
+            colour0 = Hex("2B2230", 215);
+        }
+        else if (Has(name, "Chip") || name == "InfoBarBg")
+        {
+            // An icon-and-amount pill over the building: dark and see-through.
+            shape = KitShape.Pill;
+            colour0 = Hex("3A2A20", 170);
+        }
         else if (Has(name, "Btn") || Has(name, "Button"))
         {
             shape = KitShape.Button;
@@ -51,12 +63,6 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
         else if (Has(name, "Line") || Has(name, "Split") || Has(name, "Divider"))
         {
             shape = KitShape.Line;
-        }
-        else if (Has(name, "Chip"))
-        {
-            // An icon-and-amount pill over the building: dark and see-through.
-            shape = KitShape.Pill;
-            colour0 = Hex("3A2A20", 170);
         }
         else if (name is "White" or "Pixel" or "Blank" or "Mask" or "Cover" or "Black" or "Dim" or "LoadingBg" || Has(name, "Mask") || Has(name, "Cover"))
         {
