@@ -1,0 +1,7 @@
+namespace Stremora.Game.Tests.Scenes;
+
+public class BlockSmokeTests
+{
+    [Fact]
+    public void Loads() => Assert.NotNull(new BlockFixture().Block);
+}
