@@ -12,16 +12,17 @@ namespace Stremora.RenderDemo;
 /// <summary>
 /// Opens a window, draws the demo block for a number of frames, prints frame times and writes what the
 /// window showed as a PNG; with --capture also renders a 2048 × 2732 picture off screen.
-/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z]
+/// With --game it draws the booted game's own scene (the authored block) instead of the hand-built one.
+/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S]
 /// </summary>
 public static unsafe class Program
 {
     public static int Main(string[] args)
     {
-        if (!Options.TryParse(args, out var options, out var error))
+        if (!OptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"render demo: {error}");
-            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z]");
+            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S]");
             return 2;
         }
 
@@ -47,8 +48,22 @@ public static unsafe class Program
 
     private static int Run(Options options)
     {
-        var scene = new EngineScene(log: new ConsoleLog());
-        var block = DemoBlock.Build(scene, options.Focus);
+        EngineScene scene;
+        var shapes = 0;
+        var people = 0;
+        if (options.Game)
+        {
+            scene = GameScene.Boot(options.FocusGiven ? options.Focus : null, options.Built, options.Zoom);
+            shapes = scene.FindAll<Stremora.Engine.Rendering.ShapeRenderer>().Count;
+        }
+        else
+        {
+            scene = new EngineScene(log: new ConsoleLog());
+            var block = DemoBlock.Build(scene, options.Focus);
+            shapes = block.Shapes;
+            people = block.People;
+        }
+
         var camera = Camera.Main(scene)!;
         camera.SetPixelSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -92,7 +107,7 @@ public static unsafe class Program
 
         var s = renderer.LastStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {block.Shapes} shapes, {block.People} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
+            $"scene: {shapes} shapes, {people} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gpu: {s.DrawCalls} draw calls, {s.Vertices} vertices, {s.Triangles} triangles at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -136,6 +151,17 @@ public static unsafe class Program
 
     private sealed record Options(string Output, int Frames, int Width, int Height, string? Capture, Vector3 Focus)
     {
+        public bool Game { get; init; }
+
+        public bool FocusGiven { get; init; }
+
+        public int Built { get; init; } = 3;
+
+        public float Zoom { get; init; } = 9.8f;
+    }
+
+    private static class OptionsParser
+    {
         public static bool TryParse(string[] args, out Options options, out string error)
         {
             options = null!;
@@ -143,6 +169,9 @@ public static unsafe class Program
             string? output = null, capture = null;
             int frames = 120, width = 540, height = 960;
             var focus = new Vector3(6f, 0f, 6f);
+            bool game = false, focusGiven = false;
+            var built = 3;
+            var zoom = 9.8f;
             for (var i = 0; i < args.Length; i++)
             {
                 var a = args[i];
@@ -186,6 +215,26 @@ public static unsafe class Program
                         }
 
                         focus = new Vector3(fx, 0, fz);
+                        focusGiven = true;
+                        break;
+                    case "--game":
+                        game = true;
+                        break;
+                    case "--built":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out built) || built > 8)
+                        {
+                            error = "--built takes a count of live rooms from 0 to 8";
+                            return false;
+                        }
+
+                        break;
+                    case "--zoom":
+                        if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out zoom) || !(zoom >= 2f && zoom <= 40f))
+                        {
+                            error = "--zoom takes an orthographic size from 2 to 40";
+                            return false;
+                        }
+
                         break;
                     default:
                         if (a.StartsWith('-') || output is not null)
@@ -205,7 +254,7 @@ public static unsafe class Program
                 return false;
             }
 
-            options = new Options(output, frames, width, height, capture, focus);
+            options = new Options(output, frames, width, height, capture, focus) { Game = game, FocusGiven = focusGiven, Built = built, Zoom = zoom };
             return true;
         }
     }

@@ -331,9 +331,9 @@ internal sealed class BlockBuilder
             targets.lists[name] = list = new List<TargetData>();
         }
 
+        roomOfTarget[target] = roomId;
         list.Add(target);
         list.Sort((a, b) => RoomOf(a).CompareTo(RoomOf(b)));
-        roomOfTarget[target] = roomId;
     }
 
     private readonly Dictionary<TargetData, int> roomOfTarget = new();
