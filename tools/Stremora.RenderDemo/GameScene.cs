@@ -36,6 +36,16 @@ internal static class GameScene
             save.GetLiveRoomSave(id)!.level = 1;
         }
 
+        // A block far into the game: every area built as well.
+        if (builtRooms >= 8)
+        {
+            var areas = save.GetRestFieldSave();
+            areas.dressPart = areas.videoPart = areas.drinkPart = areas.hindSofaPart = areas.basketPart = 1;
+            areas.fansMeeting = true;
+            save.saveBase.playerLevel = 15;
+            save.GetAssistSave(106)!.level = 1;
+        }
+
         scene.Run(6f);
         var camera = CameraManager.Instance!;
         camera.SetTargetScale(zoom);
@@ -43,7 +53,12 @@ internal static class GameScene
         scene.Run(2f);
 
         // The fly-to changes the zoom only on its way; a far look is set outright.
-        camera.cameraMain!.OrthographicSize = zoom;
+        // Backed off along its view so that a wide look does not cut the street nearest to it.
+        var cam = camera.cameraMain!;
+        cam.OrthographicSize = zoom;
+        cam.Transform.Position -= cam.Transform.Forward * 30f;
+        cam.FarClipPlane = 300f;
+        camera.Enabled = false;
         return scene;
     }
 }

@@ -366,7 +366,7 @@ internal sealed class BlockBuilder
         var stay = t.Stay ?? [0f, 0f];
         if (stay.Length != 2 || stay[1] < stay[0] || !float.IsFinite(stay[0]) || !float.IsFinite(stay[1]))
         {
-            throw Fail(t.Line, $"target '{key}' needs a stay of [min, max] with min ≤ max");
+            throw Fail(t.Line, $"target '{key}' needs a stay of [min, max] with min at most max");
         }
 
         var at = V3(t.At, t.Line, "target point");
