@@ -13,18 +13,19 @@ namespace Stremora.RenderDemo;
 /// <summary>
 /// Opens a window, draws the demo block for a number of frames, prints frame times and writes what the
 /// window showed as a PNG; with --capture also renders a 2048 × 2732 picture off screen.
+/// With --game it draws the booted game's own scene (the authored block) instead of the hand-built one.
 /// With --characters it shows the whole cast with names instead; with --motions MODEL one model in every
 /// animation state of its kind, a page at a time (--page N), each clip held at --at T (0 to 1).
-/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--characters | --motions MODEL [--page N]] [--at T]
+/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--characters | --motions MODEL [--page N]] [--at T]
 /// </summary>
 public static unsafe class Program
 {
     public static int Main(string[] args)
     {
-        if (!Options.TryParse(args, out var options, out var error))
+        if (!OptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"render demo: {error}");
-            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--characters | --motions MODEL [--page N]] [--at T]");
+            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--characters | --motions MODEL [--page N]] [--at T]");
             return 2;
         }
 
@@ -55,8 +56,22 @@ public static unsafe class Program
             return RunGallery(options);
         }
 
-        var scene = new EngineScene(log: new ConsoleLog());
-        var block = DemoBlock.Build(scene, options.Focus);
+        EngineScene scene;
+        var shapes = 0;
+        var people = 0;
+        if (options.Game)
+        {
+            scene = GameScene.Boot(options.FocusGiven ? options.Focus : null, options.Built, options.Zoom);
+            shapes = scene.FindAll<Stremora.Engine.Rendering.ShapeRenderer>().Count;
+        }
+        else
+        {
+            scene = new EngineScene(log: new ConsoleLog());
+            var block = DemoBlock.Build(scene, options.Focus);
+            shapes = block.Shapes;
+            people = block.People;
+        }
+
         var camera = Camera.Main(scene)!;
         camera.SetPixelSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -100,7 +115,7 @@ public static unsafe class Program
 
         var s = renderer.LastStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {block.Shapes} shapes, {block.People} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
+            $"scene: {shapes} shapes, {people} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gpu: {s.DrawCalls} draw calls, {s.Vertices} vertices, {s.Triangles} triangles at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -123,6 +138,23 @@ public static unsafe class Program
         }
 
         return 0;
+    }
+
+    private static bool WriteRgb(byte[] rgb, int width, int height, string path)
+    {
+        fixed (byte* data = rgb)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+            return Raylib.ExportImage(image, path);
+        }
+    }
+
+    private static double Median(double[] values) => Percentile(values, 0.5);
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 
     private static int RunGallery(Options options)
@@ -190,34 +222,38 @@ public static unsafe class Program
     private static CharType KindOf(string model) =>
         Enum.GetValues<CharType>().FirstOrDefault(k => model.StartsWith(k.ToString(), StringComparison.Ordinal), CharType.CharFans);
 
-    private static bool WriteRgb(byte[] rgb, int width, int height, string path)
+    private sealed record Options(string Output, int Frames, int Width, int Height, string? Capture, Vector3 Focus)
     {
-        fixed (byte* data = rgb)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
-            return Raylib.ExportImage(image, path);
-        }
+        public bool Game { get; init; }
+
+        public bool FocusGiven { get; init; }
+
+        public int Built { get; init; } = 3;
+
+        public float Zoom { get; init; } = 9.8f;
+
+        public string? Gallery { get; init; }
+
+        public int Page { get; init; }
+
+        public float At { get; init; } = 0.3f;
     }
 
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
-    }
-
-    private sealed record Options(string Output, int Frames, int Width, int Height, string? Capture, Vector3 Focus, string? Gallery = null, int Page = 0, float At = 0.3f)
+    private static class OptionsParser
     {
         public static bool TryParse(string[] args, out Options options, out string error)
         {
             options = null!;
             error = string.Empty;
             string? output = null, capture = null;
-            int frames = 120, width = 540, height = 960, page = 0;
+            int frames = 120, width = 540, height = 960;
+            var focus = new Vector3(6f, 0f, 6f);
+            bool game = false, focusGiven = false;
+            var built = 3;
+            var zoom = 9.8f;
+            var page = 0;
             string? gallery = null;
             var at = 0.3f;
-            var focus = new Vector3(6f, 0f, 6f);
             for (var i = 0; i < args.Length; i++)
             {
                 var a = args[i];
@@ -261,6 +297,7 @@ public static unsafe class Program
                         }
 
                         focus = new Vector3(fx, 0, fz);
+                        focusGiven = true;
                         break;
                     case "--characters":
                         gallery = "*";
@@ -290,6 +327,25 @@ public static unsafe class Program
                         }
 
                         break;
+                    case "--game":
+                        game = true;
+                        break;
+                    case "--built":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out built) || built > 8)
+                        {
+                            error = "--built takes a count of live rooms from 0 to 8";
+                            return false;
+                        }
+
+                        break;
+                    case "--zoom":
+                        if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out zoom) || !(zoom >= 2f && zoom <= 40f))
+                        {
+                            error = "--zoom takes an orthographic size from 2 to 40";
+                            return false;
+                        }
+
+                        break;
                     default:
                         if (a.StartsWith('-') || output is not null)
                         {
@@ -308,7 +364,7 @@ public static unsafe class Program
                 return false;
             }
 
-            options = new Options(output, frames, width, height, capture, focus, gallery, page, at);
+            options = new Options(output, frames, width, height, capture, focus) { Game = game, FocusGiven = focusGiven, Built = built, Zoom = zoom, Gallery = gallery, Page = page, At = at };
             return true;
         }
     }

@@ -1,11 +1,14 @@
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Scenes;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 using Stremora.Game.Screens;
@@ -37,6 +40,9 @@ public sealed class BootOptions
     /// its UI system (real pointer, real font metrics) here.
     /// </summary>
     public Action<Scene>? ConfigureScene { get; init; }
+
+    /// <summary>The city block to build; by default the one that ships with the game.</summary>
+    public string? BlockPath { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -82,6 +88,8 @@ public static class GameBoot
         scene.Create<SoundManager>("SoundManager");
         PlatformServices.Create(scene);
 
+        BuildWorld(scene, options.BlockPath ?? BlockLoader.DefaultPath);
+
         // The pools fill over the first seconds; their end is what starts the game.
         var library = BlueprintLibrary.Build(scene);
         library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
@@ -93,6 +101,46 @@ public static class GameBoot
         ScreensRoot.Create(scene);
         scene.Create<GameManager>("GameManager");
         return scene;
+    }
+
+    /// <summary>
+    /// Physics and walking first (the block registers colliders and its grid), then the block, then the main camera,
+    /// which starts over the block's hall, and the world manager over the block.
+    /// </summary>
+    private static void BuildWorld(Scene scene, string blockPath)
+    {
+        PhysicsWorld.Install(scene);
+        var nav = NavWorld.Install(scene);
+        BlockScene block;
+        try
+        {
+            block = BlockLoader.Load(scene, blockPath, nav);
+        }
+        catch (BlockFileException e)
+        {
+            throw new GameStartException("The city block could not be loaded: " + e.Message, e);
+        }
+
+        scene.SetService(block);
+        scene.SetService(block.Lighting);
+
+        var cameraObject = scene.CreateObject(CameraManager.MainCameraName);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 9.8f;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 200f;
+        var cameraManager = cameraObject.AddComponent<CameraManager>();
+        cameraManager.ApplySettings(block.Camera);
+        camera.Transform.Rotation = MathUtil.FromEulerDegrees(block.Camera.InitEuler);
+        var hall = block.HallPosition;
+        var offset = block.Camera.Offset;
+        camera.Transform.Position = new System.Numerics.Vector3(hall.X + offset.X, offset.Y, hall.Z + offset.Z);
+
+        var world = scene.Create<WorldManager>("WorldManager");
+        world.bigMapInitData = block.Map;
+        world.bigMapInitMesh = block.Mesh;
     }
 }
 

@@ -159,6 +159,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         TutorialManager.Instance?.InitData();
+        Scene.FindSingleton<WorldManager>()?.InitData();
         isInitGameSuccess = true;
         var save = SaveManager.Instance;
         if (save is not null)

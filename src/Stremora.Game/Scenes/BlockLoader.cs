@@ -1,0 +1,85 @@
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Scene;
+using Stremora.Game.Scenes.Data;
+using YamlDotNet.Core;
+using YamlDotNet.Serialization;
+using YamlDotNet.Serialization.NamingConventions;
+using YamlDotNet.Serialization.NodeDeserializers;
+
+namespace Stremora.Game.Scenes;
+
+/// <summary>
+/// Reads the city block (data/Scene/block.yaml) and builds it into a scene: rooms with tap boxes, targets with
+/// their flag and seat points, the managers' target lists, walls and the walking grid, street paths, trigger zones,
+/// and the looks of floors, walls and furniture. A bad file stops with the file, the line and the problem.
+/// </summary>
+public static class BlockLoader
+{
+    public const string FileName = "block.yaml";
+
+    /// <summary>The block that ships with the game, next to the program.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "Scene", FileName);
+
+    /// <summary>Reads, checks and builds the block file at <paramref name="path"/>.</summary>
+    public static BlockScene Load(Scene scene, string path, NavWorld? navWorld = null)
+    {
+        var file = ReadFile(path);
+        return Build(scene, file, Path.GetFileName(path), navWorld);
+    }
+
+    public static BlockFile ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BlockFileException(Path.GetFileName(path), 0, "cannot be read: " + e.Message, e);
+        }
+
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Parses block text; unknown keys, wrong value types and broken YAML are errors with their line.</summary>
+    public static BlockFile Parse(string text, string fileName)
+    {
+        var deserializer = new DeserializerBuilder()
+            .WithNamingConvention(CamelCaseNamingConvention.Instance)
+            .WithNodeDeserializer(inner => new LineTrackingDeserializer(inner), s => s.InsteadOf<ObjectNodeDeserializer>())
+            .Build();
+        try
+        {
+            var file = deserializer.Deserialize<BlockFile>(text);
+            return file ?? throw new BlockFileException(fileName, 1, "the file is empty");
+        }
+        catch (YamlException e)
+        {
+            throw new BlockFileException(fileName, (int)e.Start.Line, Innermost(e), e);
+        }
+    }
+
+    /// <summary>Builds a parsed block into <paramref name="scene"/>; the walking grid joins <paramref name="navWorld"/> when given.</summary>
+    public static BlockScene Build(Scene scene, BlockFile file, string fileName, NavWorld? navWorld = null)
+    {
+        var block = new BlockBuilder(scene, file, fileName).Build();
+        navWorld?.AddGrid(block.Grid);
+        return block;
+    }
+
+    private static string Innermost(YamlException e)
+    {
+        Exception x = e;
+        while (x.InnerException is not null)
+        {
+            x = x.InnerException;
+        }
+
+        var message = x is YamlException y ? y.Message : x.Message;
+
+        // The parser's messages start with the marks again: "(Line: 3, Col: 5, Idx: 20) - (...): text".
+        var cut = message.LastIndexOf("): ", StringComparison.Ordinal);
+        return (cut >= 0 && message.StartsWith('(') ? message[(cut + 3)..] : message).Trim();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stremora.Game.Scenes.Data;
+
+/// <summary>Anything read from the block file remembers the line it started on, for error messages.</summary>
+public abstract class BlockNode
+{
+    [YamlDotNet.Serialization.YamlIgnore]
+    public int Line { get; set; }
+}
