@@ -95,7 +95,6 @@ public static class GameBoot
         library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
         library.FillBlueprintManager(scene.Create<BlueprintManager>("BlueprintManager"));
         scene.Create<EffectManager>("EffectManager");
-        WorldStage.Create(scene);
 
         // Screens before the game manager: it shows the loading screen as it is created.
         ScreensRoot.Create(scene);
