@@ -41,8 +41,6 @@ public sealed class GameManager : Singleton<GameManager>
     public int adsEventCarTime;
     public bool Vibrate = true;
 
-    private bool started;
-
     public bool adsEventPromoteShow { get; set; }
 
     public bool adsEventRedShow { get; set; }
@@ -110,12 +108,6 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void Start()
     {
-        if (started)
-        {
-            return;
-        }
-
-        started = true;
         AppToolManager.Instance?.InitTools();
         SDKManager.Instance?.InitSDK();
         AppToolManager.Instance?.ScheduleStartNotifications();
