@@ -5,6 +5,7 @@ using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
+using Stremora.Game.Business;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
@@ -95,6 +96,15 @@ public static class GameBoot
         library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
         library.FillBlueprintManager(scene.Create<BlueprintManager>("BlueprintManager"));
         scene.Create<EffectManager>("EffectManager");
+
+        // The people of the building; the world spawns them when it initialises, once the pools are full.
+        scene.Create<LiveCharManager>("LiveCharManager");
+        scene.Create<AssistManager>("AssistManager");
+        scene.Create<ReceptionManager>("ReceptionManager");
+        scene.Create<BossManager>("BossManager");
+        scene.Create<BusinessManager>("BusinessManager");
+        scene.Create<DresserManager>("DresserManager");
+        scene.Create<VideographerManager>("VideographerManager");
 
         // Screens before the game manager: it shows the loading screen as it is created.
         ScreensRoot.Create(scene);

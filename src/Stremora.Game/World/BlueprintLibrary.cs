@@ -1,4 +1,6 @@
 using System.Globalization;
+using Stremora.Engine.Animation;
+using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
 using Stremora.Game.Business;
 using Stremora.Game.Characters;
@@ -44,8 +46,14 @@ public sealed class BlueprintLibrary
     /// <summary>How long a stand-in emote stays before it returns itself (the emote's own default).</summary>
     public const float EmojiLifeTime = 5f;
 
-    public const int ReceptionModels = 2;
+    /// <summary>The receptionist is drawn from these at start.</summary>
+    public const int ReceptionModels = 3;
+
+    /// <summary>Two business people a side at the office desks.</summary>
     public const int BusinessModels = 4;
+
+    /// <summary>The rig every character blueprint draws; the Desktop finds its look by this model name.</summary>
+    public const string ModelChildName = "Model";
 
     private readonly Dictionary<string, GameObject> byName = new(StringComparer.Ordinal);
     private readonly List<PoolTemplate> templates = new();
@@ -117,10 +125,11 @@ public sealed class BlueprintLibrary
     private void BuildPools()
     {
         Pooled<MapCar>(PoolKeys.WorldCar, WorldCarSpawn);
-        Pooled<MapChar>(PoolKeys.WorldChar, WorldCharSpawn);
+        Template(PoolKeys.WorldChar, Pedestrian(), WorldCharSpawn);
         for (var n = 1; n <= PoolKeys.CharFansModelCount; n++)
         {
-            Pooled<CharController>(PoolKeys.CharFans(n), CharFansSpawn);
+            var key = PoolKeys.CharFans(n);
+            Template(key, Character(key, CharType.CharFans, 100 + n), CharFansSpawn);
         }
 
         foreach (var goodsId in PoolKeys.GoodsIds)
@@ -184,30 +193,32 @@ public sealed class BlueprintLibrary
 
     private void BuildFresh()
     {
+        // Streamers and assistants carry their id as model id: the states pick sell animations and washrooms by it.
         for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
         {
-            LiveChars.Add(Fresh<CharController>("LiveChar" + Id(id)));
-            Assistants.Add(Fresh<CharController>("Assistant" + Id(id)));
+            LiveChars.Add(Character("LiveChar" + Id(id), CharType.LiveChar, id));
+            Assistants.Add(Character("Assistant" + Id(id), CharType.Assistant, id));
         }
 
         for (var i = 1; i <= ReceptionModels; i++)
         {
-            Receptions.Add(Fresh<CharController>("Reception" + Two(i)));
+            Receptions.Add(Character("Reception" + Two(i), CharType.Reception, 100 + i));
         }
 
         for (var i = 1; i <= BusinessModels; i++)
         {
-            Businesses.Add(Fresh<CharController>("Business" + Two(i)));
+            Businesses.Add(Character("Business" + Two(i), CharType.Business, 100 + i));
         }
 
+        // A rich visitor's model id picks its seat and leaving spot (model 101 the first).
         for (var i = 1; i <= StaticUtil.StarNum; i++)
         {
-            RichMen.Add(Fresh<CharController>("RichMan" + Two(i)));
+            RichMen.Add(Character("RichMan" + Two(i), CharType.RichMan, 100 + i));
         }
 
-        Boss = Fresh<CharController>("Boss");
-        Dresser = Fresh<CharController>("Dresser");
-        Videographer = Fresh<CharController>("Videographer");
+        Boss = Character("Boss", CharType.Boss, 101);
+        Dresser = Character("Dresser", CharType.Dresser, 101);
+        Videographer = Character("Videographer", CharType.Videographer, 101);
         MapRichCar = Fresh<MapRichCar>("MapRichCar");
         EffectFullMoney = Fresh<FullMoneyGift>("EffectFullMoney");
         EffectBubble = BubbleBlueprint();
@@ -235,6 +246,27 @@ public sealed class BlueprintLibrary
         particles.EndColor = Stremora.Engine.UI.Rgba.FromHex("8FD3FF").WithAlpha(0f);
         bubble.effectAnchor = anchor;
         bubble.bubbleEffect = particles;
+        return go;
+    }
+
+    /// <summary>A whole character under the blueprint root, its rig drawn as the model of the same name.</summary>
+    private GameObject Character(string name, CharType type, int modelId)
+    {
+        var character = CharacterKit.Build(Scene, name, type, modelId, CharClips.For(type), Root);
+        var model = character.GameObject.Transform.Find(ModelChildName)?.GameObject
+            ?? throw new InvalidOperationException("A built character has no model child.");
+        model.AddComponent<ModelRenderer>().ModelName = name;
+        byName.Add(name, character.GameObject);
+        return character.GameObject;
+    }
+
+    // A pedestrian: the street component and a rig with its own animator (the street feature walks it).
+    private GameObject Pedestrian()
+    {
+        var go = Fresh<MapChar>(PoolKeys.WorldChar);
+        var model = Scene.CreateObject(ModelChildName, go);
+        model.AddComponent<Animator>().Controller = CharClips.For(CharType.CharFans);
+        model.AddComponent<ModelRenderer>().ModelName = PoolKeys.WorldChar;
         return go;
     }
 
