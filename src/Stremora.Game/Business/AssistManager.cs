@@ -13,8 +13,12 @@ namespace Stremora.Game.Business;
 /// Spawns the assistants and moves them between their office seat and their room's assistant seat as the room
 /// works; hands them rest spots. Also the hiring and levelling of an assistant.
 /// </summary>
-public sealed class AssistManager : Singleton<AssistManager>, IAssistDirector
+public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IAssistDirector
 {
+    public WorldInitStep Step => WorldInitStep.Assists;
+
+    public void InitStep() => Init();
+
     /// <summary>Every this many levels a level-up is reported to analytics.</summary>
     public const int AnalyticsLevelStep = 5;
 

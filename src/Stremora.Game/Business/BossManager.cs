@@ -5,8 +5,12 @@ using Stremora.Game.World;
 namespace Stremora.Game.Business;
 
 /// <summary>The boss: spawned once, wanders between its spawn spots.</summary>
-public sealed class BossManager : Singleton<BossManager>
+public sealed class BossManager : Singleton<BossManager>, IWorldInitStep
 {
+    public WorldInitStep Step => WorldInitStep.Boss;
+
+    public void InitStep() => SpawnABoss();
+
     public List<TargetData> spawnTargets = new();
     public CharController? boss;
 

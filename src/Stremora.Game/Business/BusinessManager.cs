@@ -8,8 +8,12 @@ namespace Stremora.Game.Business;
 /// The four business people at the office desks, two a side. One at a time stands up for a while, and the turn
 /// always passes to the other side.
 /// </summary>
-public sealed class BusinessManager : Singleton<BusinessManager>
+public sealed class BusinessManager : Singleton<BusinessManager>, IWorldInitStep
 {
+    public WorldInitStep Step => WorldInitStep.Business;
+
+    public void InitStep() => Init();
+
     /// <summary>Business characters 0 and 1 sit on the left, 2 and 3 on the right.</summary>
     public const int RightSideFirstIndex = 2;
 

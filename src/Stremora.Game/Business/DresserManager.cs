@@ -6,8 +6,12 @@ using Stremora.Game.World;
 namespace Stremora.Game.Business;
 
 /// <summary>The dresser of the dress area: appears once the area is built and makes up whoever sits in the dressing chair.</summary>
-public sealed class DresserManager : Singleton<DresserManager>
+public sealed class DresserManager : Singleton<DresserManager>, IWorldInitStep
 {
+    public WorldInitStep Step => WorldInitStep.Dresser;
+
+    public void InitStep() => Init();
+
     public const float CheckSeconds = 1f;
 
     public List<TargetData> spawnTargets = new();

@@ -11,8 +11,12 @@ namespace Stremora.Game.Business;
 /// Spawns the streamers and sends each where its room's work cycle wants it: the broadcast spot, a preparation
 /// spot or a rest spot; connects the arrival at the broadcast spot to the room's coin bag.
 /// </summary>
-public sealed class LiveCharManager : Singleton<LiveCharManager>, ILiveCharDirector
+public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep, ILiveCharDirector
 {
+    public WorldInitStep Step => WorldInitStep.LiveChars;
+
+    public void InitStep() => Init();
+
     public const int PianoCharId = 107;
 
     /// <summary>Goods grade S.</summary>

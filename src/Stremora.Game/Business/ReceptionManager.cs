@@ -5,8 +5,12 @@ using Stremora.Game.World;
 namespace Stremora.Game.Business;
 
 /// <summary>The receptionist: spawned once at the desk, checks in the fans who sign in.</summary>
-public sealed class ReceptionManager : Singleton<ReceptionManager>
+public sealed class ReceptionManager : Singleton<ReceptionManager>, IWorldInitStep
 {
+    public WorldInitStep Step => WorldInitStep.Reception;
+
+    public void InitStep() => Init();
+
     public List<TargetData> spawnTargets = new();
     public CharController? reception;
     public bool isSignIn;

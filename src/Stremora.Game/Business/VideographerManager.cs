@@ -6,8 +6,12 @@ using Stremora.Game.World;
 namespace Stremora.Game.Business;
 
 /// <summary>The videographer of the studio: appears once the studio is built and films whoever poses on the photo spot.</summary>
-public sealed class VideographerManager : Singleton<VideographerManager>
+public sealed class VideographerManager : Singleton<VideographerManager>, IWorldInitStep
 {
+    public WorldInitStep Step => WorldInitStep.Videographer;
+
+    public void InitStep() => Init();
+
     public const float CheckSeconds = 1f;
 
     public List<TargetData> spawnTargets = new();

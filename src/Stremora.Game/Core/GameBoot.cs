@@ -132,6 +132,11 @@ public static class GameBoot
 
         scene.SetService(block);
         scene.SetService(block.Lighting);
+        scene.SetService<ITargetLists>(new BlockTargetLists(block.Targets));
+        if (scene.GetService<ILiveRoomWork>() is null)
+        {
+            scene.SetService<ILiveRoomWork>(new SavedRoomWork());
+        }
 
         var cameraObject = scene.CreateObject(CameraManager.MainCameraName);
         cameraObject.Tag = Camera.MainCameraTag;

@@ -173,32 +173,50 @@ public class NetworkTimeTests
     }
 
     /// <summary>A time server on loopback that answers each request as told (null: stays silent).</summary>
+    /// <remarks>It serves on a thread of its own: with the thread pool busy with other tests, a pooled loop answered too late.</remarks>
     private sealed class FakeTimeServer : IDisposable
     {
         private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
         private readonly CancellationTokenSource stop = new();
         private readonly List<byte[]> requests = new();
-        private readonly Task loop;
+        private readonly Thread loop;
 
         public FakeTimeServer(Func<byte[], byte[]?> answer)
         {
-            loop = Task.Run(async () =>
+            udp.Client.ReceiveTimeout = 100;
+            loop = new Thread(() =>
             {
                 while (!stop.IsCancellationRequested)
                 {
-                    var received = await udp.ReceiveAsync(stop.Token);
-                    lock (requests)
+                    IPEndPoint? from = null;
+                    byte[] received;
+                    try
                     {
-                        requests.Add(received.Buffer);
+                        received = udp.Receive(ref from);
+                    }
+                    catch (SocketException)
+                    {
+                        continue; // the receive time-out: look at the stop flag again
+                    }
+                    catch (ObjectDisposedException)
+                    {
+                        return;
                     }
 
-                    var reply = answer(received.Buffer);
+                    lock (requests)
+                    {
+                        requests.Add(received);
+                    }
+
+                    var reply = answer(received);
                     if (reply is not null)
                     {
-                        await udp.SendAsync(reply, received.RemoteEndPoint, stop.Token);
+                        udp.Send(reply, reply.Length, from);
                     }
                 }
-            });
+            })
+            { IsBackground = true, Name = "fake time server" };
+            loop.Start();
         }
 
         public int Port => ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
@@ -217,14 +235,7 @@ public class NetworkTimeTests
         public void Dispose()
         {
             stop.Cancel();
-            try
-            {
-                loop.Wait(TimeSpan.FromSeconds(1));
-            }
-            catch (AggregateException)
-            {
-                // Cancelled while waiting for a request.
-            }
+            loop.Join(TimeSpan.FromSeconds(1));
 
             udp.Dispose();
             stop.Dispose();
