@@ -116,6 +116,13 @@ public sealed class CharController : Component
             Nav.Enabled = false;
         }
 
+        // Taps reach each copy through its own tap detector; handlers are not copied with a blueprint.
+        var tap = GetComponent<Stremora.Game.World.BtnClick3D>();
+        if (tap is not null)
+        {
+            tap.OnClickEvent += OnCharClick;
+        }
+
         curTargetData = null;
         nextTargetData = null;
         NeedWaited = false;

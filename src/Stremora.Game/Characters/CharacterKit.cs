@@ -33,6 +33,7 @@ public static class CharacterKit
         body.Size = BodySize;
         body.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
 
+        go.AddComponent<Stremora.Game.World.BtnClick3D>();
         var controller = go.AddComponent<CharController>();
         controller.charType = charType;
         controller.charModelId = charModelId;
