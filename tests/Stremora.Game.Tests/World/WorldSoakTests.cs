@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Time;
+using Stremora.Game.Business;
+using Stremora.Game.Characters;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.Tests.Business;
+using Xunit.Abstractions;
+using Scene = Stremora.Engine.Scene.Scene;
+
+namespace Stremora.Game.Tests.World;
+
+/// <summary>The shipped city block, booted as the game boots, with every room staffed and its work cycle running.</summary>
+public sealed class WorldSoakTests
+{
+    private const float SoakSeconds = 600f;
+    private const float ArriveWithin = 60f;
+    private const float Frame = 1f / 30f;
+
+    private readonly ITestOutputHelper output;
+
+    public WorldSoakTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void The_real_block_fully_staffed_for_ten_minutes_keeps_everyone_on_the_floor_and_arriving()
+    {
+        using var game = new StaffedBlock(seed: 17);
+        var pending = new Dictionary<CharController, (TargetData Target, double SentAt)>();
+        var idleSince = new Dictionary<CharController, double>();
+        var failures = new List<string>();
+        var arrivals = 0;
+        var worstTrip = 0.0;
+        var people = game.People.ToList();
+        output.WriteLine($"people {people.Count}: {string.Join(", ", people.Select(p => p.Name))}");
+        // Eight streamers, eight assistants; reception, boss, four in business, dresser and videographer.
+        Assert.Equal(8 + 8 + 1 + 1 + 4 + 1 + 1, people.Count);
+        var piano = game.Scene.GetService<ITargetLists>()!.Get(TargetListNames.Piano).Single();
+        var pianist = people.Single(p => p.Name == "LiveChar107");
+        var pianoPlayed = false;
+
+        var end = game.Scene.Time.Time + SoakSeconds;
+        while (game.Scene.Time.Time < end && failures.Count < 10)
+        {
+            game.Scene.Step(Frame);
+            var now = game.Scene.Time.Time;
+            pianoPlayed |= pianist.GetCurTargetData() == piano;
+            foreach (var c in people)
+            {
+                if (!game.Grid.IsOnMesh(c.Transform.Position))
+                {
+                    failures.Add($"{c.Name} off the floor at {c.Transform.Position}, t={now:0.0}");
+                }
+
+                var next = c.GetNextTargetData();
+                if (next is not null && (!pending.TryGetValue(c, out var p) || p.Target != next))
+                {
+                    pending[c] = (next, now);
+                }
+
+                if (pending.TryGetValue(c, out var sent))
+                {
+                    if (c.GetCurTargetData() == sent.Target)
+                    {
+                        arrivals++;
+                        worstTrip = Math.Max(worstTrip, now - sent.SentAt);
+                        pending.Remove(c);
+                    }
+                    else if (c.GetNextTargetData() is null)
+                    {
+                        // Arrived and moved on within one frame.
+                        pending.Remove(c);
+                    }
+                    else if (now - sent.SentAt > ArriveWithin)
+                    {
+                        failures.Add($"{c.Name} sent to {sent.Target.GetTargetId()} at t={sent.SentAt:0.0} still at {c.Transform.Position} ({c.FSM!.CurrentState?.StateName})");
+                        pending.Remove(c);
+                    }
+                }
+
+                if (c.GetCurTargetData() is null && c.GetNextTargetData() is null)
+                {
+                    idleSince.TryAdd(c, now);
+                    if (now - idleSince[c] > ArriveWithin)
+                    {
+                        failures.Add($"{c.Name} has had no target since t={idleSince[c]:0.0}");
+                        idleSince[c] = double.MaxValue / 2;
+                    }
+                }
+                else
+                {
+                    idleSince.Remove(c);
+                }
+            }
+        }
+
+        output.WriteLine($"arrivals {arrivals}, worst trip {worstTrip:0.0} s");
+        Assert.Empty(failures);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == "error");
+        Assert.Equal(people.Count, game.People.Count());
+        Assert.True(arrivals > 150, "arrivals " + arrivals);
+        Assert.True(pianoPlayed, "107 never sat at the piano");
+    }
+
+    [Fact]
+    public void The_real_block_fully_staffed_steps_in_a_small_share_of_a_frame()
+    {
+        using var game = new StaffedBlock(seed: 23);
+        game.Scene.Run(5f, 1f / 60f);
+        var times = new double[600];
+        var watch = new Stopwatch();
+        for (var i = 0; i < times.Length; i++)
+        {
+            watch.Restart();
+            game.Scene.Step(1f / 60f);
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        var median = times[times.Length / 2];
+        output.WriteLine($"{game.People.Count()} people, game logic per frame: median {median:0.000} ms, 95th {times[(int)(times.Length * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
+
+        // Loose, so it never flakes; the figure is what matters.
+        Assert.True(median < 16f, $"median {median:0.000} ms");
+    }
+
+    /// <summary>
+    /// The game booted over a fresh data folder; before the pools finish, the save is made a late game: all eight
+    /// rooms built with their basic goods (107 at the piano), streamers and assistants hired, every rest area built.
+    /// Once loaded, the test's room driver starts each room at a different point of its cycle.
+    /// </summary>
+    private sealed class StaffedBlock : IDisposable
+    {
+        private readonly string dataDir = Directory.CreateTempSubdirectory("stremora-soak-").FullName;
+
+        public StaffedBlock(int seed)
+        {
+            var clock = new ManualClock(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
+            RoomDriver? rooms = null;
+            Scene = GameBoot.Start(new BootOptions
+            {
+                Settings = new GameSettings { DataDir = dataDir },
+                Clock = clock,
+                Seed = seed,
+                Log = Log,
+                NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+                ConfigureScene = s =>
+                {
+                    rooms = s.Create<RoomDriver>("Rooms");
+                    s.SetService<ILiveRoomWork>(rooms);
+                    s.SetService<ICharacterWorld>(rooms);
+                },
+            });
+            Rooms = rooms!;
+            Grid = Scene.GetService<Stremora.Game.Scenes.BlockScene>()!.Grid;
+            Staff(SaveManager.Instance!.saveBase);
+
+            var gameManager = GameManager.Instance!;
+            for (var i = 0; i < 600 && !gameManager.isInitGameSuccess; i++)
+            {
+                Scene.Step(1f / 60f);
+            }
+
+            Assert.True(gameManager.isInitGameSuccess);
+            Rooms.Cycling = true;
+            for (var id = 101; id <= 108; id++)
+            {
+                var i = id - 101;
+                switch (i % 3)
+                {
+                    case 0:
+                        Rooms.InitRoom(id, RoomDriver.Working, i * 30f);
+                        break;
+                    case 1:
+                        Rooms.InitRoom(id, RoomDriver.Resting, i * 10f);
+                        break;
+                    default:
+                        Rooms.InitRoom(id, RoomDriver.PrepareWork, 100f + (i * 3f));
+                        break;
+                }
+            }
+        }
+
+        public MemoryLog Log { get; } = new();
+
+        public Scene Scene { get; }
+
+        public RoomDriver Rooms { get; }
+
+        public NavGrid Grid { get; }
+
+        public IEnumerable<CharController> People => Scene.FindAll<CharController>().Where(c => c.GameObject.ActiveInHierarchy);
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (DirectoryNotFoundException)
+            {
+            }
+        }
+
+        // Each room's basic goods; 107 sells its grade S goods, which seats its streamer at the piano.
+        private static int Goods(int roomId) => roomId switch
+        {
+            101 => 101,
+            102 => 102,
+            103 => 103,
+            104 => 110,
+            105 => 111,
+            106 => 112,
+            107 => 123,
+            _ => 120,
+        };
+
+        private static void Staff(SaveBase save)
+        {
+            for (var id = 101; id <= 108; id++)
+            {
+                var goods = Goods(id);
+                var room = save.liveRoomSaves.Single(r => r.roomId == id);
+                room.level = 1;
+                room.addCharId = id;
+                room.addGoodId = goods;
+                room.addAssistId = id;
+                var streamer = save.liveCharSaves.Single(c => c.charId == id);
+                streamer.level = 20;
+                streamer.addRoomId = id;
+                streamer.addGoodId = goods;
+                var assistant = save.assistSaves.Single(a => a.assistId == id);
+                assistant.level = 3;
+                assistant.addRoomId = id;
+                var sale = save.marketSaleSaves.Single(m => m.productId == goods);
+                sale.level = 1;
+                sale.ownRoomId = id;
+            }
+
+            var fields = save.restFieldSave;
+            fields.dressPart = fields.videoPart = fields.drinkPart = fields.hindSofaPart = fields.basketPart = 1;
+            save.playerLevel = 16;
+            var t = save.tutorialSave;
+            t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
+            t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
+        }
+    }
+}
