@@ -125,6 +125,34 @@ public sealed class WorldSoakTests
         Assert.True(median < 16f, $"median {median:0.000} ms");
     }
 
+    [Fact]
+    public void Loading_a_save_places_each_rooms_people_where_its_saved_state_says()
+    {
+        using var game = new StaffedBlock(seed: 5, prepare: save =>
+        {
+            void Room(int id, int state, int stock)
+            {
+                save.liveRoomSaves.Single(r => r.roomId == id).roomState = state;
+                save.wareHouseSaves.Single(w => w.houseId == id).storeAmount = new[] { stock, 0, 0 };
+            }
+
+            Room(101, RoomDriver.Working, 500);
+            Room(102, RoomDriver.Resting, 500);
+            Room(103, RoomDriver.PrepareWork, 500);
+            Room(104, RoomDriver.Working, 0);
+        }, drive: false);
+        game.Scene.Run(1f, 1f / 30f);
+
+        string StateOf(string name) => game.People.Single(p => p.Name == name).FSM!.CurrentState!.StateName;
+        Assert.Equal("CharTelecastState", StateOf("LiveChar101"));
+        Assert.Equal("AssistTelecastState", StateOf("Assistant101"));
+        Assert.NotEqual("CharTelecastState", StateOf("LiveChar102"));
+        Assert.NotEqual("AssistTelecastState", StateOf("Assistant102"));
+        Assert.NotEqual("CharTelecastState", StateOf("LiveChar103"));
+        Assert.NotEqual("CharTelecastState", StateOf("LiveChar104")); // working without stock waits at a preparation spot
+        Assert.Equal(8, game.People.Count(p => p.Name.StartsWith("LiveChar", StringComparison.Ordinal)));
+    }
+
     /// <summary>
     /// The game booted over a fresh data folder; before the pools finish, the save is made a late game: all eight
     /// rooms built with their basic goods (107 at the piano), streamers and assistants hired, every rest area built.
@@ -134,7 +162,7 @@ public sealed class WorldSoakTests
     {
         private readonly string dataDir = Directory.CreateTempSubdirectory("stremora-soak-").FullName;
 
-        public StaffedBlock(int seed)
+        public StaffedBlock(int seed, Action<SaveBase>? prepare = null, bool drive = true)
         {
             var clock = new ManualClock(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
             RoomDriver? rooms = null;
@@ -155,6 +183,7 @@ public sealed class WorldSoakTests
             Rooms = rooms!;
             Grid = Scene.GetService<Stremora.Game.Scenes.BlockScene>()!.Grid;
             Staff(SaveManager.Instance!.saveBase);
+            prepare?.Invoke(SaveManager.Instance!.saveBase);
 
             var gameManager = GameManager.Instance!;
             for (var i = 0; i < 600 && !gameManager.isInitGameSuccess; i++)
@@ -163,6 +192,11 @@ public sealed class WorldSoakTests
             }
 
             Assert.True(gameManager.isInitGameSuccess);
+            if (!drive)
+            {
+                return;
+            }
+
             Rooms.Cycling = true;
             for (var id = 101; id <= 108; id++)
             {
