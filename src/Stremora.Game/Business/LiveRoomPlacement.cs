@@ -18,6 +18,9 @@ public sealed class LiveRoomPlacement : Stremora.Engine.Scene.Component, IWorldR
 
     public void InitLiveRoom()
     {
+        // Dark until the room is found to be working.
+        var work = Scene.GetService<ILiveRoomWork>();
+        work?.UpdateRoomState(roomId, false);
         var save = SaveManager.Instance;
         var room = save?.GetLiveRoomSave(roomId);
         if (save is null || room is null || room.level <= 0 || room.addCharId <= 100 || room.addGoodId <= 100)
@@ -40,7 +43,7 @@ public sealed class LiveRoomPlacement : Stremora.Engine.Scene.Component, IWorldR
                     assists?.InitLiveWork(assist);
                 }
 
-                Scene.GetService<ILiveRoomWork>()?.UpdateRoomState(roomId, true);
+                work?.UpdateRoomState(roomId, true);
                 break;
             case Resting:
                 streamers?.InitCharRest(room.addCharId);

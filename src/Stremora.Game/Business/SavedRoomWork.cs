@@ -4,10 +4,14 @@ namespace Stremora.Game.Business;
 
 /// <summary>
 /// The live rooms as their save records stand, until the rooms run their own work cycle: the stored state says
-/// where each streamer belongs; coin bags neither fill nor pay out yet.
+/// where each streamer belongs and whether the room's lights are on; coin bags neither fill nor pay out yet.
 /// </summary>
 public sealed class SavedRoomWork : ILiveRoomWork
 {
+    private readonly Stremora.Engine.Scene.Scene scene;
+
+    public SavedRoomWork(Stremora.Engine.Scene.Scene scene) => this.scene = scene;
+
     public int GetLiveRoomState(int roomId)
     {
         var room = SaveManager.Instance?.GetLiveRoomSave(roomId);
@@ -24,9 +28,9 @@ public sealed class SavedRoomWork : ILiveRoomWork
     {
     }
 
-    public void UpdateRoomState(int roomId, bool isWork)
-    {
-    }
+    /// <summary>The room's lights are on while it works.</summary>
+    public void UpdateRoomState(int roomId, bool isWork) =>
+        scene.FindAll<LiveRoomMesh>().FirstOrDefault(m => m.roomId == roomId)?.UpdateRoomTeleState(isWork ? LiveRoomState.Working : LiveRoomState.Resting);
 
     public void CollectCoinEarn(int roomId)
     {

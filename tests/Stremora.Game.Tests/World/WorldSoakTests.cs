@@ -151,6 +151,16 @@ public sealed class WorldSoakTests
         Assert.NotEqual("CharTelecastState", StateOf("LiveChar103"));
         Assert.NotEqual("CharTelecastState", StateOf("LiveChar104")); // working without stock waits at a preparation spot
         Assert.Equal(8, game.People.Count(p => p.Name.StartsWith("LiveChar", StringComparison.Ordinal)));
+
+        // A working room is lit, the others dark; the saved rooms switch the room's lights.
+        Assert.Contains("UpdateRoomState 101 True", game.Rooms.Calls);
+        Assert.DoesNotContain("UpdateRoomState 102 True", game.Rooms.Calls);
+        var saved = new Stremora.Game.Business.SavedRoomWork(game.Scene);
+        bool Lit(int id) => game.Scene.FindAll<Stremora.Game.Business.LiveRoomMesh>().Single(m => m.roomId == id).roomLights.Any(l => l.Enabled);
+        saved.UpdateRoomState(101, true);
+        saved.UpdateRoomState(102, false);
+        Assert.True(Lit(101));
+        Assert.False(Lit(102));
     }
 
     /// <summary>

@@ -1,0 +1,34 @@
+using Stremora.Engine.UI;
+using Stremora.Game.Tests.Screens;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Tests.World;
+
+public class WorldLabelTests
+{
+    [Fact]
+    public void The_company_name_stands_on_its_sign_under_every_screen_and_hides_while_there_is_none()
+    {
+        using var game = new ScreensTestGame();
+        game.FinishLoading();
+        var mesh = game.Scene.FindFirst<BigMapMesh>()!;
+        var sign = mesh.companyName!;
+        Assert.False(sign.Label.GameObject.ActiveSelf); // a new company has no name yet
+
+        game.Save.PlayerCompanyName = "星光传媒";
+        mesh.UpdateCompanyName();
+        game.Seconds(0.1f);
+        Assert.True(sign.Label.GameObject.ActiveSelf);
+        Assert.Equal("星光传媒", sign.Label.Text);
+        Assert.Equal(sign.Transform.Position, sign.Label.WorldPosition);
+        var root = sign.Label.GameObject.Transform.Parent!.GameObject.GetComponent<UIRoot>()!;
+        Assert.True(root.SortOrder < game.Screens.Root.SortOrder);
+    }
+
+    [Theory]
+    [InlineData("<color=#FD6835FF>8</color>/8", "[FD6835]8[-]/8")]
+    [InlineData("<color=#12AB34>0</color>", "[12AB34]0[-]")]
+    [InlineData("星光传媒", "星光传媒")]
+    public void World_texts_colour_tags_become_the_widgets_markup(string rich, string markup) =>
+        Assert.Equal(markup, WorldLabel.ToMarkup(rich));
+}
