@@ -7,7 +7,6 @@ namespace Stremora.Game.Tests.Business;
 public sealed class BlockSoakTests
 {
     private const float SoakSeconds = 600f;
-    private const float ArriveWithin = 60f;
 
     private readonly ITestOutputHelper output;
 
@@ -17,67 +16,12 @@ public sealed class BlockSoakTests
     public void Eight_streamers_eight_assistants_and_the_staff_for_ten_minutes_all_arrive_and_stay_on_the_floor()
     {
         using var b = Populated(seed: 17);
-        var pending = new Dictionary<CharController, (TargetData Target, double SentAt)>();
-        var idleSince = new Dictionary<CharController, double>();
-        var failures = new List<string>();
-        var arrivals = 0;
-        var worstTrip = 0.0;
         var people = b.People.ToList();
         Assert.Equal(8 + 8 + 4 + 1 + 1 + 1 + 1, people.Count);
 
-        while (b.Scene.Time.Time < SoakSeconds && failures.Count < 10)
-        {
-            b.Scene.Step(BlockScene.Frame);
-            var now = b.Scene.Time.Time;
-            foreach (var c in people)
-            {
-                if (!b.Grid.IsOnMesh(c.Transform.Position))
-                {
-                    failures.Add($"{c.Name} off the floor at {c.Transform.Position}, t={now:0.0}");
-                }
-
-                var next = c.GetNextTargetData();
-                if (next is not null && (!pending.TryGetValue(c, out var p) || p.Target != next))
-                {
-                    pending[c] = (next, now);
-                }
-
-                if (pending.TryGetValue(c, out var sent))
-                {
-                    if (c.GetCurTargetData() == sent.Target)
-                    {
-                        arrivals++;
-                        worstTrip = Math.Max(worstTrip, now - sent.SentAt);
-                        pending.Remove(c);
-                    }
-                    else if (c.GetNextTargetData() is null)
-                    {
-                        // Arrived and moved on within one frame.
-                        pending.Remove(c);
-                    }
-                    else if (now - sent.SentAt > ArriveWithin)
-                    {
-                        failures.Add($"{c.Name} sent to {sent.Target.GetTargetId()} at t={sent.SentAt:0.0} still at {c.Transform.Position} ({c.FSM!.CurrentState?.StateName})");
-                        pending.Remove(c);
-                    }
-                }
-
-                // Nobody may be left with nowhere to go.
-                if (c.GetCurTargetData() is null && c.GetNextTargetData() is null)
-                {
-                    idleSince.TryAdd(c, now);
-                    if (now - idleSince[c] > ArriveWithin)
-                    {
-                        failures.Add($"{c.Name} has had no target since t={idleSince[c]:0.0}");
-                        idleSince[c] = double.MaxValue / 2;
-                    }
-                }
-                else
-                {
-                    idleSince.Remove(c);
-                }
-            }
-        }
+        var soak = new SoakTracker(people, b.Grid);
+        soak.Run(b.Scene, SoakSeconds, BlockScene.Frame);
+        var (failures, arrivals, worstTrip) = (soak.Failures, soak.Arrivals, soak.WorstTrip);
 
         output.WriteLine($"arrivals {arrivals}, worst trip {worstTrip:0.0} s");
         Assert.Empty(failures);

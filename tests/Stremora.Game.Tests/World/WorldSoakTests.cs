@@ -16,7 +16,6 @@ namespace Stremora.Game.Tests.World;
 public sealed class WorldSoakTests
 {
     private const float SoakSeconds = 600f;
-    private const float ArriveWithin = 60f;
     private const float Frame = 1f / 30f;
 
     private readonly ITestOutputHelper output;
@@ -27,11 +26,6 @@ public sealed class WorldSoakTests
     public void The_real_block_fully_staffed_for_ten_minutes_keeps_everyone_on_the_floor_and_arriving()
     {
         using var game = new StaffedBlock(seed: 17);
-        var pending = new Dictionary<CharController, (TargetData Target, double SentAt)>();
-        var idleSince = new Dictionary<CharController, double>();
-        var failures = new List<string>();
-        var arrivals = 0;
-        var worstTrip = 0.0;
         var people = game.People.ToList();
         output.WriteLine($"people {people.Count}: {string.Join(", ", people.Select(p => p.Name))}");
         // Eight streamers, eight assistants; reception, boss, four in business, dresser and videographer.
@@ -40,60 +34,9 @@ public sealed class WorldSoakTests
         var pianist = people.Single(p => p.Name == "LiveChar107");
         var pianoPlayed = false;
 
-        var end = game.Scene.Time.Time + SoakSeconds;
-        while (game.Scene.Time.Time < end && failures.Count < 10)
-        {
-            game.Scene.Step(Frame);
-            var now = game.Scene.Time.Time;
-            pianoPlayed |= pianist.GetCurTargetData() == piano;
-            foreach (var c in people)
-            {
-                if (!game.Grid.IsOnMesh(c.Transform.Position))
-                {
-                    failures.Add($"{c.Name} off the floor at {c.Transform.Position}, t={now:0.0}");
-                }
-
-                var next = c.GetNextTargetData();
-                if (next is not null && (!pending.TryGetValue(c, out var p) || p.Target != next))
-                {
-                    pending[c] = (next, now);
-                }
-
-                if (pending.TryGetValue(c, out var sent))
-                {
-                    if (c.GetCurTargetData() == sent.Target)
-                    {
-                        arrivals++;
-                        worstTrip = Math.Max(worstTrip, now - sent.SentAt);
-                        pending.Remove(c);
-                    }
-                    else if (c.GetNextTargetData() is null)
-                    {
-                        // Arrived and moved on within one frame.
-                        pending.Remove(c);
-                    }
-                    else if (now - sent.SentAt > ArriveWithin)
-                    {
-                        failures.Add($"{c.Name} sent to {sent.Target.GetTargetId()} at t={sent.SentAt:0.0} still at {c.Transform.Position} ({c.FSM!.CurrentState?.StateName})");
-                        pending.Remove(c);
-                    }
-                }
-
-                if (c.GetCurTargetData() is null && c.GetNextTargetData() is null)
-                {
-                    idleSince.TryAdd(c, now);
-                    if (now - idleSince[c] > ArriveWithin)
-                    {
-                        failures.Add($"{c.Name} has had no target since t={idleSince[c]:0.0}");
-                        idleSince[c] = double.MaxValue / 2;
-                    }
-                }
-                else
-                {
-                    idleSince.Remove(c);
-                }
-            }
-        }
+        var soak = new SoakTracker(people, game.Grid);
+        soak.Run(game.Scene, SoakSeconds, Frame, () => pianoPlayed |= pianist.GetCurTargetData() == piano);
+        var (failures, arrivals, worstTrip) = (soak.Failures, soak.Arrivals, soak.WorstTrip);
 
         output.WriteLine($"arrivals {arrivals}, worst trip {worstTrip:0.0} s");
         Assert.Empty(failures);
