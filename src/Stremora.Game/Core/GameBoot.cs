@@ -135,7 +135,7 @@ public static class GameBoot
         scene.SetService<ITargetLists>(new BlockTargetLists(block.Targets));
         if (scene.GetService<ILiveRoomWork>() is null)
         {
-            scene.SetService<ILiveRoomWork>(new SavedRoomWork(scene));
+            scene.SetService<ILiveRoomWork>(new LiveRoomWork(scene));
         }
 
         var cameraObject = scene.CreateObject(CameraManager.MainCameraName);

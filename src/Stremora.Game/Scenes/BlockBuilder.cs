@@ -222,7 +222,7 @@ internal sealed class BlockBuilder
     private void LiveRoom(RoomData r, GameObject go, WorldRoom room, GameObject builtLook, GameObject lockedLook, ItemAutoDisable effect, Rgba accent)
     {
         var live = r.Live!;
-        go.AddComponent<LiveRoomPlacement>().roomId = r.Id;
+        go.AddComponent<LiveRoomLogic>().roomId = r.Id;
         var roomMesh = go.AddComponent<LiveRoomMesh>();
         roomMesh.roomId = r.Id;
         roomMesh.builtObj = builtLook;
