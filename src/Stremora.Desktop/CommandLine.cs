@@ -19,6 +19,9 @@ public sealed class CommandLine
     /// <summary>Draw a test card (sprites and a known Chinese line) and check the glyphs came out as the font has them.</summary>
     public bool SelfCheck { get; private set; }
 
+    /// <summary>Show the game's diagnostic lines too, not just warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Run this many frames uncapped and print frame-time figures.</summary>
     public int? BenchFrames { get; private set; }
 
@@ -42,6 +45,7 @@ public sealed class CommandLine
                 "  --data-dir DIR       keep the save, settings and logs in DIR",
                 "  --self-check         draw a test card and check that the Chinese glyphs drew",
                 "  --bench-frames N     run N frames without a frame cap and print frame times",
+                "  --verbose            print the game's diagnostic lines, not only warnings",
                 "  --help               show this help",
                 "",
                 "Settings (also read from settings.json in the data folder):",
@@ -79,6 +83,9 @@ public sealed class CommandLine
                 {
                     case "--help" or "-h" or "-?":
                         cl.Help = true;
+                        break;
+                    case "--verbose":
+                        cl.Verbose = true;
                         break;
                     case "--headless":
                         cl.Headless = true;

@@ -21,7 +21,8 @@ public static class Program
             return 0;
         }
 
-        var log = new ConsoleLog();
+        // Characters trace every state change; a player's terminal only needs warnings unless asked.
+        var log = new ConsoleLog { Quiet = !cl.Verbose };
         var settings = cl.BuildSettings(log);
 
         // Ctrl+C and a polite kill finish the frame and save before leaving.
