@@ -362,6 +362,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         {
             Map?.ShowCoinArrowTutorial(false);
             tutorial.TutorialStepOver();
+            tutorial.ShowBossDialog(TutorialState.UpgradeChar);
         }
     }
 
@@ -493,6 +494,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         {
             isGoodsEnough = false;
             Map?.ShowLiveRoomNoGoodsTip(roomId, true);
+            GameManager.Instance?.mainPanel?.AddGoodsEnoughTip(roomId);
             if (liveRoomState == LiveRoomState.Working)
             {
                 if (IsRoomAddAssist())

@@ -24,6 +24,9 @@ public sealed class WorldRoom : Component
 
     public IWorldRoomLogic? Logic => GameObject.GetComponents<IWorldRoomLogic>().FirstOrDefault();
 
+    /// <summary>The live room's business; null on other room types and on rooms the world has not set up.</summary>
+    public LiveRoomLogic? Live => GetComponent<LiveRoomLogic>();
+
     protected override void Start()
     {
         mapWorld ??= GameObject.GetComponentInParent<BigMapWorld>() ?? Scene.FindFirst<BigMapWorld>();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stremora.Engine.Time;
+using Stremora.Game.Business;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
@@ -28,6 +29,12 @@ public sealed class GameManager : Singleton<GameManager>
     public InfoPanel? infoPanel;
     public LoadingPanel? loadingPanel;
     public DialogPanel? dialogPanel;
+    public WorldUIPanel? worldUIPanel;
+    public MainPanel? mainPanel;
+    public OverviewPanel? overviewPanel;
+    public LiveRoomPanel? liveRoomPanel;
+    public EarnCostPanel? earnCostPanel;
+    public RecruitPanel? recruitPanel;
 
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
@@ -170,6 +177,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         loadingPanel?.Hide(false);
         infoPanel?.InitInfo();
+        mainPanel?.Show(false);
     }
 
     // ---- currencies ----

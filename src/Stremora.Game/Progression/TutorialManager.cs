@@ -1,5 +1,8 @@
+using System.Numerics;
+using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Screens;
 
 namespace Stremora.Game.Progression;
 
@@ -13,8 +16,17 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public TutorialSave? tutorialSave;
     public LiveRoomSave? liveRoomSave;
 
+    public const string BossDialogLog = "ShowBossDialog------";
+    public static readonly Vector2 HandSize = new(96f, 96f);
+
+    /// <summary>The pointing hand, made on first use and moved under whatever it points at.</summary>
+    public Sprite? tutorialHandObj;
+
     /// <summary>Raised with the step's name when a step is completed (the analytics event).</summary>
     public event Action<string>? StepCompleted;
+
+    /// <summary>Raised when a screen asks for the boss's dialog of a step; the guidance screen answers it.</summary>
+    public event Action<TutorialState, bool>? BossDialogRequested;
 
     public void InitData()
     {
@@ -92,6 +104,45 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
         StepCompleted?.Invoke(curState.ToString());
     }
+
+    /// <summary>
+    /// The boss's dialog of a step. The step becomes current at once, so the screens' checks of
+    /// <see cref="curState"/> hold even before the guidance screen shows the text.
+    /// </summary>
+    public void ShowBossDialog(TutorialState state, bool direct = false)
+    {
+        curState = state;
+        Scene.Log.Info(BossDialogLog + state);
+        BossDialogRequested?.Invoke(state, direct);
+    }
+
+    /// <summary>Shows the pointing hand over <paramref name="parent"/>.</summary>
+    public void ShowTutorialHand(Widget parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        if (tutorialHandObj is null || tutorialHandObj.GameObject.IsDestroyed)
+        {
+            tutorialHandObj = parent.AddChild<Sprite>("TutorialHand");
+            tutorialHandObj.SpriteName = SpriteNames.TutorialHand;
+            tutorialHandObj.Size = HandSize;
+            tutorialHandObj.Pivot = new Vector2(0.2f, 0.9f);
+            tutorialHandObj.Depth = 100;
+            var bob = tutorialHandObj.AddComponent<TweenPosition>();
+            bob.From = new Vector3(18f, -30f, 0f);
+            bob.To = new Vector3(6f, -12f, 0f);
+            bob.Duration = 0.5f;
+            bob.Style = TweenStyle.PingPong;
+        }
+        else
+        {
+            tutorialHandObj.Transform.SetParent(parent.Transform, false);
+        }
+
+        tutorialHandObj.Anchor = new Vector2(0.5f, 0.5f);
+        tutorialHandObj.GameObject.SetActive(true);
+    }
+
+    public void HideTutorialHand() => tutorialHandObj?.GameObject.SetActive(false);
 
     /// <summary>Restarts the assistant and warehouse steps with enough gold to do them.</summary>
     public void ResetAssistTutorialSave()

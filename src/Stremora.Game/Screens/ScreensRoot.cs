@@ -1,8 +1,10 @@
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Engine.Input;
+using Stremora.Game.Business;
 using Stremora.Game.Core;
 using Stremora.Game.Services;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
 
@@ -15,6 +17,9 @@ public sealed class ScreensRoot : Component
     public const string ObjectName = "UI Root";
 
     // Panels are siblings; depth orders them. The bar stays above dialogs, loading covers everything.
+    public const int WorldUIDepth = 5;
+    public const int MainDepth = 10;
+    public const int ScreenDepth = 20;
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
     public const int AdsVideoDepth = 90;
@@ -29,6 +34,18 @@ public sealed class ScreensRoot : Component
     public LoadingPanel LoadingPanel { get; private set; } = null!;
 
     public AdsVideoPanel AdsVideoPanel { get; private set; } = null!;
+
+    public WorldUIPanel WorldUIPanel { get; private set; } = null!;
+
+    public MainPanel MainPanel { get; private set; } = null!;
+
+    public OverviewPanel OverviewPanel { get; private set; } = null!;
+
+    public LiveRoomPanel LiveRoomPanel { get; private set; } = null!;
+
+    public EarnCostPanel EarnCostPanel { get; private set; } = null!;
+
+    public RecruitPanel RecruitPanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -45,11 +62,32 @@ public sealed class ScreensRoot : Component
         game.infoPanel = InfoPanel;
         game.loadingPanel = LoadingPanel;
         game.dialogPanel = DialogPanel;
+        game.worldUIPanel = WorldUIPanel;
+        game.mainPanel = MainPanel;
+        game.overviewPanel = OverviewPanel;
+        game.liveRoomPanel = LiveRoomPanel;
+        game.earnCostPanel = EarnCostPanel;
+        game.recruitPanel = RecruitPanel;
+        Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
     protected override void Awake()
     {
         Root = GetComponent<UIRoot>() ?? AddComponent<UIRoot>();
+
+        WorldUIPanel = AddPanel<WorldUIPanel>("WorldUIPanel", WorldUIDepth);
+        WorldUIPanel.Show(true);
+
+        MainPanel = AddPanel<MainPanel>("MainPanel", MainDepth);
+        MainPanel.Hide(true);
+        OverviewPanel = AddPanel<OverviewPanel>("OverviewPanel", ScreenDepth);
+        OverviewPanel.Hide(true);
+        LiveRoomPanel = AddPanel<LiveRoomPanel>("LiveRoomPanel", ScreenDepth);
+        LiveRoomPanel.Hide(true);
+        EarnCostPanel = AddPanel<EarnCostPanel>("EarnCostPanel", ScreenDepth);
+        EarnCostPanel.Hide(true);
+        RecruitPanel = AddPanel<RecruitPanel>("RecruitPanel", ScreenDepth);
+        RecruitPanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

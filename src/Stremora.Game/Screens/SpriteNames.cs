@@ -43,6 +43,9 @@ public static class SpriteNames
     public const string LoadingBg = "LoadingBg";
     public const string LoadingPicture = "LoadingPicture";
 
+    // ---- guidance ----
+    public const string TutorialHand = "TutorialHand";
+
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
@@ -79,6 +82,7 @@ public static class SpriteNames
         [ToastBg] = "dark-brown rounded pill at 85% opacity (nine-sliced)",
         [LoadingBg] = "flat white cover",
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
+        [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
     });
 

@@ -3,6 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
+using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
@@ -19,8 +20,16 @@ internal sealed class ScreensTestGame : IDisposable
 
     /// <param name="window">Window size in pixels; the canvas size when not given.</param>
     /// <param name="installUi">Install the UI before the boot, as the window does; else the boot's own is used.</param>
-    public ScreensTestGame(Vector2? window = null, bool installUi = true)
+    /// <param name="realTables">The workbook that ships with the game instead of the small test tables.</param>
+    /// <param name="prepare">Changes the first-run save before the game boots on it (written to the data folder).</param>
+    public ScreensTestGame(Vector2? window = null, bool installUi = true, bool realTables = false, Action<SaveBase>? prepare = null)
     {
+        var tables = realTables ? DataBase.Init() : TestGame.Tables();
+        if (prepare is not null)
+        {
+            PrepareSave(tables, prepare);
+        }
+
         Scene = GameBoot.Start(new BootOptions
         {
             Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f },
@@ -30,7 +39,7 @@ internal sealed class ScreensTestGame : IDisposable
 
             // A loopback port nobody answers on: the time falls back to the device clock at once.
             NetworkTime = new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9),
-            DataBase = TestGame.Tables(),
+            DataBase = tables,
             ConfigureScene = !installUi ? null : scene =>
             {
                 Pointer = new ScriptedPointer(scene.Time);
@@ -97,6 +106,28 @@ internal sealed class ScreensTestGame : IDisposable
         Scene.Step(1f / 60f);
         Pointer.Release();
         Scene.Step(1f / 60f);
+    }
+
+    /// <summary>Holds the pointer down on a widget for <paramref name="seconds"/> of frames, then releases it.</summary>
+    public void Hold(Widget widget, float seconds)
+    {
+        var screen = UI.Scaler.CanvasToScreen(widget.CanvasRect.Center);
+        Pointer.Press(screen);
+        Seconds(seconds);
+        Pointer.Release();
+        Scene.Step(1f / 60f);
+    }
+
+    /// <summary>A save made by a short first launch of the save manager alone, changed and written back.</summary>
+    private void PrepareSave(DataBase tables, Action<SaveBase> prepare)
+    {
+        var scene = new Scene(Clock, new SeededRandom(1), new MemoryLog());
+        scene.SetService(new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f });
+        scene.SetService(new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9));
+        scene.SetService(tables);
+        var save = scene.Create<SaveManager>("SaveManager");
+        prepare(save.saveBase);
+        Assert.True(save.SaveData());
     }
 
     public void Dispose()
