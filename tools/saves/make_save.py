@@ -1,0 +1,91 @@
+#!/usr/bin/env python3
+"""Writes a ready-made save into a data folder, for screenshots and trying things by hand.
+
+    python3 tools/saves/make_save.py DATA_DIR PRESET [--gold N] [--diamonds N]
+
+The folder needs a save made by the game first (run it once with --frames 60 --data-dir DATA_DIR).
+Presets:
+  new      the first-run save, unchanged except for --gold / --diamonds
+  half     guidance half over; room 101 built, goods 101 signed and stocked, streamer 101 at level 20
+  nogoods  as half, with room 102 built but no goods signed
+  nochar   as half, with room 102 built and its goods signed, no streamer
+  empty    as half, with room 101's stock at 0 (out of stock)
+  full     every room built, signed, staffed with streamer and assistant, stocked
+"""
+import hashlib
+import json
+import sys
+
+
+def find(items, key, value):
+    return next(i for i in items if i[key] == value)
+
+
+def run_room(data, room, char_level=20, assist=False, stock=500):
+    r = find(data["LiveRoomsSave"], "roomId", room)
+    r.update(level=1, addCharId=room, addGoodId=room if room <= 103 else [110, 111, 112, 119, 120][room - 104],
+             roomState=2, rewardLevel=1)
+    c = find(data["LiveCharsSave"], "charId", room)
+    c.update(level=char_level, addRoomId=room, addGoodId=r["addGoodId"])
+    p = find(data["MarketSaleSave"], "productId", r["addGoodId"])
+    p.update(level=1, ownRoomId=room)
+    w = find(data["WareHouseSave"], "houseId", room)
+    w["storeAmount"][0] = stock
+    if assist:
+        a = find(data["AssistSave"], "assistId", room)
+        a.update(level=5, addRoomId=room)
+        r["addAssistId"] = room
+
+
+def half(data):
+    for k in data["TutorialSave"]:
+        if k not in ("OpenShopGame", "ShopGameDetail", "UnlockFans", "OpenFansMeeting", "TutorialOver"):
+            data["TutorialSave"][k] = True
+    data["CompanyName"] = data["CompanyName"] or "星光传媒"
+    run_room(data, 101)
+
+
+def main():
+    if len(sys.argv) < 3:
+        print(__doc__)
+        return 2
+    path = sys.argv[1].rstrip("/") + "/Configs/DataFile/data.json"
+    preset = sys.argv[2]
+    args = sys.argv[3:]
+    with open(path, encoding="utf-8") as f:
+        doc = json.load(f)
+    data = doc["data"]
+    if preset != "new":
+        half(data)
+    if preset == "nogoods":
+        find(data["LiveRoomsSave"], "roomId", 102)["level"] = 1
+    elif preset == "nochar":
+        r = find(data["LiveRoomsSave"], "roomId", 102)
+        r.update(level=1, addGoodId=102)
+        find(data["MarketSaleSave"], "productId", 102).update(level=1, ownRoomId=102)
+        find(data["WareHouseSave"], "houseId", 102)["storeAmount"][0] = 100
+    elif preset == "empty":
+        find(data["WareHouseSave"], "houseId", 101)["storeAmount"] = [0, 0, 0]
+    elif preset == "full":
+        for room in range(101, 109):
+            run_room(data, room, char_level=150, assist=True)
+        data["PlayerLevel"] = 12
+    elif preset not in ("new", "half"):
+        print("unknown preset: " + preset)
+        return 2
+    data["GameCoin"] = "5000000000000" if preset != "new" else data["GameCoin"]
+    data["GameDiamond"] = "500" if preset != "new" else data["GameDiamond"]
+    for flag, key in (("--gold", "GameCoin"), ("--diamonds", "GameDiamond")):
+        if flag in args:
+            data[key] = args[args.index(flag) + 1]
+    payload = json.dumps(data, separators=(",", ":"), ensure_ascii=False)
+    doc["checksum"] = "sha256:" + hashlib.sha256(payload.encode("utf-8")).hexdigest()
+    with open(path, "w", encoding="utf-8") as f:
+        f.write('{\n  "format": %s,\n  "version": %d,\n  "checksum": %s,\n  "data": %s\n}\n'
+                % (json.dumps(doc["format"]), doc["version"], json.dumps(doc["checksum"]), payload))
+    print("wrote " + preset + " save to " + path)
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
