@@ -27,6 +27,9 @@ public sealed class CommandLine
 
     public string? DataDir { get; private set; }
 
+    /// <summary>A screen to open once the game is up (see <see cref="Stremora.Game.Screens.ScreenOpener"/>).</summary>
+    public string? Open { get; private set; }
+
     /// <summary>Settings given on the command line, applied over the settings file.</summary>
     public List<(string Name, string Value)> SettingOverrides { get; } = new();
 
@@ -45,6 +48,7 @@ public sealed class CommandLine
                 "  --data-dir DIR       keep the save, settings and logs in DIR",
                 "  --self-check         draw a test card and check that the Chinese glyphs drew",
                 "  --bench-frames N     run N frames without a frame cap and print frame times",
+                "  --open SCREEN        open a screen once loaded: " + Stremora.Game.Screens.ScreenOpener.Names,
                 "  --verbose            print the game's diagnostic lines, not only warnings",
                 "  --help               show this help",
                 "",
@@ -109,6 +113,14 @@ public sealed class CommandLine
                         break;
                     case "--self-check":
                         cl.SelfCheck = true;
+                        break;
+                    case "--open":
+                        cl.Open = Next();
+                        if (!Stremora.Game.Screens.ScreenOpener.IsKnown(cl.Open))
+                        {
+                            throw new ArgumentException($"--open takes one of {Stremora.Game.Screens.ScreenOpener.Names}, not '{cl.Open}'");
+                        }
+
                         break;
                     case "--bench-frames":
                         cl.BenchFrames = ParseInt(arg, Next(), 1);

@@ -11,6 +11,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
+using Stremora.Game.Screens;
 using Stremora.Game.World;
 using Stremora.Engine.Platform;
 using Stremora.Desktop.Rendering.Scene;
@@ -137,6 +138,11 @@ public sealed class DesktopRunner
             sound.PlayMusic(ToneClips.ToneName, true);
             sound.PlayEffect(ToneClips.ToneName, 0.5f);
             output.WriteLine(audio.IsAvailable ? $"Sound: the device plays ({sound.FailureCount} failures)." : "Sound: no device, silent.");
+        }
+
+        if (cl.Open is { } open && scene.FindFirst<GameManager>() is { } game)
+        {
+            game.GameInitialised += () => ScreenOpener.Open(game, open);
         }
 
         var input = InputState.Of(scene);

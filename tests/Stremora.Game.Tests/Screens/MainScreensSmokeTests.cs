@@ -19,3 +19,21 @@ public class MainScreensSmokeTests
         Assert.Equal(50000000.ToString(System.Globalization.CultureInfo.InvariantCulture), Stremora.Game.Config.DataManager.Instance!.GetLiveRoom(102)!.UnlockGold);
     }
 }
+
+public class ScreenOpenerTests
+{
+    [Theory]
+    [InlineData("main", true)]
+    [InlineData("overview", true)]
+    [InlineData("live:103", true)]
+    [InlineData("market", true)]
+    [InlineData("market:108", true)]
+    [InlineData("recruit:101", true)]
+    [InlineData("live", false)]
+    [InlineData("live:109", false)]
+    [InlineData("live:abc", false)]
+    [InlineData("main:101", false)]
+    [InlineData("shop", false)]
+    [InlineData("", false)]
+    public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
+}

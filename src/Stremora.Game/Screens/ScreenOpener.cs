@@ -1,0 +1,70 @@
+using System.Globalization;
+using Stremora.Game.Core;
+
+namespace Stremora.Game.Screens;
+
+/// <summary>
+/// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
+/// "market:102", "recruit:104". Saves a maintainer the taps to reach a screen they are working on.
+/// </summary>
+public static class ScreenOpener
+{
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID]";
+
+    /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
+    public static bool IsKnown(string what) => Parse(what, out _, out _);
+
+    public static bool Open(GameManager game, string what)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (!Parse(what, out var name, out var id))
+        {
+            return false;
+        }
+
+        if (name != "main")
+        {
+            game.mainPanel?.Hide(true);
+        }
+
+        switch (name)
+        {
+            case "main":
+                game.mainPanel?.Show(true);
+                break;
+            case "overview":
+                game.overviewPanel?.Show(0, true);
+                break;
+            case "live":
+                game.liveRoomPanel?.Show(id, true);
+                break;
+            case "market":
+                game.earnCostPanel?.Show(id, true);
+                break;
+            case "recruit":
+                game.recruitPanel?.Show(id, true);
+                break;
+        }
+
+        return true;
+    }
+
+    private static bool Parse(string what, out string name, out int id)
+    {
+        var parts = (what ?? string.Empty).Split(':', 2);
+        name = parts[0].Trim().ToLowerInvariant();
+        id = 100;
+        if (parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out id) || id < 101 || id > 108))
+        {
+            return false;
+        }
+
+        return name switch
+        {
+            "main" or "overview" => parts.Length == 1,
+            "live" => parts.Length == 2,
+            "market" or "recruit" => true,
+            _ => false,
+        };
+    }
+}
