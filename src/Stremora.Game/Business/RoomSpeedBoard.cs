@@ -12,4 +12,9 @@ public sealed class RoomSpeedBoard : Component
     public void UpdateProgress(float value) => progress = value;
 
     public void ShowEffectGuide(bool show) => guideShown = show;
+
+    /// <summary>The hint that invites a tap on the board (the live-room screen shows it on closing).</summary>
+    public void ShowTapTip()
+    {
+    }
 }
