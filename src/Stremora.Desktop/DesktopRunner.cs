@@ -111,6 +111,7 @@ public sealed class DesktopRunner
                     s.SetService(audio);
                     AudioService.Install(s, audio);
                     s.SetService<IHaptics>(new DesktopHaptics(log));
+                    s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
 
                     // The 3D scene, the labels over it and the game's own screenshots all go through one renderer.
                     sceneDrawer = new SceneWorldDrawer();

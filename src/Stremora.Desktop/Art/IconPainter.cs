@@ -69,6 +69,8 @@ public sealed partial class IconPainter
 
     private Action? Find(string name)
     {
+        if (FindLevelUpSettings(name) is { } levelUpSettings) return levelUpSettings;
+
         switch (name)
         {
             case "BtnPlus":

@@ -22,6 +22,8 @@ public sealed class GameManager : Singleton<GameManager>
     public const int CarEventSeconds = 65;
     public const int IdleHintSeconds = 9;
     public const int IdleHintMaxLevel = 9;
+    public const float SwitchGoodsDelay = 0.15f;
+    public const int WatchAdsCountMax = 5;
 
     public GameState gameState = GameState.StateIdle;
 
@@ -35,6 +37,10 @@ public sealed class GameManager : Singleton<GameManager>
     public LiveRoomPanel? liveRoomPanel;
     public EarnCostPanel? earnCostPanel;
     public RecruitPanel? recruitPanel;
+
+    // Company level-up and settings screens.
+    public LevelUpPanel? levelUpPanel;
+    public SettingPanel? settingPanel;
 
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
@@ -424,11 +430,37 @@ public sealed class GameManager : Singleton<GameManager>
 
     // ---- small services ----
 
+    /// <summary>A haptic pulse, unless the player switched vibration off in the settings.</summary>
     public void HandheldVibrate(int level)
     {
+        if (SaveManager.Instance?.GameVibrateOff ?? false)
+        {
+            return;
+        }
+
         Vibrate = true;
         Scene.GetService<IHaptics>()?.Play(level);
         Haptic?.Invoke(level);
+    }
+
+    /// <summary>The switch-goods guidance: the market of the tutorial room opens a moment after the level-up screen goes.</summary>
+    public void ShowSwitchGoodsTutorial()
+    {
+        isSwitchGoodsSteping = true;
+        DelayActoin(SwitchGoodsDelay, () => earnCostPanel?.Show(TutorialManager.TutorialRoomId));
+    }
+
+    /// <summary>
+    /// A rewarded video paid out: one more towards the 20-diamond bonus (at most 5). The double-profit screen will
+    /// count and show it; until it exists the count goes straight to the save.
+    /// </summary>
+    public void UpdateWatchAdsCount()
+    {
+        var save = SaveManager.Instance;
+        if (save is not null && save.WatchAdsDoubleCount <= WatchAdsCountMax - 1)
+        {
+            save.WatchAdsDoubleCount++;
+        }
     }
 
     public void ShowToast(string msg)

@@ -16,6 +16,27 @@ public static class LanguageUtil
         return terms is null ? key : terms.Get(key);
     }
 
+    /// <summary>The language texts come in now; the default while no table is loaded.</summary>
+    public static string Current => Scene.Current?.GetService<TermTable>()?.Language ?? TermTable.DefaultLanguage;
+
+    /// <summary>
+    /// Switches the scene's texts to <paramref name="language"/>; false (and nothing changes) when the table has no
+    /// texts for it. Texts already on screen stay until their screen is rebuilt.
+    /// </summary>
+    public static bool SetLanguage(Scene scene, string language)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var table = scene.GetService<TermTable>();
+        if (table is null || string.IsNullOrWhiteSpace(language) || !table.Languages.Contains(language))
+        {
+            scene.Log.Warn($"-----no texts for language \"{language}\"; the language stays {table?.Language ?? TermTable.DefaultLanguage}-----");
+            return false;
+        }
+
+        table.Language = language;
+        return true;
+    }
+
     /// <summary>Loads the term files, sets the language and registers the table as the scene's service.</summary>
     public static TermTable Load(Scene scene, string language = TermTable.DefaultLanguage, string? directory = null)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Stremora.Engine.Diagnostics;
 
 namespace Stremora.Game.Core;
@@ -67,6 +68,60 @@ public static class SettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"Settings file {path} could not be read ({e.Message.Split('\n')[0]}); defaults are used");
+        }
+    }
+
+    /// <summary>
+    /// Writes one setting into the settings file of <paramref name="dataDir"/>, keeping the other settings in it
+    /// (comments are not kept). A file that cannot be read is left as it is; false, with one warning, when nothing
+    /// was written.
+    /// </summary>
+    public static bool TryWrite(string dataDir, string name, string value, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var property = Properties.FirstOrDefault(p => p.Name == name && p.PropertyType == typeof(string));
+        if (property is null || property.Name == nameof(GameSettings.DataDir))
+        {
+            throw new ArgumentException($"'{name}' is not a text setting the game writes", nameof(name));
+        }
+
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            JsonObject root;
+            if (File.Exists(path))
+            {
+                var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                if (node is not JsonObject read)
+                {
+                    log.Warn($"Settings file {path} is not a settings object; '{name}' was not saved");
+                    return false;
+                }
+
+                root = read;
+            }
+            else
+            {
+                root = new JsonObject();
+            }
+
+            // The file may spell the name in any case; one entry stays.
+            foreach (var old in root.Where(e => string.Equals(e.Key, name, StringComparison.OrdinalIgnoreCase)).Select(e => e.Key).ToList())
+            {
+                root.Remove(old);
+            }
+
+            root[name] = value;
+            Directory.CreateDirectory(dataDir);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(Json));
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Settings file {path}: '{name}' could not be saved ({e.Message.Split('\n')[0]})");
+            return false;
         }
     }
 

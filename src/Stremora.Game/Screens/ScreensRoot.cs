@@ -3,6 +3,7 @@ using Stremora.Engine.UI;
 using Stremora.Engine.Input;
 using Stremora.Game.Business;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 
@@ -20,6 +21,7 @@ public sealed class ScreensRoot : Component
     public const int WorldUIDepth = 5;
     public const int MainDepth = 10;
     public const int ScreenDepth = 20;
+    public const int LevelUpDepth = 45;
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
     public const int AdsVideoDepth = 90;
@@ -47,6 +49,15 @@ public sealed class ScreensRoot : Component
 
     public RecruitPanel RecruitPanel { get; private set; } = null!;
 
+    public LevelUpPanel LevelUpPanel { get; private set; } = null!;
+
+    public SettingPanel SettingPanel { get; private set; } = null!;
+
+    /// <summary>Set by <see cref="RebuildScreens"/>; the screens are rebuilt at the start of the next frame.</summary>
+    public bool IsRebuildPending { get; private set; }
+
+    private Action? afterRebuild;
+
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
     {
@@ -68,6 +79,8 @@ public sealed class ScreensRoot : Component
         game.liveRoomPanel = LiveRoomPanel;
         game.earnCostPanel = EarnCostPanel;
         game.recruitPanel = RecruitPanel;
+        game.levelUpPanel = LevelUpPanel;
+        game.settingPanel = SettingPanel;
         Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
@@ -78,25 +91,7 @@ public sealed class ScreensRoot : Component
         WorldUIPanel = AddPanel<WorldUIPanel>("WorldUIPanel", WorldUIDepth);
         WorldUIPanel.Show(true);
 
-        MainPanel = AddPanel<MainPanel>("MainPanel", MainDepth);
-        MainPanel.Hide(true);
-        OverviewPanel = AddPanel<OverviewPanel>("OverviewPanel", ScreenDepth);
-        OverviewPanel.Hide(true);
-        LiveRoomPanel = AddPanel<LiveRoomPanel>("LiveRoomPanel", ScreenDepth);
-        LiveRoomPanel.Hide(true);
-        EarnCostPanel = AddPanel<EarnCostPanel>("EarnCostPanel", ScreenDepth);
-        EarnCostPanel.Hide(true);
-        RecruitPanel = AddPanel<RecruitPanel>("RecruitPanel", ScreenDepth);
-        RecruitPanel.Hide(true);
-
-        InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
-        InfoPanel.Show(true);
-
-        DialogPanel = AddPanel<DialogPanel>("DialogPanel", DialogDepth);
-        DialogPanel.Hide(true);
-
-        AdsVideoPanel = AddPanel<AdsVideoPanel>("AdsVideoPanel", AdsVideoDepth);
-        AdsVideoPanel.Hide(true);
+        CreateScreens();
 
         // The loading panel shows itself at creation (its first-start picture starts at once).
         LoadingPanel = AddPanel<LoadingPanel>("LoadingPanel", LoadingDepth);
@@ -114,8 +109,78 @@ public sealed class ScreensRoot : Component
         }
     }
 
+    /// <summary>
+    /// Every screen but the world overlays and the loading cover, built from the current language and the save.
+    /// Runs again on a language change.
+    /// </summary>
+    private void CreateScreens()
+    {
+        MainPanel = AddPanel<MainPanel>("MainPanel", MainDepth);
+        MainPanel.Hide(true);
+        OverviewPanel = AddPanel<OverviewPanel>("OverviewPanel", ScreenDepth);
+        OverviewPanel.Hide(true);
+        LiveRoomPanel = AddPanel<LiveRoomPanel>("LiveRoomPanel", ScreenDepth);
+        LiveRoomPanel.Hide(true);
+        EarnCostPanel = AddPanel<EarnCostPanel>("EarnCostPanel", ScreenDepth);
+        EarnCostPanel.Hide(true);
+        RecruitPanel = AddPanel<RecruitPanel>("RecruitPanel", ScreenDepth);
+        RecruitPanel.Hide(true);
+        LevelUpPanel = AddPanel<LevelUpPanel>("LevelUpPanel", LevelUpDepth);
+        LevelUpPanel.Hide(true);
+        SettingPanel = AddPanel<SettingPanel>("SettingPanel", ScreenDepth);
+        SettingPanel.Hide(true);
+
+        InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
+        InfoPanel.Show(true);
+
+        DialogPanel = AddPanel<DialogPanel>("DialogPanel", DialogDepth);
+        DialogPanel.Hide(true);
+
+        AdsVideoPanel = AddPanel<AdsVideoPanel>("AdsVideoPanel", AdsVideoDepth);
+        AdsVideoPanel.Hide(true);
+    }
+
+    /// <summary>
+    /// Asks for every screen to be built again (after a language change), at the start of the next frame so the tap
+    /// that asked is over. The panels keep nothing of their own: they refill from the save. Only the settings
+    /// screen comes back open, the other screens closed; the world overlays and the loading cover stay as they are.
+    /// </summary>
+    public void RebuildScreens(Action? then = null)
+    {
+        IsRebuildPending = true;
+        afterRebuild = then;
+    }
+
+    private void Rebuild()
+    {
+        IsRebuildPending = false;
+        foreach (var panel in GameObject.GetComponentsInChildren<BasePanel>().Where(p => p != WorldUIPanel && p != LoadingPanel).ToList())
+        {
+            Scene.Destroy(panel.GameObject);
+        }
+
+        CreateScreens();
+        if (GameManager.Instance is { } game)
+        {
+            Attach(game);
+            InfoPanel.InitInfo();
+            InfoPanel.ShowProfitDoubleEffect(game.doubleProfitTime > 0);
+        }
+
+        SettingPanel.Show(true);
+        Scene.Log.Info("-----screens rebuilt in language " + LanguageUtil.Current + "-----");
+        var then = afterRebuild;
+        afterRebuild = null;
+        then?.Invoke();
+    }
+
     protected override void Update()
     {
+        if (IsRebuildPending)
+        {
+            Rebuild();
+        }
+
         var video = AdsVideoPanel.Video;
         if (video is { IsShowing: true } && !AdsVideoPanel.IsShowing)
         {

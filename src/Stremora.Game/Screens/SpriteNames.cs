@@ -49,6 +49,18 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- level-up and settings ----
+    public const string LevelUpRays = "LevelUpRays";
+    public const string IconVideo = "IconVideo";
+    public const string TagUnlock = "TagUnlockOrange";
+    public const string IconMusic = "IconMusic";
+    public const string IconSound = "IconSound";
+    public const string IconVibrate = "IconVibrate";
+    public const string IconLanguage = "IconLanguage";
+    public const string SwitchOn = "SwitchPillGreen";
+    public const string SwitchOff = "SwitchPillGray";
+    public const string SwitchKnob = "SwitchDotWhite";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +96,17 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+        // ---- level-up and settings ----
+        [LevelUpRays] = "soft golden sunburst: alternating pale-yellow rays fading out from a warm glow in the middle",
+        [IconVideo] = "small orange video screen with a white play triangle",
+        [TagUnlock] = "orange rounded tag behind the word for a new unlock (nine-sliced)",
+        [IconMusic] = "round blue badge with two white music notes",
+        [IconSound] = "round orange badge with a white loudspeaker and two sound waves",
+        [IconVibrate] = "round purple badge with a white phone and shake marks on both sides",
+        [IconLanguage] = "round teal badge with a white globe",
+        [SwitchOn] = "green rounded switch track (nine-sliced)",
+        [SwitchOff] = "grey rounded switch track (nine-sliced)",
+        [SwitchKnob] = "white round switch knob with a soft edge",
     });
 
     /// <summary>Every listed name.</summary>

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Stremora.Engine.Localization;
+using Stremora.Engine.Platform;
+using Stremora.Engine.UI;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Screens;
+
+/// <summary>
+/// Settings: music, sound effects and vibration switches (they act at once and live in the save), the language,
+/// and the privacy policy and terms of service, opened in the system browser.
+/// </summary>
+public sealed class SettingPanel : BasePanel
+{
+    public const string English = "en";
+    public static readonly Vector2 FrameSize = new(600f, 620f);
+    public static readonly Vector2 RowSize = new(520f, 86f);
+    public static readonly Vector2 ToggleSize = new(132f, 60f);
+
+    public Widget musicOnObj = null!;
+    public Widget musicOffObj = null!;
+    public Widget soundOnObj = null!;
+    public Widget soundOffObj = null!;
+    public Widget vibrateOnObj = null!;
+    public Widget vibrateOffObj = null!;
+
+    public UiButton btnMusic = null!;
+    public UiButton btnSound = null!;
+    public UiButton btnVibrate = null!;
+    public UiButton btnLangZh = null!;
+    public UiButton btnLangEn = null!;
+    public UiButton btnPrivate = null!;
+    public UiButton btnProtocol = null!;
+    public UiButton btnClose = null!;
+
+    public Sprite Frame { get; private set; } = null!;
+
+    public override void Show(bool direct = false)
+    {
+        base.Show(direct);
+        UpdatePanel();
+    }
+
+    public override bool OnBack()
+    {
+        BtnClose();
+        return true;
+    }
+
+    public void UpdatePanel()
+    {
+        var save = SaveManager.Instance;
+        if (save is null)
+        {
+            return;
+        }
+
+        ShowPair(musicOnObj, musicOffObj, save.GameMusicOff);
+        ShowPair(soundOnObj, soundOffObj, save.GameSoundOff);
+        ShowPair(vibrateOnObj, vibrateOffObj, save.GameVibrateOff);
+        var current = LanguageUtil.Current;
+        btnLangZh.Background.SpriteName = current == TermTable.DefaultLanguage ? SpriteNames.BtnPrimary : SpriteNames.BtnGray;
+        btnLangEn.Background.SpriteName = current == English ? SpriteNames.BtnPrimary : SpriteNames.BtnGray;
+    }
+
+    public void BtnGameMusic()
+    {
+        var save = SaveManager.Instance!;
+        save.GameMusicOff = !save.GameMusicOff;
+        UpdatePanel();
+        SoundManager.Instance?.UpdateMusicState(save.GameMusicOff);
+    }
+
+    public void BtnGameSound()
+    {
+        var save = SaveManager.Instance!;
+        save.GameSoundOff = !save.GameSoundOff;
+        UpdatePanel();
+        SoundManager.Instance?.UpdateSoundState(save.GameSoundOff);
+    }
+
+    public void BtnGameVibrate()
+    {
+        var save = SaveManager.Instance!;
+        save.GameVibrateOff = !save.GameVibrateOff;
+        UpdatePanel();
+    }
+
+    public void BtnPrivate() => OpenPage(Settings.PrivacyUrl);
+
+    public void BtnProtocol() => OpenPage(Settings.TermsUrl);
+
+    public void BtnClose()
+    {
+        Hide();
+        GameManager.Instance?.mainPanel?.Show();
+    }
+
+    /// <summary>
+    /// Switches the texts to <paramref name="language"/> at once: the screens are rebuilt from the save, and the
+    /// choice is written to the settings file for the next start.
+    /// </summary>
+    public void BtnLanguage(string language)
+    {
+        if (language == LanguageUtil.Current || !LanguageUtil.SetLanguage(Scene, language))
+        {
+            return;
+        }
+
+        var settings = Settings;
+        settings.Language = language;
+        var saved = SettingsFile.TryWrite(settings.ResolveDataDir(), nameof(GameSettings.Language), language, Scene.Log);
+        var root = Scene.FindFirst<ScreensRoot>();
+        if (root is null)
+        {
+            UpdatePanel();
+            return;
+        }
+
+        root.RebuildScreens(saved ? null : () => GameManager.Instance?.ShowToast(LanguageUtil.Get("LanguageNotSaved")));
+    }
+
+    /// <summary>Opens a web page of the settings; anything but an http or https address is refused.</summary>
+    public bool OpenPage(string? url)
+    {
+        if (!UrlCheck.IsOpenable(url))
+        {
+            Scene.Log.Warn("-----refused to open \"" + Printable(url) + "\": not an http or https address-----");
+            GameManager.Instance?.ShowToast(LanguageUtil.Get("SettingLinkFailed"));
+            return false;
+        }
+
+        var opener = Scene.GetService<IUrlOpener>();
+        if (opener is null || !opener.Open(url!))
+        {
+            Scene.Log.Warn("-----no browser could open " + url + "-----");
+            GameManager.Instance?.ShowToast(LanguageUtil.Get("SettingLinkFailed"));
+            return false;
+        }
+
+        return true;
+    }
+
+    private GameSettings Settings => Scene.GetService<GameSettings>() ?? new GameSettings();
+
+    private static void ShowPair(Widget on, Widget off, bool isOff)
+    {
+        on.Visible = !isOff;
+        off.Visible = isOff;
+    }
+
+    // A refused address may hold anything; the log gets a short, single-line form of it.
+    private static string Printable(string? url)
+    {
+        var text = url ?? string.Empty;
+        if (text.Length > 80)
+        {
+            text = text[..80] + "…";
+        }
+
+        return new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    }
+
+    protected override void Build()
+    {
+        UiKit.Dim(this);
+        Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+        UiKit.TitleBar(Frame, LanguageUtil.Get("SettingTitle"));
+        btnClose = UiKit.CloseButton(Frame);
+        btnClose.Click += BtnClose;
+
+        var music = Row("Music", SpriteNames.IconMusic, "SettingMusic", 230f);
+        btnMusic = Toggle(music, out musicOnObj, out musicOffObj);
+        btnMusic.Click += BtnGameMusic;
+
+        var sound = Row("Sound", SpriteNames.IconSound, "SettingSound", 130f);
+        btnSound = Toggle(sound, out soundOnObj, out soundOffObj);
+        btnSound.Click += BtnGameSound;
+
+        var vibrate = Row("Vibrate", SpriteNames.IconVibrate, "SettingVibrate", 30f);
+        btnVibrate = Toggle(vibrate, out vibrateOnObj, out vibrateOffObj);
+        btnVibrate.Click += BtnGameVibrate;
+
+        var language = Row("Language", SpriteNames.IconLanguage, "SettingLanguage", -70f);
+        var langSize = new Vector2(128f, 60f);
+        btnLangZh = UiKit.Button(language, "BtnLangZh", ButtonStyle.Gray, LanguageUtil.Get("LanguageZh"), langSize);
+        btnLangZh.Background.At(new Vector2(1f, 0.5f), new Vector2(-218f, 0f), new Vector2(0.5f, 0.5f));
+        btnLangZh.Caption!.FontSize = 26f;
+        btnLangZh.Click += () => BtnLanguage(TermTable.DefaultLanguage);
+        btnLangEn = UiKit.Button(language, "BtnLangEn", ButtonStyle.Gray, LanguageUtil.Get("LanguageEn"), langSize);
+        btnLangEn.Background.At(new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(0.5f, 0.5f));
+        btnLangEn.Caption!.FontSize = 26f;
+        btnLangEn.Click += () => BtnLanguage(English);
+
+        var linkSize = new Vector2(250f, 76f);
+        btnPrivate = UiKit.Button(Frame, "BtnPrivate", ButtonStyle.Secondary, LanguageUtil.Get("SettingPrivacy"), linkSize);
+        btnPrivate.Background.At(new Vector2(0.5f, 0.5f), new Vector2(-132f, -185f));
+        btnPrivate.Caption!.FontSize = 26f;
+        btnPrivate.Click += BtnPrivate;
+        btnProtocol = UiKit.Button(Frame, "BtnProtocol", ButtonStyle.Secondary, LanguageUtil.Get("SettingTerms"), linkSize);
+        btnProtocol.Background.At(new Vector2(0.5f, 0.5f), new Vector2(132f, -185f));
+        btnProtocol.Caption!.FontSize = 26f;
+        btnProtocol.Click += BtnProtocol;
+
+        var pop = AddCommonTween<TweenScale>(Frame, 0.28f, Ease.BackOut);
+        pop.From = new Vector3(0.7f, 0.7f, 1f);
+        pop.To = Vector3.One;
+    }
+
+    private Sprite Row(string name, string icon, string textKey, float y)
+    {
+        var row = UiKit.Sprite(Frame, name + "Row", SpriteNames.PanelInner, RowSize, sliced: true).At(new Vector2(0.5f, 0.5f), new Vector2(0f, y));
+        UiKit.Sprite(row, "Icon", icon, new Vector2(64f, 64f)).At(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(0.5f, 0.5f));
+        UiKit.Text(row, "Text", LanguageUtil.Get(textKey), TextStyle.Body with { FontSize = 30f }, new Vector2(200f, 44f), TextAlign.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(98f, 0f), new Vector2(0f, 0.5f));
+        return row;
+    }
+
+    /// <summary>A switch: the whole of it is one button, showing the on look or the off look.</summary>
+    private static UiButton Toggle(Widget row, out Widget on, out Widget off)
+    {
+        // An invisible plate takes the taps and squeezes both looks together.
+        var plate = UiKit.Sprite(row, "Toggle", SpriteNames.Dim, ToggleSize).At(new Vector2(1f, 0.5f), new Vector2(-86f, 0f), new Vector2(0.5f, 0.5f));
+        plate.Color = new Rgba(0f, 0f, 0f, 0f);
+        var button = UiKit.Tappable(plate);
+        on = Look(plate, "On", SpriteNames.SwitchOn, LanguageUtil.Get("SettingOn"), knobRight: true);
+        off = Look(plate, "Off", SpriteNames.SwitchOff, LanguageUtil.Get("SettingOff"), knobRight: false);
+        return button;
+    }
+
+    private static Widget Look(Widget plate, string name, string track, string caption, bool knobRight)
+    {
+        var look = UiKit.Sprite(plate, name, track, ToggleSize, sliced: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var side = knobRight ? 1f : -1f;
+        UiKit.Sprite(look, "Knob", SpriteNames.SwitchKnob, new Vector2(50f, 50f)).At(new Vector2(0.5f, 0.5f), new Vector2(side * 36f, 0f));
+        UiKit.Text(look, "Caption", caption, TextStyle.BarText with { FontSize = 24f }, new Vector2(70f, 40f))
+            .At(new Vector2(0.5f, 0.5f), new Vector2(-side * 26f, 1f));
+        return look;
+    }
+}
