@@ -34,6 +34,7 @@ public sealed class SettingPanel : BasePanel
     public UiButton btnPrivate = null!;
     public UiButton btnProtocol = null!;
     public UiButton btnClose = null!;
+    public Label titleLabel = null!;
 
     public Sprite Frame { get; private set; } = null!;
 
@@ -167,7 +168,7 @@ public sealed class SettingPanel : BasePanel
     {
         UiKit.Dim(this);
         Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
-        UiKit.TitleBar(Frame, LanguageUtil.Get("SettingTitle"));
+        titleLabel = UiKit.TitleBar(Frame, LanguageUtil.Get("SettingTitle"));
         btnClose = UiKit.CloseButton(Frame);
         btnClose.Click += BtnClose;
 

@@ -1,0 +1,153 @@
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Input;
+using Stremora.Engine.Localization;
+using Stremora.Engine.Platform;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.Screens;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Tests.Screens;
+
+public class SettingPanelTests
+{
+    private static ScreensTestGame Open()
+    {
+        var game = new ScreensTestGame(realTables: true, prepare: TestGame.HalfTutorialDone);
+        game.FinishLoading();
+        game.Screens.MainPanel.Hide(true);
+        game.Game.settingPanel!.Show(true);
+        game.Seconds(0.05f);
+        return game;
+    }
+
+    private static string DataDir(ScreensTestGame game) => game.Scene.RequireService<GameSettings>().ResolveDataDir();
+
+    [Theory]
+    [InlineData("music")]
+    [InlineData("sound")]
+    [InlineData("vibrate")]
+    public void A_switch_flips_its_saved_setting_and_its_look_and_acts_at_once(string which)
+    {
+        using var game = Open();
+        var panel = game.Game.settingPanel!;
+        var sound = SoundManager.Instance!;
+        var haptics = new List<int>();
+        game.Game.Haptic += haptics.Add;
+        var (button, on, off, saved, acting) = which switch
+        {
+            "music" => (panel.btnMusic, panel.musicOnObj, panel.musicOffObj, (Func<SaveManager, bool>)(s => s.GameMusicOff), (Func<bool>)(() => sound.musicSource.Enabled)),
+            "sound" => (panel.btnSound, panel.soundOnObj, panel.soundOffObj, s => s.GameSoundOff, () => sound.audioSource.Enabled),
+            _ => (panel.btnVibrate, panel.vibrateOnObj, panel.vibrateOffObj, s => s.GameVibrateOff, () =>
+            {
+                haptics.Clear();
+                game.Game.HandheldVibrate(4);
+                return haptics.Count == 1;
+            }),
+        };
+        var clip = sound.musicSource.Clip;
+
+        game.Tap(button.Background);
+        Assert.Equal((true, false, true, false), (saved(game.Save), on.Visible, off.Visible, acting()));
+
+        game.Tap(button.Background);
+        Assert.Equal((false, true, false, true), (saved(game.Save), on.Visible, off.Visible, acting()));
+
+        // The music comes back with its own clip: nothing switched or faded.
+        Assert.Equal(clip, sound.musicSource.Clip);
+        Assert.True(sound.musicSource.IsPlaying);
+        Assert.False(sound.isSwitchingMusic);
+    }
+
+    [Fact]
+    public void The_pages_open_the_configured_addresses_and_anything_but_a_web_address_is_refused()
+    {
+        using var game = Open();
+        var opener = new RecordingUrlOpener();
+        game.Scene.SetService<IUrlOpener>(opener);
+        var settings = game.Scene.RequireService<GameSettings>();
+        var panel = game.Game.settingPanel!;
+
+        game.Tap(panel.btnPrivate.Background);
+        game.Tap(panel.btnProtocol.Background);
+        Assert.Equal(new[] { settings.PrivacyUrl, settings.TermsUrl }, opener.Opened);
+
+        settings.TermsUrl = "file:///etc/passwd\nrm -rf";
+        game.Tap(panel.btnProtocol.Background);
+        Assert.Equal(2, opener.Opened.Count);
+        Assert.Single(game.Log.Messages, m => m.StartsWith("-----refused to open \"file:///etc/passwd?rm -rf\"", StringComparison.Ordinal));
+        Assert.Equal(LanguageUtil.Get("SettingLinkFailed"), game.Info.toastLabel.Text);
+    }
+
+    [Fact]
+    public void Closing_by_button_or_back_key_returns_to_the_main_screen()
+    {
+        using var game = Open();
+        game.Tap(game.Game.settingPanel!.btnClose.Background);
+        Assert.Equal((false, true), (game.Game.settingPanel.IsShowing, game.Screens.MainPanel.IsShowing));
+
+        game.Screens.MainPanel.Hide(true);
+        game.Game.settingPanel.Show(true);
+        InputState.Of(game.Scene).PressKey(Key.Escape);
+        game.Seconds(0.1f);
+        Assert.Equal((false, true), (game.Game.settingPanel.IsShowing, game.Screens.MainPanel.IsShowing));
+    }
+
+    [Fact]
+    public void Choosing_english_rebuilds_every_screen_in_english_at_once_and_remembers_it_for_the_next_start()
+    {
+        using var game = Open();
+        var old = game.Game.settingPanel!;
+        game.Tap(old.btnLangEn.Background);
+        game.Seconds(0.05f);
+
+        var terms = game.Scene.RequireService<TermTable>();
+        var panel = game.Game.settingPanel!;
+        Assert.Equal("en", terms.Language);
+        Assert.NotSame(old, panel);
+        Assert.True(old.GameObject.IsDestroyed);
+        Assert.True(panel.IsShowing);
+        Assert.Same(game.Screens.SettingPanel, panel);
+        Assert.Equal("Settings", panel.titleLabel.Text);
+        Assert.Equal("Shop", game.Info.btnShopObj.Caption!.Text);
+        Assert.Equal(SpriteNames.BtnPrimary, panel.btnLangEn.Background.SpriteName);
+
+        var next = new GameSettings();
+        SettingsFile.LoadInto(next, DataDir(game), new MemoryLog());
+        Assert.Equal("en", next.Language);
+
+        // The rebuilt screens work: back to Chinese from the new panel, then out to the main screen.
+        game.Tap(panel.btnLangZh.Background);
+        game.Seconds(0.05f);
+        Assert.Equal("zh", terms.Language);
+        Assert.Equal("设置", game.Game.settingPanel!.titleLabel.Text);
+        game.Tap(game.Game.settingPanel.btnClose.Background);
+        Assert.True(game.Screens.MainPanel.IsShowing);
+    }
+
+    [Fact]
+    public void Writing_a_setting_keeps_the_others_and_never_overwrites_a_file_it_cannot_read()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stremora-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, SettingsFile.FileName);
+        var log = new MemoryLog();
+        try
+        {
+            File.WriteAllText(path, "{ \"WindowWidth\": 600, \"language\": \"zh\", }");
+            Assert.True(SettingsFile.TryWrite(dir, nameof(GameSettings.Language), "en", log));
+            var read = new GameSettings();
+            SettingsFile.LoadInto(read, dir, log);
+            Assert.Equal((600, "en"), (read.WindowWidth, read.Language));
+
+            File.WriteAllText(path, "{ not json");
+            Assert.False(SettingsFile.TryWrite(dir, nameof(GameSettings.Language), "zh", log));
+            Assert.Equal("{ not json", File.ReadAllText(path));
+            Assert.Single(log.Lines, l => l.Level == "warn");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
