@@ -17,7 +17,7 @@ namespace Stremora.Game.Progression;
 public sealed class LevelUpPanel : BasePanel
 {
     public const string AreaIconPrefix = "FreeArea";
-    public const string DiamondIcon = "DiamondUP";
+    public const string DiamondIcon = SpriteNames.DiamondUp;
     public const int SwitchGoodsGoodsId = 104;
     public const float SlotX = 98f;
     public static readonly Vector2 FrameSize = new(580f, 700f);

@@ -51,6 +51,7 @@ public static class SpriteNames
 
     // ---- level-up and settings ----
     public const string LevelUpRays = "LevelUpRays";
+    public const string DiamondUp = "DiamondUP";
     public const string IconVideo = "IconVideo";
     public const string TagUnlock = "TagUnlockOrange";
     public const string IconMusic = "IconMusic";
@@ -98,6 +99,7 @@ public static class SpriteNames
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
         // ---- level-up and settings ----
         [LevelUpRays] = "soft golden sunburst: alternating pale-yellow rays fading out from a warm glow in the middle",
+        [DiamondUp] = "sky-blue diamond with a small green up-arrow badge at its lower right",
         [IconVideo] = "small orange video screen with a white play triangle",
         [TagUnlock] = "orange rounded tag behind the word for a new unlock (nine-sliced)",
         [IconMusic] = "round blue badge with two white music notes",
