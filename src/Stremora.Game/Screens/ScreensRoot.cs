@@ -3,6 +3,7 @@ using Stremora.Engine.UI;
 using Stremora.Engine.Input;
 using Stremora.Game.Business;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 
@@ -20,6 +21,10 @@ public sealed class ScreensRoot : Component
     public const int WorldUIDepth = 5;
     public const int MainDepth = 10;
     public const int ScreenDepth = 20;
+
+    // The boss's guidance sits over the screens it explains, under dialogs and the bar.
+    public const int TutorialDepth = 40;
+
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
     public const int AdsVideoDepth = 90;
@@ -47,6 +52,8 @@ public sealed class ScreensRoot : Component
 
     public RecruitPanel RecruitPanel { get; private set; } = null!;
 
+    public TutorialPanel TutorialPanel { get; private set; } = null!;
+
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
     {
@@ -68,6 +75,8 @@ public sealed class ScreensRoot : Component
         game.liveRoomPanel = LiveRoomPanel;
         game.earnCostPanel = EarnCostPanel;
         game.recruitPanel = RecruitPanel;
+
+        game.tutorialPanel = TutorialPanel;
         Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
@@ -88,6 +97,9 @@ public sealed class ScreensRoot : Component
         EarnCostPanel.Hide(true);
         RecruitPanel = AddPanel<RecruitPanel>("RecruitPanel", ScreenDepth);
         RecruitPanel.Hide(true);
+
+        TutorialPanel = AddPanel<TutorialPanel>("TutorialPanel", TutorialDepth);
+        TutorialPanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

@@ -49,6 +49,13 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- the boss's guidance ----
+    public const string BossGuide = "BossGuide";
+    public const string BossGuideHand = "BossGuideHand";
+    public const string BossTipBubble = "BossTipBubble";
+    public const string BossTipTail = "BossTipTail";
+    public const string BossTipArrowDown = "BossTipArrowDown";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +91,13 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+
+        // ---- the boss's guidance ----
+        [BossGuide] = "the cheerful cartoon boss from the waist up: round smiling face with a moustache, navy suit, red tie, one arm raised to wave (the hand is drawn apart)",
+        [BossGuideHand] = "the boss's open waving hand with a white shirt cuff, dark outline",
+        [BossTipBubble] = "cream speech-bubble panel with a warm brown border (nine-sliced)",
+        [BossTipTail] = "the speech bubble's pointed tail, cream with the same brown border on its slanted sides, pointing down",
+        [BossTipArrowDown] = "small orange arrow pointing down: tap to go on",
     });
 
     /// <summary>Every listed name.</summary>
