@@ -19,7 +19,7 @@ public sealed class TutorialPanel : BasePanel
     public static readonly Vector2 TipAnchorPos = new(0f, 180f);
     public static readonly Vector2 ShopDetailTipPos = new(0f, 480f);
     public static readonly Vector2 BubbleSize = new(650f, 230f);
-    public static readonly Vector2 BossSize = new(400f, 500f);
+    public static readonly Vector2 BossSize = new(540f, 675f);
     public static readonly Vector2 NameFrameSize = new(620f, 460f);
 
     public TutorialState curState = TutorialState.BuildName;
@@ -337,25 +337,29 @@ public sealed class TutorialPanel : BasePanel
         tipClickArea.RaycastTarget = true;
         tipClickArea.AddComponent<Button>().Click += BtnBossNextTip;
 
-        tipAnchor = UiKit.Group(bossTipObj, "TipAnchor", new Vector2(10f, 10f));
-        tipAnchor.LocalPosition = TipAnchorPos;
-
-        // The boss stands below the bubble, to its right, his head clear of the tail.
-        var boss = UiKit.Group(tipAnchor, "BossGuide", BossSize)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(140f, -(BubbleSize.Y / 2f) - 24f), new Vector2(0.5f, 1f));
+        // The boss stands on the bottom edge, to the right, under the bubble; his head stays clear of it.
+        var boss = UiKit.Group(bossTipObj, "BossGuide", BossSize)
+            .At(new Vector2(0.5f, 0f), new Vector2(150f, 0f), new Vector2(0.5f, 0f));
         var body = UiKit.Sprite(boss, "Body", SpriteNames.BossGuide, BossSize).At(new Vector2(0.5f, 0f), Vector2.Zero);
-        var hand = UiKit.Sprite(boss, "Hand", SpriteNames.BossGuideHand, new Vector2(128f, 128f))
-            .At(new Vector2(0.5f, 0f), new Vector2(-138f, 372f), new Vector2(0.5f, 0.5f));
+
+        // The hand's cuff sits on the sleeve's cuff of the picture (512 x 640, cuff at 83, 245 from the top left).
+        var k = BossSize.X / 512f;
+        var handSize = 236f * k;
+        var hand = UiKit.Sprite(boss, "Hand", SpriteNames.BossGuideHand, new Vector2(handSize, handSize))
+            .At(new Vector2(0.5f, 0f), new Vector2((83f - 256f) * k, ((640f - 245f) * k) + (0.375f * handSize)), new Vector2(0.5f, 0.5f));
         bossGuide = boss.AddComponent<UIBossGuide>();
         bossGuide.body = body;
         bossGuide.hand = hand;
         bossGuide.bodyRest = body.LocalPosition;
         bossGuide.handRest = hand.LocalPosition;
 
+        tipAnchor = UiKit.Group(bossTipObj, "TipAnchor", new Vector2(10f, 10f));
+        tipAnchor.LocalPosition = TipAnchorPos;
+
         bossTipBubble = UiKit.Sprite(tipAnchor, "BossTipBubble", SpriteNames.BossTipBubble, BubbleSize, sliced: true)
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        UiKit.Sprite(bossTipBubble, "Tail", SpriteNames.BossTipTail, new Vector2(64f, 72f))
-            .At(new Vector2(0.5f, 0f), new Vector2(40f, 8f), new Vector2(0.5f, 1f));
+        UiKit.Sprite(bossTipBubble, "Tail", SpriteNames.BossTipTail, new Vector2(70f, 124f))
+            .At(new Vector2(0.5f, 0f), new Vector2(70f, 8f), new Vector2(0.5f, 1f));
         bossTipLabel = UiKit.Text(bossTipBubble, "Text", string.Empty, TextStyle.Body with { FontSize = 32f },
             new Vector2(BubbleSize.X - 70f, BubbleSize.Y - 60f), TextAlign.Left);
         bossTipLabel.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f));
