@@ -45,20 +45,21 @@ public sealed class TypewriterText : Component
     public static string Prefix(string text, int visible)
     {
         var sb = new StringBuilder(text.Length);
+        var open = 0;
         var i = 0;
         while (i < text.Length)
         {
             var tag = TagLength(text, i);
             if (tag > 0)
             {
-                // A colour that starts after the last visible letter is left out; closings always go in.
-                if (visible <= 0 && text[i + 1] != '-')
+                // A colour that starts after the last visible letter is left out; the closings of those shown go in.
+                var closing = text[i + 1] == '-';
+                if (closing ? open > 0 : visible > 0)
                 {
-                    i += tag;
-                    continue;
+                    sb.Append(text, i, tag);
+                    open += closing ? -1 : 1;
                 }
 
-                sb.Append(text, i, tag);
                 i += tag;
                 continue;
             }
