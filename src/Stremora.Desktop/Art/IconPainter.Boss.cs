@@ -10,6 +10,7 @@ public sealed partial class IconPainter
     public const int BossWidth = 512;
     public const int BossHeight = 640;
     private const float BossLine = 7f;
+    private const float BossDetail = 1.5f;
 
     private static readonly Color Suit = Hex("2E3F6E");
     private static readonly Color SuitShade = Hex("22305A");
@@ -25,9 +26,16 @@ public sealed partial class IconPainter
         switch (name)
         {
             case "BossGuide":
-                width = BossWidth;
-                height = BossHeight;
-                paint = Boss;
+                // Painted in a 512 x 640 frame, kept at one and a half times that so he stays crisp on big windows.
+                width = (int)(BossWidth * BossDetail);
+                height = (int)(BossHeight * BossDetail);
+                paint = () =>
+                {
+                    Rlgl.PushMatrix();
+                    Rlgl.Scalef(BossDetail, BossDetail, 1f);
+                    Boss();
+                    Rlgl.PopMatrix();
+                };
                 return true;
             case "BossGuideHand":
                 paint = BossHand;
