@@ -57,7 +57,13 @@ internal sealed class TestGame : IDisposable
         return db;
     }
 
-    public static void HalfTutorialDone(SaveBase save) => save.tutorialSave.TutorialHalfOver = true;
+    /// <summary>Every step of the guidance's first half done, so start-up opens the main screen.</summary>
+    public static void HalfTutorialDone(SaveBase save)
+    {
+        var t = save.tutorialSave;
+        t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
+        t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
+    }
 
     /// <summary>Steps whole seconds of game time.</summary>
     public void Seconds(float seconds) => Scene.Run(seconds, 0.05f);

@@ -70,6 +70,8 @@ def main():
         for room in range(101, 109):
             run_room(data, room, char_level=150, assist=True)
         data["PlayerLevel"] = 12
+        # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
+        data["TutorialSave"]["UnlockFans"] = True
     elif preset not in ("new", "half"):
         print("unknown preset: " + preset)
         return 2

@@ -49,6 +49,11 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (!keywords && TryBoss(name, out width, out height, out paint))
+        {
+            return true;
+        }
+
         var baseName = name;
         if (name.Length > 4 && (name.EndsWith("Gray", StringComparison.Ordinal) || name.EndsWith("Grey", StringComparison.Ordinal)))
         {

@@ -26,6 +26,33 @@ public sealed class RaylibInputReader
 
     private readonly StringBuilder typed = new();
 
+    /// <summary>The clipboard's text; null when it holds none (the window system may answer with no text at all).</summary>
+    private static unsafe string? ClipboardText() => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)Raylib.GetClipboardText());
+
+    /// <summary>Clipboard text as typed text: line breaks and tabs become spaces, other control characters go.</summary>
+    public static string PastedText(string? clipboard)
+    {
+        if (string.IsNullOrEmpty(clipboard))
+        {
+            return string.Empty;
+        }
+
+        var sb = new StringBuilder(clipboard.Length);
+        foreach (var rune in clipboard.Replace("\r\n", "\n", StringComparison.Ordinal).EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' or '\t')
+            {
+                sb.Append(' ');
+            }
+            else if (!System.Text.Rune.IsControl(rune))
+            {
+                sb.Append(rune.ToString());
+            }
+        }
+
+        return sb.ToString();
+    }
+
     public void Read(FrameInput frame)
     {
         frame.Clear();
@@ -66,6 +93,14 @@ public sealed class RaylibInputReader
             {
                 typed.Append(rune.ToString());
             }
+        }
+
+        // Pasting (Ctrl+V, Shift+Insert) types the clipboard's text, Chinese included; line breaks become spaces.
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            typed.Append(PastedText(ClipboardText()));
         }
 
         frame.Typed = typed.ToString();

@@ -22,4 +22,12 @@ public sealed class LiveRoomPanel : BasePanel
     public void SetAchiveGuide(int type)
     {
     }
+
+    /// <summary>
+    /// The boss has explained an assistant or warehouse step while this screen is open: point at its control.
+    /// Filled in with the screen's own controls.
+    /// </summary>
+    public void ShowTutorialPointers()
+    {
+    }
 }

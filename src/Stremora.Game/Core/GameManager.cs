@@ -41,6 +41,7 @@ public sealed class GameManager : Singleton<GameManager>
     // Company level-up and settings screens.
     public LevelUpPanel? levelUpPanel;
     public SettingPanel? settingPanel;
+    public TutorialPanel? tutorialPanel;
 
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
@@ -178,12 +179,93 @@ public sealed class GameManager : Singleton<GameManager>
         GameInitialised?.Invoke();
     }
 
-    /// <summary>Loading is over: the loading screen goes and the information bar fills in.</summary>
+    /// <summary>Seconds between the end of loading and the first boss dialog.</summary>
+    public const float FirstTutorialDelay = 0.8f;
+
+    /// <summary>
+    /// Loading is over: the loading screen goes, the information bar fills in, and the first screen is the next
+    /// boss dialog of the guidance or, with nothing left to guide, the main screen.
+    /// </summary>
     public void InitUI()
     {
         loadingPanel?.Hide(false);
+        var tutorial = TutorialManager.Instance;
+        var start = tutorial is null ? null : FirstTutorialStep(tutorial.IsTutorialStepOver, SaveManager.Instance?.GetPlayerLevel() ?? 1);
+        if (start is not { } first)
+        {
+            infoPanel?.InitInfo();
+            mainPanel?.Show(false);
+            return;
+        }
+
+        isShowingTutorial = true;
+        if (first.ResetAssist)
+        {
+            tutorial!.ResetAssistTutorialSave();
+        }
+
         infoPanel?.InitInfo();
-        mainPanel?.Show(false);
+        DelayActoin(FirstTutorialDelay, () =>
+        {
+            if (first.CameraToRoom)
+            {
+                Scene.FindSingleton<WorldManager>()?.MoveToTutorialRoom(false);
+            }
+
+            tutorial!.ShowBossDialog(first.Step, false);
+        });
+    }
+
+    /// <summary>
+    /// The step whose dialog opens at start-up, whether the camera first goes to the tutorial room and whether the
+    /// assistant steps start over; null when the main screen opens instead. The first row that holds wins.
+    /// </summary>
+    public static (TutorialState Step, bool CameraToRoom, bool ResetAssist)? FirstTutorialStep(Func<TutorialState, bool> isDone, int playerLevel)
+    {
+        ArgumentNullException.ThrowIfNull(isDone);
+        if (!isDone(TutorialState.BuildName))
+        {
+            return (TutorialState.BuildName, false, false);
+        }
+
+        if (!isDone(TutorialState.BuildRoom))
+        {
+            return (TutorialState.BuildRoom, false, false);
+        }
+
+        foreach (var step in new[] { TutorialState.SignGoods, TutorialState.RecruitChar, TutorialState.CollectCoin })
+        {
+            if (!isDone(step))
+            {
+                return (step, true, false);
+            }
+        }
+
+        if (!isDone(TutorialState.UpgradeChar))
+        {
+            return (TutorialState.UpgradeChar, false, false);
+        }
+
+        // A guidance left among the assistant steps starts them over from the streamer upgrade.
+        if (!isDone(TutorialState.RecruitAssist) || !isDone(TutorialState.UpgradeAssist) || !isDone(TutorialState.UpgradeWare))
+        {
+            return (TutorialState.UpgradeChar, false, true);
+        }
+
+        foreach (var step in new[] { TutorialState.BrushGifts, TutorialState.ATMGift, TutorialState.TutorialHalfOver })
+        {
+            if (!isDone(step))
+            {
+                return (step, false, false);
+            }
+        }
+
+        if (playerLevel >= StaticUtil.OpenFansPlayerLevel && !isDone(TutorialState.UnlockFans))
+        {
+            return (TutorialState.UnlockFans, false, false);
+        }
+
+        return null;
     }
 
     // ---- currencies ----

@@ -22,6 +22,10 @@ public sealed class ScreensRoot : Component
     public const int MainDepth = 10;
     public const int ScreenDepth = 20;
     public const int LevelUpDepth = 45;
+
+    // The boss's guidance sits over the screens it explains, under dialogs and the bar.
+    public const int TutorialDepth = 40;
+
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
     public const int AdsVideoDepth = 90;
@@ -57,6 +61,7 @@ public sealed class ScreensRoot : Component
     public bool IsRebuildPending { get; private set; }
 
     private Action? afterRebuild;
+    public TutorialPanel TutorialPanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -81,6 +86,7 @@ public sealed class ScreensRoot : Component
         game.recruitPanel = RecruitPanel;
         game.levelUpPanel = LevelUpPanel;
         game.settingPanel = SettingPanel;
+        game.tutorialPanel = TutorialPanel;
         Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
@@ -129,6 +135,8 @@ public sealed class ScreensRoot : Component
         LevelUpPanel.Hide(true);
         SettingPanel = AddPanel<SettingPanel>("SettingPanel", ScreenDepth);
         SettingPanel.Hide(true);
+        TutorialPanel = AddPanel<TutorialPanel>("TutorialPanel", TutorialDepth);
+        TutorialPanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

@@ -61,6 +61,12 @@ public static class SpriteNames
     public const string SwitchOn = "SwitchPillGreen";
     public const string SwitchOff = "SwitchPillGray";
     public const string SwitchKnob = "SwitchDotWhite";
+    // ---- the boss's guidance ----
+    public const string BossGuide = "BossGuide";
+    public const string BossGuideHand = "BossGuideHand";
+    public const string BossTipBubble = "BossTipBubble";
+    public const string BossTipTail = "BossTipTail";
+    public const string BossTipArrowDown = "BossTipArrowDown";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -109,6 +115,13 @@ public static class SpriteNames
         [SwitchOn] = "green rounded switch track (nine-sliced)",
         [SwitchOff] = "grey rounded switch track (nine-sliced)",
         [SwitchKnob] = "white round switch knob with a soft edge",
+
+        // ---- the boss's guidance ----
+        [BossGuide] = "the cheerful cartoon boss from the waist up: round smiling face with a moustache, navy suit, red tie, one arm raised to wave (the hand is drawn apart)",
+        [BossGuideHand] = "the boss's open waving hand with a white shirt cuff, dark outline",
+        [BossTipBubble] = "cream speech-bubble panel with a warm brown border (nine-sliced)",
+        [BossTipTail] = "the speech bubble's pointed tail, cream with the same brown border on its slanted sides, pointing down",
+        [BossTipArrowDown] = "small orange arrow pointing down: tap to go on",
     });
 
     /// <summary>Every listed name.</summary>

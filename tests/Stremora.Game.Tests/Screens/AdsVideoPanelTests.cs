@@ -52,7 +52,7 @@ public class AdsVideoPanelTests
     [Fact]
     public void The_back_key_closes_the_open_dialog_and_leaves_the_information_bar()
     {
-        using var game = new ScreensTestGame();
+        using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         game.FinishLoading();
         game.Dialog.ShowFurnitureTicket(true);
         InputState.Of(game.Scene).PressKey(Key.Escape);

@@ -9,7 +9,7 @@ public partial class ScreensBootTests
     [Fact]
     public void A_headless_boot_shows_loading_then_initialises_once_and_hides_it()
     {
-        using var game = new ScreensTestGame();
+        using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         var initialised = 0;
         game.Game.GameInitialised += () => initialised++;
 

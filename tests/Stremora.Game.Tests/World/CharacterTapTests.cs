@@ -12,7 +12,7 @@ public class CharacterTapTests
     [Fact]
     public void Tapping_a_person_in_the_booted_building_pops_an_emote_over_their_head()
     {
-        using var game = new ScreensTestGame();
+        using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         game.FinishLoading();
         var reception = ReceptionManager.Instance!.reception!;
         game.Seconds(1f);
