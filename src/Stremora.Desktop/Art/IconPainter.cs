@@ -69,6 +69,11 @@ public sealed partial class IconPainter
 
     private Action? Find(string name)
     {
+        if (FindAchieve(name) is { } achieve)
+        {
+            return achieve;
+        }
+
         switch (name)
         {
             case "BtnPlus":

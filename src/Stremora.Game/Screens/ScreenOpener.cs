@@ -5,11 +5,11 @@ namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
-/// "market:102", "recruit:104". Saves a maintainer the taps to reach a screen they are working on.
+/// "market:102", "recruit:104", "achieve". Saves a maintainer the taps to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID]";
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], achieve";
 
     /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
     public static bool IsKnown(string what) => Parse(what, out _, out _);
@@ -44,6 +44,9 @@ public static class ScreenOpener
             case "recruit":
                 game.recruitPanel?.Show(id, true);
                 break;
+            case "achieve":
+                game.achievePanel?.Show(true);
+                break;
         }
 
         return true;
@@ -61,7 +64,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" => parts.Length == 1,
+            "main" or "overview" or "achieve" => parts.Length == 1,
             "live" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

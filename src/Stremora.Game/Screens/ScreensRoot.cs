@@ -3,6 +3,7 @@ using Stremora.Engine.UI;
 using Stremora.Engine.Input;
 using Stremora.Game.Business;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 
@@ -47,6 +48,8 @@ public sealed class ScreensRoot : Component
 
     public RecruitPanel RecruitPanel { get; private set; } = null!;
 
+    public AchievePanel AchievePanel { get; private set; } = null!;
+
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
     {
@@ -68,6 +71,7 @@ public sealed class ScreensRoot : Component
         game.liveRoomPanel = LiveRoomPanel;
         game.earnCostPanel = EarnCostPanel;
         game.recruitPanel = RecruitPanel;
+        game.achievePanel = AchievePanel;
         Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
@@ -88,6 +92,8 @@ public sealed class ScreensRoot : Component
         EarnCostPanel.Hide(true);
         RecruitPanel = AddPanel<RecruitPanel>("RecruitPanel", ScreenDepth);
         RecruitPanel.Hide(true);
+        AchievePanel = AddPanel<AchievePanel>("AchievePanel", ScreenDepth);
+        AchievePanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

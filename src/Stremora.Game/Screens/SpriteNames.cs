@@ -49,6 +49,13 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- achievements ----
+    public const string AchieveItemCard = "AchieveItemCard";
+    public const string AchieveTrophy = "AchieveTrophy";
+    public const string AchieveTrophyGray = "AchieveTrophyGray";
+    public const string AchieveDoneStamp = "AchieveDoneStamp";
+    public const string MainAchieveChip = "MainAchieveChip";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +91,13 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+
+        // ---- achievements ----
+        [AchieveItemCard] = "light cream rounded card with a warm border, one row of the achievement list (nine-sliced)",
+        [AchieveTrophy] = "golden trophy cup with handles on a small base",
+        [AchieveTrophyGray] = "the golden trophy cup greyed out, a goal not met yet",
+        [AchieveDoneStamp] = "round green stamp with a white tick and a light ring, the completed mark",
+        [MainAchieveChip] = "translucent dark-brown pill behind the main goal strip (nine-sliced)",
     });
 
     /// <summary>Every listed name.</summary>

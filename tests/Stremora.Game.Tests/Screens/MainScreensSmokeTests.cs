@@ -29,6 +29,8 @@ public class ScreenOpenerTests
     [InlineData("market", true)]
     [InlineData("market:108", true)]
     [InlineData("recruit:101", true)]
+    [InlineData("achieve", true)]
+    [InlineData("achieve:101", false)]
     [InlineData("live", false)]
     [InlineData("live:109", false)]
     [InlineData("live:abc", false)]
