@@ -19,8 +19,9 @@ public sealed class AchievePanel : BasePanel
     /// <summary>Only the first rows offer the go-there button.</summary>
     public const int ArrowItemCount = 3;
 
-    public static readonly Vector2 FrameSize = new(680f, 1010f);
-    public static readonly Vector2 FramePosition = new(0f, -70f);
+    public static readonly Vector2 FrameSize = new(680f, 940f);
+    // Below the information bar and its shop button.
+    public static readonly Vector2 FramePosition = new(0f, -100f);
 
     public ScrollView scrollView = null!;
     public Widget itemGrid = null!;
@@ -81,8 +82,8 @@ public sealed class AchievePanel : BasePanel
         CloseButton = UiKit.CloseButton(Frame);
         CloseButton.Click += BtnClose;
 
-        var inner = UiKit.Sprite(Frame, "ListBg", SpriteNames.PanelInner, new Vector2(FrameSize.X - 40f, FrameSize.Y - 100f), sliced: true)
-            .At(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
+        var inner = UiKit.Sprite(Frame, "ListBg", SpriteNames.PanelInner, new Vector2(FrameSize.X - 40f, FrameSize.Y - 84f), sliced: true)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(0.5f, 0f));
         scrollView = inner.AddChild<ScrollView>("ScrollView");
         scrollView.Size = inner.Size - new Vector2(0f, 16f);
         scrollView.At(new Vector2(0.5f, 0.5f), Vector2.Zero);

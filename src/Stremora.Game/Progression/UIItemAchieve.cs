@@ -18,6 +18,8 @@ public sealed class UIItemAchieve : Component
     public static readonly Vector2 ButtonSize = new(150f, 62f);
     private const float TextLeft = 118f;
     private const float ButtonX = -92f;
+    private const float TextWidth = 318f;
+    private const float TextY = 16f;
 
     public Sprite itemBg = null!;
     public Sprite itemIcon = null!;
@@ -43,10 +45,12 @@ public sealed class UIItemAchieve : Component
         item.itemBg = bg;
         item.itemIcon = UiKit.Sprite(bg, "Icon", SpriteNames.AchieveTrophyGray, new Vector2(88f, 88f))
             .At(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(0.5f, 0.5f));
-        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, TextStyle.Body with { FontSize = 26f }, new Vector2(310f, 40f), TextAlign.Left)
-            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, 20f), new Vector2(0f, 0.5f));
-        item.itemProgress = UiKit.Bar(bg, "Progress", new Vector2(300f, 28f), withLabel: true, out var counter)
-            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, -24f), new Vector2(0f, 0.5f));
+        // Long room and product names take a second line.
+        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, TextStyle.Body with { FontSize = 24f }, new Vector2(TextWidth, 40f), TextAlign.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, TextY), new Vector2(0f, 0.5f));
+        item.itemDesc.WrapWidth = TextWidth;
+        item.itemProgress = UiKit.Bar(bg, "Progress", new Vector2(300f, 26f), withLabel: true, out var counter)
+            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, -32f), new Vector2(0f, 0.5f));
         item.itemProgressLabel = counter!;
         item.itemProgressLabel.FontSize = 20f;
 
@@ -64,10 +68,10 @@ public sealed class UIItemAchieve : Component
         item.btnGoThere.Background.At(new Vector2(1f, 0.5f), new Vector2(ButtonX, -18f), new Vector2(0.5f, 0.5f));
         item.btnGoThere.Click += item.BtnGoThere;
 
-        item.overStepObj = UiKit.Sprite(bg, "Over", SpriteNames.AchieveDoneStamp, new Vector2(96f, 96f))
-            .At(new Vector2(1f, 0.5f), new Vector2(ButtonX, 0f), new Vector2(0.5f, 0.5f));
-        UiKit.Text(item.overStepObj, "Text", LanguageUtil.Get("AchieveDone"), TextStyle.BarText with { FontSize = 20f }, new Vector2(96f, 28f))
-            .At(new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(0.5f, 0.5f));
+        item.overStepObj = UiKit.Sprite(bg, "Over", SpriteNames.AchieveDoneStamp, new Vector2(80f, 80f))
+            .At(new Vector2(1f, 0.5f), new Vector2(ButtonX, 10f), new Vector2(0.5f, 0.5f));
+        UiKit.Text(item.overStepObj, "Text", LanguageUtil.Get("AchieveDone"), TextStyle.Body with { FontSize = 20f, Color = UiPalette.BrownSoft }, new Vector2(120f, 26f))
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(0.5f, 0.5f));
 
         item.rewardParticle = GainBurst.Create(bg, "RewardParticle", SpriteNames.IconDiamond);
         item.rewardParticle.Widget.At(new Vector2(1f, 0.5f), new Vector2(ButtonX, 0f));
@@ -83,7 +87,7 @@ public sealed class UIItemAchieve : Component
         itemDesc.Text = AchieveText.Line(state, main: false);
         var single = AchieveText.IsSingleLine(state);
         itemProgress.Visible = !single;
-        itemDesc.LocalPosition = new Vector2(TextLeft, single ? 0f : 20f);
+        itemDesc.LocalPosition = new Vector2(TextLeft, single ? 0f : TextY);
         if (!single)
         {
             var (have, bar) = Counter(state, manager);
@@ -133,8 +137,13 @@ public sealed class UIItemAchieve : Component
     {
         if (state.IsCountGoal)
         {
-            var count = (int)state.curProgress;
-            return (count, Math.Clamp(state.curProgress / state.itemTarget, 0f, 1f));
+            var count = state.isOverStep ? state.itemTarget : Math.Min((int)state.curProgress, state.itemTarget);
+            return (count, count / (float)state.itemTarget);
+        }
+
+        if (state.isOverStep)
+        {
+            return (state.itemTarget, 1f);
         }
 
         if (manager is null || (state.Type == AchieveType.WareHouseUpLevel && !manager.IsRoomUnlocked(state.relationID)))
@@ -142,7 +151,8 @@ public sealed class UIItemAchieve : Component
             return (0, 0f);
         }
 
-        var level = manager.GetGoalLevel(state);
-        return (level, Math.Clamp(level / (float)state.itemTarget, 0f, 1f));
+        // A level past the target reads as the target: "10/10", not "20/10".
+        var level = Math.Min(manager.GetGoalLevel(state), state.itemTarget);
+        return (level, level / (float)state.itemTarget);
     }
 }

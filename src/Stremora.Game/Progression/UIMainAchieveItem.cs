@@ -16,7 +16,12 @@ namespace Stremora.Game.Progression;
 /// </summary>
 public sealed class UIMainAchieveItem : Component
 {
-    public static readonly Vector2 StripSize = new(470f, 96f);
+    public static readonly Vector2 StripSize = new(540f, 104f);
+    private const float TextLeft = 92f;
+    private const float TextWidth = 350f;
+    private const float TextY = 14f;
+    private static readonly TextStyle LineStyle = TextStyle.Amount with { FontSize = 23f };
+    private static readonly TextStyle RewardStyle = TextStyle.Amount with { FontSize = 34f, Color = UiPalette.Gold };
     public const float RewardParticleDelay = 0.15f;
     public const float RewardDelay = 0.2f;
     public const float RiseSeconds = 0.9f;
@@ -60,10 +65,12 @@ public sealed class UIMainAchieveItem : Component
 
         item.itemIcon = UiKit.Sprite(bg, "Icon", SpriteNames.AchieveTrophy, new Vector2(78f, 78f))
             .At(new Vector2(0f, 0.5f), new Vector2(46f, 2f), new Vector2(0.5f, 0.5f));
-        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, TextStyle.Amount with { FontSize = 25f }, new Vector2(300f, 38f), TextAlign.Left)
-            .At(new Vector2(0f, 0.5f), new Vector2(92f, 17f), new Vector2(0f, 0.5f));
-        item.itemProgress = UiKit.Bar(bg, "Progress", new Vector2(290f, 24f), withLabel: true, out var counter)
-            .At(new Vector2(0f, 0.5f), new Vector2(92f, -22f), new Vector2(0f, 0.5f));
+        // Long names take a second line above the bar.
+        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, LineStyle, new Vector2(TextWidth, 36f), TextAlign.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, TextY), new Vector2(0f, 0.5f));
+        item.itemDesc.WrapWidth = TextWidth;
+        item.itemProgress = UiKit.Bar(bg, "Progress", new Vector2(TextWidth - 20f, 22f), withLabel: true, out var counter)
+            .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, -33f), new Vector2(0f, 0.5f));
         item.itemProgressLabel = counter!;
 
         item.rewardIcon = UiKit.Sprite(bg, "Reward", SpriteNames.IconDiamond, new Vector2(58f, 58f))
@@ -120,7 +127,7 @@ public sealed class UIMainAchieveItem : Component
         {
             // Nothing to show before the goals are set up; afterwards no main goal means every goal is done.
             itemDesc.Text = AchieveManager.Instance is { isInit: true } ? LanguageUtil.Get("AchieveAllDoneL") : string.Empty;
-            itemDesc.LocalPosition = new Vector2(92f, 0f);
+            itemDesc.LocalPosition = new Vector2(TextLeft, 0f);
             itemProgress.Visible = false;
             rewardIcon.Visible = rewardLabel.Visible = false;
             isReachable = false;
@@ -128,7 +135,7 @@ public sealed class UIMainAchieveItem : Component
         }
         else
         {
-            itemDesc.LocalPosition = new Vector2(92f, 17f);
+            itemDesc.LocalPosition = new Vector2(TextLeft, TextY);
             itemProgress.Visible = true;
             rewardIcon.Visible = rewardLabel.Visible = true;
             rewardLabel.Text = "x" + main.itemReward.ToString(CultureInfo.InvariantCulture);
@@ -168,8 +175,12 @@ public sealed class UIMainAchieveItem : Component
         isReachable = !state.isOverStep && have >= state.itemTarget;
         itemProgress.Value = Math.Clamp(have / state.itemTarget, 0f, 1f);
         itemProgressLabel.Visible = counter;
-        itemProgressLabel.Text = ((int)have).ToString(CultureInfo.InvariantCulture) + "/" + state.itemTarget.ToString(CultureInfo.InvariantCulture);
+        itemProgressLabel.Text = ((int)Math.Min(have, state.itemTarget)).ToString(CultureInfo.InvariantCulture) + "/" + state.itemTarget.ToString(CultureInfo.InvariantCulture);
         itemDesc.Text = isReachable ? "+" + state.itemReward.ToString(CultureInfo.InvariantCulture) : AchieveText.Line(state, main: true);
+
+        // The reward reads big and bright, centred over the full bar.
+        UiKit.Apply(itemDesc, isReachable ? RewardStyle : LineStyle);
+        itemDesc.LocalPosition = new Vector2(TextLeft, isReachable ? 8f : TextY);
         itemIcon.SpriteName = isReachable ? SpriteNames.AchieveTrophy : SpriteNames.AchieveTrophyGray;
         SetPulse(isReachable);
     }
