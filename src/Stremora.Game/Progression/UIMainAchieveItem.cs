@@ -178,7 +178,7 @@ public sealed class UIMainAchieveItem : Component
         itemProgressLabel.Text = ((int)Math.Min(have, state.itemTarget)).ToString(CultureInfo.InvariantCulture) + "/" + state.itemTarget.ToString(CultureInfo.InvariantCulture);
         itemDesc.Text = isReachable ? "+" + state.itemReward.ToString(CultureInfo.InvariantCulture) : AchieveText.Line(state, main: true);
 
-        // The reward reads big and bright, centred over the full bar.
+        // A met goal shows its reward big and bright.
         UiKit.Apply(itemDesc, isReachable ? RewardStyle : LineStyle);
         itemDesc.LocalPosition = new Vector2(TextLeft, isReachable ? 8f : TextY);
         itemIcon.SpriteName = isReachable ? SpriteNames.AchieveTrophy : SpriteNames.AchieveTrophyGray;
@@ -284,17 +284,17 @@ public sealed class UIMainAchieveItem : Component
 
     private void SetPulse(bool on)
     {
-        if (on && !rewardPulse.Enabled)
+        if (on == rewardPulse.Enabled)
         {
-            rewardPulse.Enabled = true;
-            rewardPulse.Restart();
-        }
-        else if (!on)
-        {
-            rewardPulse.Enabled = false;
+            return;
         }
 
-        if (!on)
+        rewardPulse.Enabled = on;
+        if (on)
+        {
+            rewardPulse.Restart();
+        }
+        else
         {
             rewardIcon.LocalScale = Vector2.One;
         }

@@ -52,6 +52,10 @@ public class AchieveScreensTests
         Assert.False(first.btnGoThere.Background.Visible);
         Assert.All(panel.achieveItems.Skip(AchievePanel.ArrowItemCount), i => Assert.False(i.btnGoThere.Background.Visible));
 
+        // The warehouse of locked room 102 counts from 0 though its level is 1.
+        var ware102 = panel.achieveItems.Single(i => i.achieveState is { itemType: (int)AchieveType.WareHouseUpLevel, relationID: 102 });
+        Assert.Equal(("深海鲜味间的仓库升到2级", "0/2", 0f), (ware102.itemDesc.Text, ware102.itemProgressLabel.Text, ware102.itemProgress.Value));
+
         var before = Diamonds(game);
         game.Tap(first.btnGetReward.Background);
         Assert.Equal(before + 10, Diamonds(game));
