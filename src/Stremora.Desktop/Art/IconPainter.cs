@@ -75,6 +75,10 @@ public sealed partial class IconPainter
     private Action? Find(string name)
     {
         if (FindLevelUpSettings(name) is { } levelUpSettings) return levelUpSettings;
+        if (FindAchieve(name) is { } achieve)
+        {
+            return achieve;
+        }
 
         switch (name)
         {

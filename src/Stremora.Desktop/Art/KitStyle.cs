@@ -48,6 +48,18 @@ public readonly record struct KitStyle(KitShape Shape, Color Fill, Color Border,
         {
             shape = KitShape.Button;
         }
+        else if (Has(name, "TitleBar"))
+        {
+            // A panel's ribbon, not a progress bar.
+            shape = KitShape.Pill;
+            colour0 = Hex("FF7A59");
+        }
+        else if ((Has(name, "Bar") || Has(name, "Progress")) && (Has(name, "Bg") || Has(name, "Track")))
+        {
+            // The track under a fill is dark, so the fill reads against it.
+            shape = KitShape.Bar;
+            colour0 = Hex("6B4A33");
+        }
         else if (Has(name, "BGName") || Has(name, "NameBg") || Has(name, "BGZS") || Has(name, "Tag") || Has(name, "Pill"))
         {
             shape = KitShape.Pill;

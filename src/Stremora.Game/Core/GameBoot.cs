@@ -84,6 +84,7 @@ public static class GameBoot
         scene.Create<SaveManager>("SaveManager");
         scene.Create<DataManager>("DataManager");
         scene.Create<TutorialManager>("TutorialManager");
+        scene.Create<AchieveManager>("AchieveManager");
 
         // Before the game manager, which mutes it while loading.
         scene.Create<SoundManager>("SoundManager");

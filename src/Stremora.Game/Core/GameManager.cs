@@ -37,6 +37,7 @@ public sealed class GameManager : Singleton<GameManager>
     public LiveRoomPanel? liveRoomPanel;
     public EarnCostPanel? earnCostPanel;
     public RecruitPanel? recruitPanel;
+    public AchievePanel? achievePanel;
 
     // Company level-up and settings screens.
     public LevelUpPanel? levelUpPanel;
@@ -166,6 +167,10 @@ public sealed class GameManager : Singleton<GameManager>
 
         TutorialManager.Instance?.InitData();
         Scene.FindSingleton<WorldManager>()?.InitData();
+
+        // Achievements read the rooms, streamers and goods the world has just set up.
+        AchieveManager.Instance?.InitData();
+
         isInitGameSuccess = true;
         var save = SaveManager.Instance;
         if (save is not null)

@@ -5,11 +5,11 @@ namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
-/// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings". Saves a maintainer the taps to reach a screen they are working on.
+/// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve". Saves a maintainer the taps to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings";
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve";
 
     /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
     public static bool IsKnown(string what) => Parse(what, out _, out _);
@@ -50,6 +50,9 @@ public static class ScreenOpener
             case "settings":
                 game.settingPanel?.Show(true);
                 break;
+            case "achieve":
+                game.achievePanel?.Show(true);
+                break;
         }
 
         return true;
@@ -67,7 +70,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" => parts.Length == 1,
+            "main" or "overview" or "levelup" or "settings" or "achieve" => parts.Length == 1,
             "live" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

@@ -62,6 +62,7 @@ public sealed class ScreensRoot : Component
 
     private Action? afterRebuild;
     public TutorialPanel TutorialPanel { get; private set; } = null!;
+    public AchievePanel AchievePanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -87,6 +88,7 @@ public sealed class ScreensRoot : Component
         game.levelUpPanel = LevelUpPanel;
         game.settingPanel = SettingPanel;
         game.tutorialPanel = TutorialPanel;
+        game.achievePanel = AchievePanel;
         Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
     }
 
@@ -137,6 +139,8 @@ public sealed class ScreensRoot : Component
         SettingPanel.Hide(true);
         TutorialPanel = AddPanel<TutorialPanel>("TutorialPanel", TutorialDepth);
         TutorialPanel.Hide(true);
+        AchievePanel = AddPanel<AchievePanel>("AchievePanel", ScreenDepth);
+        AchievePanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

@@ -67,6 +67,12 @@ public static class SpriteNames
     public const string BossTipBubble = "BossTipBubble";
     public const string BossTipTail = "BossTipTail";
     public const string BossTipArrowDown = "BossTipArrowDown";
+    // ---- achievements ----
+    public const string AchieveItemCard = "AchieveItemCard";
+    public const string AchieveTrophy = "AchieveTrophy";
+    public const string AchieveTrophyGray = "AchieveTrophyGray";
+    public const string AchieveDoneStamp = "AchieveDoneStamp";
+    public const string MainAchieveChip = "MainAchieveChip";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -122,6 +128,13 @@ public static class SpriteNames
         [BossTipBubble] = "cream speech-bubble panel with a warm brown border (nine-sliced)",
         [BossTipTail] = "the speech bubble's pointed tail, cream with the same brown border on its slanted sides, pointing down",
         [BossTipArrowDown] = "small orange arrow pointing down: tap to go on",
+
+        // ---- achievements ----
+        [AchieveItemCard] = "light cream rounded card with a warm border, one row of the achievement list (nine-sliced)",
+        [AchieveTrophy] = "golden trophy cup with handles on a small base",
+        [AchieveTrophyGray] = "the golden trophy cup greyed out, a goal not met yet",
+        [AchieveDoneStamp] = "round green stamp with a white tick and a light ring, the completed mark",
+        [MainAchieveChip] = "translucent dark-brown pill behind the main goal strip (nine-sliced)",
     });
 
     /// <summary>Every listed name.</summary>

@@ -32,6 +32,8 @@ public class ScreenOpenerTests
     [InlineData("levelup", true)]
     [InlineData("settings", true)]
     [InlineData("settings:101", false)]
+    [InlineData("achieve", true)]
+    [InlineData("achieve:101", false)]
     [InlineData("live", false)]
     [InlineData("live:109", false)]
     [InlineData("live:abc", false)]

@@ -360,9 +360,12 @@ public static class BalanceGenerator
 
     // ---- achievements ----
     // Orders: 100 × room + slot while a room is the newest (slots below), then 1000+ for the long tail.
-    // Slot plan of room k: 1 build + sign B, 2 hire streamer, 3 level 10, 4 hire assistant, 5 warehouse 2,
-    // 6 level 25, 7 warehouse 5, 8 assistant 5, 9 sign A, 10 level 50, 11 warehouse 10, 12 level 100,
-    // 13 assistant 10, 14 sign S, 15..19 count goals.
+    // Slot plan of room k: 1 build + sign B, 2 hire streamer, 3 level 10, 4 hire assistant, 5 warehouse 2
+    // (the guidance does these five in room 101), 6 ATM coins, 7 level 25, 8 sign A, 9 warehouse 5,
+    // 10 diamond gifts, 11 assistant 5, 12 level 50, 13 warehouse 10, 14 sign S, 15 shopping runs, 16 level 100,
+    // 17..19 rich visitors, fan taps, fan meetings, 20 assistant 10 of the room before: at about 1.5 × 10¹⁰ × S_k it
+    // costs 300 times the next room, so asking for it before the next room is built would stall the main goal.
+    private const int SlotAssistTenOfRoomBefore = 20;
 
     private const int TypeLiveCharUpLevel = 1;
     private const int TypeAssistUpLevel = 2;
@@ -396,22 +399,24 @@ public static class BalanceGenerator
             var room = 100 + k;
             var b = 100 * k;
             var goods = GoodsByCategory[k - 1];
-            Add(TypeSignGoodType, 10, true, room, new[] { (goods[0], b + 1), (goods[1], b + 9), (goods[2], b + 14) });
+            Add(TypeSignGoodType, 10, true, room, new[] { (goods[0], b + 1), (goods[1], b + 8), (goods[2], b + 14) });
             Add(TypeLiveCharUpLevel, 5, true, room,
-                new[] { (1, b + 2), (10, b + 3), (25, b + 6), (50, b + 10), (100, b + 12) }
+                new[] { (1, b + 2), (10, b + 3), (25, b + 7), (50, b + 12), (100, b + 16) }
                     .Concat(lateStreamer.Select((level, j) => (level, 1000 + 100 * j + k))));
             Add(TypeAssistUpLevel, 8, true, room,
-                new[] { (1, b + 4), (5, b + 8), (10, b + 13) }.Concat(lateAssist.Select((level, j) => (level, 1010 + 100 * j + k))));
+                new[] { (1, b + 4), (5, b + 11), (10, b + 100 + SlotAssistTenOfRoomBefore) }
+                    .Concat(lateAssist.Select((level, j) => (level, 1010 + 100 * j + k))));
             Add(TypeWareHouseUpLevel, 5, true, room,
-                new[] { (2, b + 5), (5, b + 7), (10, b + 11) }.Concat(lateWare.Select((level, j) => (level, 1020 + 100 * j + k))));
+                new[] { (2, b + 5), (5, b + 9), (10, b + 13) }.Concat(lateWare.Select((level, j) => (level, 1020 + 100 * j + k))));
         }
 
-        // Count goals only advance while they are the main goal, and the list has no texts for them.
-        Add(TypeCollectATMCoin, 5, false, 0, new[] { (3, 115), (10, 215), (30, 415), (60, 615), (100, 815) });
-        Add(TypePlayShopGameCount, 8, false, 0, new[] { (1, 116), (3, 216), (10, 316), (20, 516), (50, 716) });
+        // Count goals only advance while they are the main goal, and the list has no texts for them. The first
+        // ones are cheap breaks between room 101's upgrades: an ATM gift every minute, a diamond gift.
+        Add(TypeCollectATMCoin, 5, false, 0, new[] { (3, 106), (10, 206), (30, 406), (60, 606), (100, 806) });
+        Add(TypePlayShopGameCount, 8, false, 0, new[] { (1, 115), (3, 215), (10, 315), (20, 515), (50, 715) });
         Add(TypeInviteRichMan, 8, false, 0, new[] { (1, 117), (3, 317), (10, 517), (30, 717) });
-        Add(TypeCollectFreeDiamond, 5, false, 0, new[] { (1, 118), (5, 318), (15, 518), (40, 818) });
-        Add(TypeTapFansCount, 5, false, 0, new[] { (10, 217), (30, 417), (100, 617), (300, 817) });
-        Add(TypeOpenFansMeeting, 8, false, 0, new[] { (1, 218), (3, 418), (10, 618), (30, 819) });
+        Add(TypeCollectFreeDiamond, 5, false, 0, new[] { (1, 110), (5, 310), (15, 510), (40, 810) });
+        Add(TypeTapFansCount, 5, false, 0, new[] { (10, 218), (30, 418), (100, 618), (300, 818) });
+        Add(TypeOpenFansMeeting, 8, false, 0, new[] { (1, 219), (3, 419), (10, 619), (30, 819) });
     }
 }
