@@ -69,6 +69,11 @@ public sealed partial class IconPainter
 
     private Action? Find(string name)
     {
+        if (FindRecruit(name) is { } recruit)
+        {
+            return recruit;
+        }
+
         switch (name)
         {
             case "BtnPlus":

@@ -49,6 +49,14 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- recruit ----
+    public const string RecruitStage = "RecruitStage";
+    public const string PortraitFrame = "PortraitFrame";
+    public const string PortraitSelect = "PortraitSelect";
+    public const string HiredTag = "TagHiredGreen";
+    public const string RateStar = "RateStar";
+    public const string RateStarGray = "RateStarGray";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +92,14 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+
+        // ---- recruit ----
+        [RecruitStage] = "a small audition stage: deep violet backdrop, a soft spotlight from above and a round lit floor at the bottom",
+        [PortraitFrame] = "rounded square portrait frame: warm white inside, a light-brown border",
+        [PortraitSelect] = "thick golden rounded-square ring with a soft glow, drawn behind the selected portrait",
+        [HiredTag] = "green rounded tag for the hired mark (nine-sliced)",
+        [RateStar] = "golden rating star",
+        [RateStarGray] = "the rating star in grey, for stars not earned",
     });
 
     /// <summary>Every listed name.</summary>
