@@ -22,7 +22,7 @@ public sealed class RecruitPanel : BasePanel
     public static readonly Vector2 FrameSize = new(700f, 1000f);
 
     /// <summary>Below the information bar, centred on what is left of the canvas.</summary>
-    public static readonly Vector2 FramePosition = new(0f, -100f);
+    public static readonly Vector2 FramePosition = new(0f, -122f);
 
     public static readonly Vector2 StageSize = new(290f, 430f);
 
@@ -347,12 +347,6 @@ public sealed class RecruitPanel : BasePanel
         liveCharUI = view.AddComponent<UILiveCharModels>();
         view.Visible = false;
 
-        liveCharUnlocked = UiKit.Sprite(stage, "Hired", SpriteNames.HiredTag, new Vector2(150f, 52f), sliced: true)
-            .At(new Vector2(0.5f, 0f), new Vector2(0f, 42f));
-        UiKit.Text(liveCharUnlocked, "Text", LanguageUtil.Get("RecruitHired"), TextStyle.Amount, liveCharUnlocked.Size)
-            .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f));
-        liveCharUnlocked.Visible = false;
-
         unlockCharEffect = GainBurst.Create(stage, "UnlockEffect", SpriteNames.RateStar);
         unlockCharEffect.Widget.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
         unlockCharEffect.Widget.Depth = 10;
@@ -367,26 +361,33 @@ public sealed class RecruitPanel : BasePanel
         var top = new Vector2(0f, 1f);
 
         charNameLabel = UiKit.Text(column, "Name", string.Empty, TextStyle.Heading with { FontSize = 40f }, new Vector2(width, 56f), TextAlign.Left)
-            .At(top, new Vector2(0f, -30f), new Vector2(0f, 1f));
+            .At(top, new Vector2(0f, -24f), new Vector2(0f, 1f));
         for (var i = 0; i < MaxStars; i++)
         {
             rateStars.Add(UiKit.Sprite(column, "Star" + Num(i), SpriteNames.RateStarGray, new Vector2(40f, 40f))
-                .At(top, new Vector2(i * 44f, -98f), new Vector2(0f, 1f)));
+                .At(top, new Vector2(i * 44f, -90f), new Vector2(0f, 1f)));
         }
 
         charSexSprite = UiKit.Sprite(column, "Sex", StaticUtil.SexFemaleSprite, new Vector2(36f, 36f))
-            .At(top, new Vector2(0f, -156f), new Vector2(0f, 1f));
-        charAgeLabel = Row(column, "Age", new Vector2(46f, -152f), width - 46f);
-        baseFansLabel = Row(column, "Fans", new Vector2(0f, -196f), width);
-        specialLabel = Row(column, "Special", new Vector2(0f, -240f), width);
+            .At(top, new Vector2(0f, -146f), new Vector2(0f, 1f));
+        charAgeLabel = Row(column, "Age", new Vector2(46f, -144f), width - 46f);
+        baseFansLabel = Row(column, "Fans", new Vector2(0f, -188f), width);
+        specialLabel = Row(column, "Special", new Vector2(0f, -232f), width);
 
         readyPurchaseBtn = PriceButton(column, "BtnPurchase", ButtonStyle.Primary, out unlockPriceLabel);
         readyPurchaseBtn.Click += BtnPurchaseChar;
         unReadyPurchaseBtn = PriceButton(column, "BtnPurchaseGray", ButtonStyle.Gray, out hidePriceLabel);
         unReadyPurchaseBtn.Available = false;
 
-        lockedTipLabel = UiKit.Text(column, "LockTip", string.Empty, TextStyle.Small with { FontSize = 23f }, new Vector2(width, 70f), TextAlign.Left)
-            .At(new Vector2(0f, 0f), new Vector2(0f, 14f), new Vector2(0f, 0f));
+        // The hired mark takes the buttons' place once the streamer is signed.
+        liveCharUnlocked = UiKit.Sprite(column, "Hired", SpriteNames.HiredTag, new Vector2(290f, 84f), sliced: true)
+            .At(new Vector2(0f, 0f), new Vector2(0f, 74f), new Vector2(0f, 0f));
+        UiKit.Text(liveCharUnlocked, "Text", LanguageUtil.Get("RecruitHired"), TextStyle.ButtonText, liveCharUnlocked.Size)
+            .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f));
+        liveCharUnlocked.Visible = false;
+
+        lockedTipLabel = UiKit.Text(column, "LockTip", string.Empty, TextStyle.Small, new Vector2(width, 60f), TextAlign.Left)
+            .At(new Vector2(0f, 0f), new Vector2(0f, 8f), new Vector2(0f, 0f));
         lockedTipLabel.WrapWidth = width;
         lockedTipLabel.Visible = false;
     }
@@ -399,7 +400,7 @@ public sealed class RecruitPanel : BasePanel
     private static UiButton PriceButton(Widget column, string name, ButtonStyle style, out Label price)
     {
         var button = UiKit.Button(column, name, style, LanguageUtil.Get("RecruitHire"), new Vector2(290f, 92f));
-        button.Background.At(new Vector2(0f, 0f), new Vector2(0f, 96f), new Vector2(0f, 0f));
+        button.Background.At(new Vector2(0f, 0f), new Vector2(0f, 70f), new Vector2(0f, 0f));
         button.Caption!.Size = new Vector2(120f, 92f);
         button.Caption.At(new Vector2(1f, 0.5f), new Vector2(-20f, 3f), new Vector2(1f, 0.5f));
         UiKit.Sprite(button.Background, "Diamond", SpriteNames.IconDiamond, new Vector2(50f, 50f))

@@ -60,8 +60,8 @@ public sealed class UILiveCharModels : Component
         Stage = Scene.CreateObject(StageName);
         Stage.Transform.LocalPosition = StagePosition;
         View.Target = Stage;
-        View.CameraOffset = new Vector3(0f, 1.05f, 4.6f);
-        View.LookAtOffset = new Vector3(0f, 0.82f, 0f);
+        View.CameraOffset = new Vector3(0f, 0.95f, 3.8f);
+        View.LookAtOffset = new Vector3(0f, 0.66f, 0f);
         View.FieldOfView = 28f;
         Stage.SetActive(GameObject.ActiveInHierarchy);
     }
