@@ -47,7 +47,7 @@ public class ModelView : Widget
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>The view is drawn this frame and has a live, active target to show.</summary>
-    public bool HasContent => IsDrawn && target is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool HasContent => IsDrawn && GameObject.ActiveInHierarchy && target is { IsDestroyed: false, ActiveInHierarchy: true };
 
     /// <summary>
     /// The view's camera, placed for the target and sized to <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>;
