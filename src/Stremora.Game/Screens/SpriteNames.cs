@@ -56,6 +56,10 @@ public static class SpriteNames
     public const string HiredTag = "TagHiredGreen";
     public const string RateStar = "RateStar";
     public const string RateStarGray = "RateStarGray";
+    public const string IconMale = "IconMale";
+    public const string IconFemale = "IconFemale";
+    public const string IconTXMale = "IconTXMale";
+    public const string IconTXFemale = "IconTXFemale";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -100,6 +104,26 @@ public static class SpriteNames
         [HiredTag] = "green rounded tag for the hired mark (nine-sliced)",
         [RateStar] = "golden rating star",
         [RateStarGray] = "the rating star in grey, for stars not earned",
+        [IconMale] = "blue male sign",
+        [IconFemale] = "pink female sign",
+        [IconTXMale] = "blue male sign on a small rounded tag, for portraits",
+        [IconTXFemale] = "pink female sign on a small rounded tag, for portraits",
+        ["CharShadow01"] = "streamer 101's silhouette on the recruiting stage, before hiring",
+        ["CharShadow02"] = "streamer 102's silhouette on the recruiting stage, before hiring",
+        ["CharShadow03"] = "streamer 103's silhouette on the recruiting stage, before hiring",
+        ["CharShadow04"] = "streamer 104's silhouette on the recruiting stage, before hiring",
+        ["CharShadow05"] = "streamer 105's silhouette on the recruiting stage, before hiring",
+        ["CharShadow06"] = "streamer 106's silhouette on the recruiting stage, before hiring",
+        ["CharShadow07"] = "streamer 107's silhouette on the recruiting stage, before hiring",
+        ["CharShadow08"] = "streamer 108's silhouette on the recruiting stage, before hiring",
+        ["LiveCharShadow01"] = "streamer 101's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow02"] = "streamer 102's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow03"] = "streamer 103's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow04"] = "streamer 104's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow05"] = "streamer 105's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow06"] = "streamer 106's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow07"] = "streamer 107's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow08"] = "streamer 108's portrait as a grey silhouette, before hiring",
     });
 
     /// <summary>Every listed name.</summary>
