@@ -386,8 +386,8 @@ public sealed class RecruitPanel : BasePanel
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f));
         liveCharUnlocked.Visible = false;
 
-        lockedTipLabel = UiKit.Text(column, "LockTip", string.Empty, TextStyle.Small, new Vector2(width, 60f), TextAlign.Left)
-            .At(new Vector2(0f, 0f), new Vector2(0f, 8f), new Vector2(0f, 0f));
+        lockedTipLabel = UiKit.Text(column, "LockTip", string.Empty, TextStyle.Small with { FontSize = 24f }, new Vector2(width, 62f), TextAlign.Left)
+            .At(new Vector2(0f, 0f), new Vector2(0f, 6f), new Vector2(0f, 0f));
         lockedTipLabel.WrapWidth = width;
         lockedTipLabel.Visible = false;
     }

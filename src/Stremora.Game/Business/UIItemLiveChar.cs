@@ -50,7 +50,6 @@ public sealed class UIItemLiveChar : Component
         charId = id;
         charData = DataManager.Instance?.GetLiveChar(id);
         charSave = SaveManager.Instance?.GetLiveCharSave(id);
-        charIcon.SpriteName = charData?.CharIcon ?? ShadowSprite(id);
         charSexIcon.SpriteName = (charData?.CharSex ?? 0) >= 1 ? StaticUtil.SexMaleSpriteTx : StaticUtil.SexFemaleSpriteTx;
         SetSelect(false);
         UpdateItem(false);
