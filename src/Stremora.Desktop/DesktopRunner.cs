@@ -62,6 +62,7 @@ public sealed class DesktopRunner
     public IWorldDrawer WorldDrawer { get; set; } = new ClearOnlyWorldDrawer();
 
     private SceneWorldDrawer? sceneDrawer;
+    private ModelViewPainter? modelViews;
 
     public int Run(CancellationToken stop)
     {
@@ -131,7 +132,8 @@ public sealed class DesktopRunner
         var database = scene.GetService<DataBase>();
         var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant));
         atlas = new SpriteAtlas(painter, log);
-        uiRenderer = new UiRenderer(atlas, text);
+        modelViews = sceneDrawer is null ? null : new ModelViewPainter(sceneDrawer.Renderer);
+        uiRenderer = new UiRenderer(atlas, text, modelViews);
         if (cl.SelfCheck)
         {
             selfCheck = SelfCheck.Build(scene, ui);
@@ -292,6 +294,7 @@ public sealed class DesktopRunner
 
     private void Shutdown()
     {
+        modelViews?.Dispose();
         sceneDrawer?.Dispose();
         atlas?.Dispose();
         fonts?.Dispose();

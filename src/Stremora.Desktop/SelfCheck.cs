@@ -32,9 +32,17 @@ public sealed class SelfCheck
         new[] { "IconTicket", "IconHeart", "IconStar", "ArrowLeft", "IconLock", "BtnClose", "NoSuchPicture", "DiamondSmallGray", "room104_03" },
     };
 
-    private readonly Label testLabel;
+    /// <summary>Share of the model view's rect the model must cover.</summary>
+    public const float MinimumModelCover = 0.05f;
 
-    private SelfCheck(Label testLabel) => this.testLabel = testLabel;
+    private readonly Label testLabel;
+    private readonly ModelView modelView;
+
+    private SelfCheck(Label testLabel, ModelView modelView)
+    {
+        this.testLabel = testLabel;
+        this.modelView = modelView;
+    }
 
     /// <summary>Builds the card on top of whatever the game shows.</summary>
     public static SelfCheck Build(Scene scene, UISystem ui)
@@ -68,6 +76,7 @@ public sealed class SelfCheck
         picture.LocalPosition = new Vector2(-215f, 250f);
 
         AddControls(root);
+        var view = AddModelView(root);
 
         for (var row = 0; row < Gallery.Length; row++)
         {
@@ -81,7 +90,7 @@ public sealed class SelfCheck
         }
 
         AddScrollList(root);
-        return new SelfCheck(test);
+        return new SelfCheck(test, view);
     }
 
     /// <summary>Compares the drawn test line with the font; call after drawing, before the frame is shown.</summary>
@@ -116,8 +125,56 @@ public sealed class SelfCheck
 
         var worst = scores.Min();
         var list = string.Join(", ", scores.Select(s => s.ToString("F2", CultureInfo.InvariantCulture)));
-        report = $"'{TestText}' at {box.X:F0},{box.Y:F0} {box.Width:F0}x{box.Height:F0} px, {px:F1} px glyphs, match per glyph {list}";
-        return worst >= MinimumMatch;
+        var cover = ModelCover(screen, UiRenderer.ToScreen(ui.Scaler, modelView.CanvasRect));
+        report = $"'{TestText}' at {box.X:F0},{box.Y:F0} {box.Width:F0}x{box.Height:F0} px, {px:F1} px glyphs, match per glyph {list}; " +
+            $"model view: {cover * 100f:F0}% of its rect drawn";
+        return worst >= MinimumMatch && cover >= MinimumModelCover;
+    }
+
+    /// <summary>Share of the box's pixels that are not the white plate behind the model view.</summary>
+    private static float ModelCover(Image screen, Rectangle box)
+    {
+        int drawn = 0, all = 0;
+        for (var y = (int)MathF.Ceiling(box.Y); y < (int)MathF.Floor(box.Y + box.Height); y++)
+        {
+            for (var x = (int)MathF.Ceiling(box.X); x < (int)MathF.Floor(box.X + box.Width); x++)
+            {
+                if (x < 0 || y < 0 || x >= screen.Width || y >= screen.Height)
+                {
+                    continue;
+                }
+
+                var c = Raylib.GetImageColor(screen, x, y);
+                all++;
+                if ((255 - c.R) + (255 - c.G) + (255 - c.B) > 60)
+                {
+                    drawn++;
+                }
+            }
+        }
+
+        return all == 0 ? 0f : (float)drawn / all;
+    }
+
+    /// <summary>A streamer model kept far below the world, shown by a model view on a white plate.</summary>
+    private static ModelView AddModelView(UIRoot root)
+    {
+        var scene = root.Scene;
+        var stage = scene.CreateObject("SelfCheckStage");
+        stage.Transform.LocalPosition = new Vector3(0f, -900f, 0f);
+        scene.CreateObject("LiveChar101", stage).AddComponent<Stremora.Engine.Rendering.ModelRenderer>().ModelName = "LiveChar101";
+
+        var plate = root.AddChild<Sprite>("ModelPlate");
+        plate.SpriteName = "White";
+        plate.Size = new Vector2(80f, 300f);
+        plate.LocalPosition = new Vector2(-42f, 250f);
+        var view = root.AddChild<ModelView>("ModelView");
+        view.Size = plate.Size;
+        view.LocalPosition = plate.LocalPosition;
+        view.Target = stage;
+        view.CameraOffset = new Vector3(0f, 0.9f, 3.6f);
+        view.LookAtOffset = new Vector3(0f, 0.7f, 0f);
+        return view;
     }
 
     /// <summary>Intersection over union of the dark pixels in the cell and the glyph picture's ink placed at (gx, gy).</summary>

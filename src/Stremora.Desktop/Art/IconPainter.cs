@@ -74,10 +74,10 @@ public sealed partial class IconPainter
 
     private Action? Find(string name)
     {
-        if (FindLevelUpSettings(name) is { } levelUpSettings) return levelUpSettings;
-        if (FindAchieve(name) is { } achieve)
+        // Each screen's own pictures, painted in a file of their own.
+        if ((FindLevelUpSettings(name) ?? FindAchieve(name) ?? FindRecruit(name)) is { } own)
         {
-            return achieve;
+            return own;
         }
 
         switch (name)

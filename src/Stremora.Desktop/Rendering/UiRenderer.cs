@@ -15,14 +15,17 @@ public sealed class UiRenderer
 {
     private readonly SpriteAtlas atlas;
     private readonly TextPainter text;
+    private readonly ModelViewPainter? models;
     private Rectangle? scissor;
     private UISystem? ui;
     private double now;
 
-    public UiRenderer(SpriteAtlas atlas, TextPainter text)
+    /// <param name="models">Draws the model views; without it they stay empty.</param>
+    public UiRenderer(SpriteAtlas atlas, TextPainter text, ModelViewPainter? models = null)
     {
         this.atlas = atlas;
         this.text = text;
+        this.models = models;
     }
 
     /// <summary>Widgets drawn in the last call, for the frame figures.</summary>
@@ -50,6 +53,7 @@ public sealed class UiRenderer
         }
 
         atlas.Upload();
+        PrepareModelViews(system);
         foreach (var root in system.Roots)
         {
             if (IsTopRoot(root))
@@ -59,6 +63,7 @@ public sealed class UiRenderer
         }
 
         SetClip(null);
+        models?.EndFrame();
         ui = null;
     }
 
@@ -68,6 +73,30 @@ public sealed class UiRenderer
         var tl = scaler.CanvasToScreen(new Vector2(r.X, r.YMax));
         var br = scaler.CanvasToScreen(new Vector2(r.XMax, r.Y));
         return new Rectangle(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
+    }
+
+    // The models are rendered into their textures first: render targets cannot be switched inside a scissor.
+    private void PrepareModelViews(UISystem system)
+    {
+        if (models is null)
+        {
+            return;
+        }
+
+        models.BeginFrame();
+        foreach (var root in system.Roots)
+        {
+            if (IsTopRoot(root))
+            {
+                Walk(root, w =>
+                {
+                    if (w is ModelView view && w.EffectiveAlpha > 0.002f)
+                    {
+                        models.Prepare(view, ToScreen(system.Scaler, w.CanvasRect));
+                    }
+                });
+            }
+        }
     }
 
     private static bool IsTopRoot(UIRoot root) => root.GameObject.ActiveInHierarchy && root.ParentWidget is null;
@@ -114,6 +143,13 @@ public sealed class UiRenderer
                 break;
             case ProgressBar bar when bar.OrderedChildren.Count == 0:
                 DrawBareBar(bar, box);
+                break;
+            case ModelView view:
+                if (models is null || !models.Draw(view, box, Shade(view.Color, w)))
+                {
+                    return;
+                }
+
                 break;
             default:
                 return;

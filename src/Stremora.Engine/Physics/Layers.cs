@@ -8,7 +8,15 @@ public static class Layers
     /// <summary>Objects on this layer are skipped by ray casts with the default mask.</summary>
     public const int IgnoreRaycast = 2;
 
+    /// <summary>
+    /// Things drawn only by a camera of their own (models shown inside a widget): world cameras leave this layer out.
+    /// </summary>
+    public const int Offscreen = 31;
+
     public const int AllLayers = -1;
+
+    /// <summary>What a camera draws unless told otherwise: every layer but <see cref="Offscreen"/>.</summary>
+    public const int DefaultCullingMask = ~(1 << Offscreen);
 
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
@@ -23,5 +31,5 @@ public static class Layers
         return mask;
     }
 
-    internal static bool Contains(int mask, int layer) => ((mask >> (layer & 31)) & 1) != 0;
+    public static bool Contains(int mask, int layer) => ((mask >> (layer & 31)) & 1) != 0;
 }

@@ -33,6 +33,12 @@ public sealed class Camera : Component
 
     public Vector2 PixelOffset { get; set; }
 
+    /// <summary>
+    /// Layers this camera draws (a bit per layer). An object on a layer outside the mask is not drawn, nor is
+    /// anything under it.
+    /// </summary>
+    public int CullingMask { get; set; } = Physics.Layers.DefaultCullingMask;
+
     public float PixelWidth
     {
         get => pixelWidth;

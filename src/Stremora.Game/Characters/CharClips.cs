@@ -56,6 +56,12 @@ public static class CharClips
     /// <summary>The meeting guests' cheering.</summary>
     public static readonly ImmutableArray<string> FansCheer = ["FansClap_1", "FansClap_2", "FansCheer_1", "FansCheer_2"];
 
+    /// <summary>The recruiting screen's model, female: two short greetings, then the long stance.</summary>
+    public static readonly ImmutableArray<string> SelectWoman = ["SelectWoman03", "SelectWoman04", "SelectWoman02"];
+
+    /// <summary>The recruiting screen's model, male, in the same order.</summary>
+    public static readonly ImmutableArray<string> SelectMan = ["SelectMan03", "SelectMan04", "SelectMan02"];
+
     public static readonly ImmutableArray<string> ShopRun = ["Run01", "Run02", "Run03", "Run04"];
     public static readonly ImmutableArray<string> ShopTakeRun = ["TakeRun01", "TakeRun02", "TakeRun03", "TakeRun04"];
     public static readonly ImmutableArray<string> ShopCarryRun = ["CarryRun01", "CarryRun02", "CarryRun03", "CarryRun04"];
@@ -121,6 +127,10 @@ public static class CharClips
         Loop(4f, "Sale07CPiano");
 
         Once(2.5f, BossGuide.ToArray());
+
+        // The recruiting screen's model: short greetings played once, and a stance that loops for half a minute.
+        Once(1.6f, "SelectWoman03", "SelectWoman04", "SelectMan03", "SelectMan04");
+        Loop(3f, "SelectWoman02", "SelectMan02");
 
         // The shopping run.
         Loop(2f, "Idle01", "CarryIdle01", "TakeIdle01");

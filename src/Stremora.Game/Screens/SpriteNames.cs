@@ -73,6 +73,17 @@ public static class SpriteNames
     public const string AchieveTrophyGray = "AchieveTrophyGray";
     public const string AchieveDoneStamp = "AchieveDoneStamp";
     public const string MainAchieveChip = "MainAchieveChip";
+    // ---- recruit ----
+    public const string RecruitStage = "RecruitStage";
+    public const string PortraitFrame = "PortraitFrame";
+    public const string PortraitSelect = "PortraitSelect";
+    public const string HiredTag = "TagHiredGreen";
+    public const string RateStar = "RateStar";
+    public const string RateStarGray = "RateStarGray";
+    public const string IconMale = "IconMale";
+    public const string IconFemale = "IconFemale";
+    public const string IconTXMale = "IconTXMale";
+    public const string IconTXFemale = "IconTXFemale";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -135,6 +146,34 @@ public static class SpriteNames
         [AchieveTrophyGray] = "the golden trophy cup greyed out, a goal not met yet",
         [AchieveDoneStamp] = "round green stamp with a white tick and a light ring, the completed mark",
         [MainAchieveChip] = "translucent dark-brown pill behind the main goal strip (nine-sliced)",
+
+        // ---- recruit ----
+        [RecruitStage] = "a small audition stage: deep violet backdrop, a soft spotlight from above and a round lit floor at the bottom",
+        [PortraitFrame] = "rounded square portrait frame: warm white inside, a light-brown border",
+        [PortraitSelect] = "thick golden rounded-square ring with a soft glow, drawn behind the selected portrait",
+        [HiredTag] = "green rounded tag for the hired mark (nine-sliced)",
+        [RateStar] = "golden rating star",
+        [RateStarGray] = "the rating star in grey, for stars not earned",
+        [IconMale] = "blue male sign",
+        [IconFemale] = "pink female sign",
+        [IconTXMale] = "blue male sign on a small rounded tag, for portraits",
+        [IconTXFemale] = "pink female sign on a small rounded tag, for portraits",
+        ["CharShadow01"] = "streamer 101's silhouette on the recruiting stage, before hiring",
+        ["CharShadow02"] = "streamer 102's silhouette on the recruiting stage, before hiring",
+        ["CharShadow03"] = "streamer 103's silhouette on the recruiting stage, before hiring",
+        ["CharShadow04"] = "streamer 104's silhouette on the recruiting stage, before hiring",
+        ["CharShadow05"] = "streamer 105's silhouette on the recruiting stage, before hiring",
+        ["CharShadow06"] = "streamer 106's silhouette on the recruiting stage, before hiring",
+        ["CharShadow07"] = "streamer 107's silhouette on the recruiting stage, before hiring",
+        ["CharShadow08"] = "streamer 108's silhouette on the recruiting stage, before hiring",
+        ["LiveCharShadow01"] = "streamer 101's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow02"] = "streamer 102's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow03"] = "streamer 103's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow04"] = "streamer 104's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow05"] = "streamer 105's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow06"] = "streamer 106's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow07"] = "streamer 107's portrait as a grey silhouette, before hiring",
+        ["LiveCharShadow08"] = "streamer 108's portrait as a grey silhouette, before hiring",
     });
 
     /// <summary>Every listed name.</summary>

@@ -59,16 +59,39 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(EngineScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Collect(scene);
-        var camera = mainCamera ?? firstCamera;
-        Render(scene, camera, camera?.Aspect ?? 1f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var main = Camera.Main(scene);
+        Collect(scene, main?.CullingMask ?? Layers.DefaultCullingMask);
+        var camera = main ?? mainCamera ?? firstCamera;
+        Render(scene, camera, camera?.Aspect ?? 1f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), null);
     }
 
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of the given size.</summary>
     internal void Draw(Camera camera, int width, int height)
     {
-        Collect(camera.Scene);
-        Render(camera.Scene, camera, width / (float)height, width, height);
+        Collect(camera.Scene, camera.CullingMask);
+        Render(camera.Scene, camera, width / (float)height, width, height, null);
+    }
+
+    /// <summary>
+    /// Draws only <paramref name="root"/> and what is under it, as <paramref name="camera"/> sees it, into the current
+    /// target of the given size, on <paramref name="background"/> (a model shown inside a widget).
+    /// </summary>
+    internal void DrawSubtree(Camera camera, GameObject root, int width, int height, Rgba background)
+    {
+        var scene = camera.Scene;
+        clock.Restart();
+        currentScene = scene;
+        itemCount = 0;
+        lightCount = 0;
+        mainCamera = null;
+        firstCamera = null;
+        var parent = root.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+        if (root.ActiveInHierarchy)
+        {
+            Visit(scene, root, parent, Layers.AllLayers);
+        }
+
+        Render(scene, camera, width / (float)height, width, height, background);
     }
 
     public void Dispose()
@@ -85,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---- gathering ----
 
-    private void Collect(EngineScene scene)
+    private void Collect(EngineScene scene, int mask)
     {
         clock.Restart();
         currentScene = scene;
@@ -96,13 +119,13 @@ public sealed class SceneRenderer : IDisposable
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(scene, roots[i], Matrix4x4.Identity);
+            Visit(scene, roots[i], Matrix4x4.Identity, mask);
         }
     }
 
-    private void Visit(EngineScene scene, GameObject go, in Matrix4x4 parent)
+    private void Visit(EngineScene scene, GameObject go, in Matrix4x4 parent, int mask)
     {
-        if (!go.ActiveSelf || go.IsDestroyed)
+        if (!go.ActiveSelf || go.IsDestroyed || !Layers.Contains(mask, go.Layer))
         {
             return;
         }
@@ -147,7 +170,7 @@ public sealed class SceneRenderer : IDisposable
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(scene, children[i].GameObject, world);
+            Visit(scene, children[i].GameObject, world, mask);
         }
     }
 
@@ -241,12 +264,12 @@ public sealed class SceneRenderer : IDisposable
 
     // ---- drawing ----
 
-    private void Render(EngineScene scene, Camera? camera, float aspect, int width, int height)
+    private void Render(EngineScene scene, Camera? camera, float aspect, int width, int height, Rgba? background)
     {
         var lighting = scene.GetService<SceneLighting>() ?? fallbackLighting;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
-        Raylib.ClearBackground(ToColor(lighting.BackgroundColor));
+        Raylib.ClearBackground(ToColor(background ?? lighting.BackgroundColor));
         if (camera is null || width <= 0 || height <= 0)
         {
             LastStats = default;

@@ -95,6 +95,7 @@ internal static class CharacterMotions
             MotionFamily.SellGuitar => SellGuitar(t),
             MotionFamily.SellPiano => SellPiano(t),
             MotionFamily.BossGuide => new(BossGuide(t, v)),
+            MotionFamily.Greet => new(Greet(t, v)),
             _ => new(Idle(t, v)),
         };
     }
@@ -901,6 +902,53 @@ internal static class CharacterMotions
     {
         ArmLeftPitch = -120f, ArmLeftRoll = -60f, ArmRightPitch = -120f, ArmRightRoll = 60f, HeadPitch = -12f, HipsDrop = 0.02f, TorsoPitch = -6f,
     };
+
+    // ---- meeting the recruiter ----
+
+    private static readonly PersonPose GreetBow = new()
+    {
+        TorsoPitch = 28f, HeadPitch = 12f, HipsDrop = -0.02f, ArmLeftPitch = -20f, ArmRightPitch = -20f, ArmLeftRoll = 8f, ArmRightRoll = -8f,
+    };
+
+    private static PersonPose Greet(float t, int v)
+    {
+        switch (v)
+        {
+            case 3:
+            {
+                // A wave hello, eased in and out so it joins the stance on either side.
+                var wave = Stand;
+                var s = Sin(t, 3);
+                wave.ArmRightPitch = -150f;
+                wave.ArmRightRoll = 22f + (24f * s);
+                wave.ArmLeftPitch = 12f;
+                wave.ArmLeftRoll = -30f;
+                wave.TorsoRoll = -5f;
+                wave.HeadRoll = -10f + (4f * s);
+                wave.HeadPitch = -6f;
+                return Envelope(t, Stand, wave, 0.18f);
+            }
+
+            case 4:
+                return Keys(t, [Stand, GreetBow, GreetBow, PoseTaDa, PoseTaDa, Stand]);
+            default:
+            {
+                // The stance between greetings: weight rocking from foot to foot, a hand on the hip.
+                var p = Stand;
+                var s = Sin(t, 1);
+                p.HipsRoll = 5f * s;
+                p.TorsoRoll = -4f * s;
+                p.HeadRoll = 7f * s;
+                p.HeadYaw = 8f * Sin(t, 1, 0.25f);
+                p.ArmLeftPitch = 18f;
+                p.ArmLeftRoll = -42f;
+                p.ArmRightPitch = -6f * s;
+                p.ThighRight = -6f - (6f * s);
+                p.ShinRight = 10f + (10f * s);
+                return p;
+            }
+        }
+    }
 
     // ---- selling on camera ----
 

@@ -88,6 +88,11 @@ internal static class MotionFamilies
             return MotionFamily.SellShow;
         }
 
+        if (Has("Select") || Has("Greet") || Has("Wave"))
+        {
+            return MotionFamily.Greet;
+        }
+
         if (Has("Dance"))
         {
             return Has("HipHop") ? MotionFamily.DanceHipHop

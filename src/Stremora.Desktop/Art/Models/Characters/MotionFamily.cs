@@ -54,6 +54,9 @@ internal enum MotionFamily : byte
     SellGuitar,
     SellPiano,
     BossGuide,
+
+    /// <summary>Showing oneself to a recruiter: a relaxed stance (variant 2), a wave (3), a bow and a ta-da (4).</summary>
+    Greet,
 }
 
 /// <summary>A state name's family, a variant number (the name's trailing digits, 0 when none) and, for selling, the product.</summary>
