@@ -136,6 +136,7 @@ public sealed class LiveRoomPanel : BasePanel
     public UiButton btnRightRoom = null!;
     public Sprite roomPreIcon = null!;
     public Widget assistPlaceholder = null!;
+    public Sprite liveCharShadowIcon = null!;
     public Label roomBuildTipLabel = null!;
 
     // ---- state ----
@@ -303,6 +304,7 @@ public sealed class LiveRoomPanel : BasePanel
         if (liveCharSave is null || liveCharData is null || liveCharSave.level <= 0)
         {
             liveCharSave = null;
+            liveCharShadowIcon.SpriteName = "CharShadow" + (roomId - 100).ToString("00", CultureInfo.InvariantCulture);
             liveCharLockedAnchor.Visible = true;
             liveCharUnlockAnchor.Visible = false;
             assitUnlockBtn.Visible = false;
@@ -319,7 +321,7 @@ public sealed class LiveRoomPanel : BasePanel
         var level = liveCharSave.level;
         liveCharNameLabel.Text = LanguageUtil.Get(liveCharData.CharName);
         liveCharIcon.SpriteName = liveCharData.CharIcon;
-        liveCharSexIcon.SpriteName = liveCharData.CharSex >= 1 ? StaticUtil.SexMaleSpriteTx : StaticUtil.SexFemaleSpriteTx;
+        liveCharSexIcon.SpriteName = liveCharData.CharSex >= 1 ? SpriteNames.IconTXMale : SpriteNames.IconTXFemale;
         liveCharLVLabel.Text = Num(level);
 
         liveRoomLVLabel.Text = Num(level * 100 / StaticUtil.LiveCharLevelMax) + "%";
@@ -957,8 +959,8 @@ public sealed class LiveRoomPanel : BasePanel
         liveCharUnlockAnchor = UiKit.Group(card, "LiveCharUnlockAnchor", card.Size).At(Center, Vector2.Zero);
         var portrait = UiKit.Sprite(liveCharUnlockAnchor, "Portrait", SpriteNames.PanelInner, new Vector2(160f, 160f), sliced: true)
             .At(new Vector2(0f, 1f), new Vector2(20f, -30f));
-        liveCharIcon = UiKit.Sprite(portrait, "LiveCharIcon", "CharIcon101", new Vector2(150f, 150f)).At(Center, Vector2.Zero);
-        liveCharSexIcon = UiKit.Sprite(portrait, "LiveCharSexIcon", StaticUtil.SexFemaleSpriteTx, new Vector2(50f, 50f))
+        liveCharIcon = Picture(portrait, "LiveCharIcon", new Vector2(150f, 150f));
+        liveCharSexIcon = UiKit.Sprite(portrait, "LiveCharSexIcon", SpriteNames.IconTXFemale, new Vector2(50f, 50f))
             .At(new Vector2(1f, 0f), new Vector2(12f, -8f), new Vector2(1f, 0f));
         effectLVCricle = GainBurst.Create(portrait, "EffectLVCricle", SpriteNames.IconLevel);
         effectLVCricle.Widget.At(Center, Vector2.Zero);
@@ -996,7 +998,7 @@ public sealed class LiveRoomPanel : BasePanel
         liveCharLockedAnchor = UiKit.Group(card, "LiveCharLockedAnchor", card.Size).At(Center, Vector2.Zero);
         var shadow = UiKit.Sprite(liveCharLockedAnchor, "Portrait", SpriteNames.PanelInner, new Vector2(160f, 160f), sliced: true)
             .At(new Vector2(0f, 1f), new Vector2(20f, -30f));
-        UiKit.Sprite(shadow, "Shadow", "CharShadow01", new Vector2(150f, 150f)).At(Center, Vector2.Zero);
+        liveCharShadowIcon = Picture(shadow, "Shadow", new Vector2(150f, 150f));
         UiKit.Sprite(shadow, "Lock", SpriteNames.IconLiveLock, new Vector2(64f, 64f)).At(new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(1f, 0f));
         var tip = UiKit.Text(liveCharLockedAnchor, "Tip", LanguageUtil.Get("LiveRoomCharLockTip"), TextStyle.Body, new Vector2(370f, 110f), TextAlign.Left)
             .At(new Vector2(0f, 1f), new Vector2(204f, -36f));
@@ -1008,14 +1010,14 @@ public sealed class LiveRoomPanel : BasePanel
 
     private void BuildProduct(Widget card)
     {
-        productIcon = UiKit.Sprite(card, "ProductIcon", "ProductIcon101", new Vector2(76f, 76f)).At(new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        productIcon = Picture(card, "ProductIcon", new Vector2(76f, 76f)).At(new Vector2(0f, 0.5f), new Vector2(16f, 0f));
         UiKit.Text(card, "Caption", LanguageUtil.Get("LiveRoomProductTitle"), Caption, new Vector2(120f, 28f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(104f, 20f));
         productTypeLabel = UiKit.Text(card, "ProductTypeLabel", string.Empty, Caption with { Color = UiPalette.Coral }, new Vector2(120f, 28f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(210f, 20f));
         productNameLabel = UiKit.Text(card, "ProductNameLabel", string.Empty, ValueStyle, new Vector2(330f, 38f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(104f, -16f));
-        foreach (var grade in StaticUtil.ProductGradeSprite)
+        foreach (var grade in new[] { SpriteNames.GradeR, SpriteNames.GradeSR, SpriteNames.GradeSSR })
         {
             productGradeSprites.Add(UiKit.Sprite(card, "Grade" + grade, grade, new Vector2(76f, 76f)).At(new Vector2(1f, 0.5f), new Vector2(-70f, 0f)));
         }
@@ -1027,7 +1029,7 @@ public sealed class LiveRoomPanel : BasePanel
     private void BuildAssist(Widget card)
     {
         var frame = UiKit.Sprite(card, "Portrait", SpriteNames.PanelInner, new Vector2(120f, 120f), sliced: true).At(new Vector2(0f, 1f), new Vector2(20f, -34f));
-        assistIcon = UiKit.Sprite(frame, "AssistIcon", "AssistIcon101", new Vector2(110f, 110f)).At(Center, Vector2.Zero);
+        assistIcon = Picture(frame, "AssistIcon", new Vector2(110f, 110f));
         assistLabel = UiKit.Text(card, "AssistLabel", string.Empty, NameStyle with { FontSize = 30f }, new Vector2(200f, 40f), TextAlign.Left)
             .At(new Vector2(0f, 1f), new Vector2(156f, -30f));
         assistLVLabel = UiKit.Text(card, "AssistLVLabel", LevelPrefix + "0", ValueStyle, new Vector2(200f, 36f), TextAlign.Left)
@@ -1119,6 +1121,14 @@ public sealed class LiveRoomPanel : BasePanel
         }
 
         return card;
+    }
+
+    /// <summary>A centred picture whose name comes from the tables when the room is shown.</summary>
+    private static Sprite Picture(Widget parent, string name, Vector2 size)
+    {
+        var s = UiKit.Sprite(parent, name, SpriteNames.PanelInner, size).At(Center, Vector2.Zero);
+        s.SpriteName = null;
+        return s;
     }
 
     private static Sprite Flag(Widget parent, string name, string sprite, string key)

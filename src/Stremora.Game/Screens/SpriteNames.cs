@@ -69,6 +69,12 @@ public static class SpriteNames
     public const string IconWorkTime = "IconWorkTime";
     public const string IconLiveLock = "IconLiveLock";
 
+    public const string GradeR = "R";
+    public const string GradeSR = "SR";
+    public const string GradeSSR = "SSR";
+    public const string IconTXMale = "IconTXMale";
+    public const string IconTXFemale = "IconTXFemale";
+
     public const string RoomPic01 = "RoomPic01";
     public const string RoomPic02 = "RoomPic02";
     public const string RoomPic03 = "RoomPic03";
@@ -121,6 +127,11 @@ public static class SpriteNames
         [IconWarehouse] = "wooden crate with a small roof, the warehouse",
         [IconWorkTime] = "round alarm clock, the work period",
         [IconLiveLock] = "golden padlock, something still locked",
+        [GradeR] = "blue rounded badge with a white \"R\", the lowest goods grade",
+        [GradeSR] = "purple rounded badge with a white \"SR\", the middle goods grade",
+        [GradeSSR] = "golden rounded badge with a white \"SSR\", the top goods grade",
+        [IconTXMale] = "small blue tag with a white male sign, worn on a portrait's corner",
+        [IconTXFemale] = "small pink tag with a white female sign, worn on a portrait's corner",
         [RoomPic01] = "live room 101 seen from the front: ice-blue walls, a desk with soda bottles, a phone on a tripod, a ring light",
         [RoomPic02] = "live room 102: sea-green walls, a desk with a fish tank, a phone on a tripod, a ring light",
         [RoomPic03] = "live room 103: pink walls, a make-up desk with a mirror, a phone on a tripod, a ring light",
