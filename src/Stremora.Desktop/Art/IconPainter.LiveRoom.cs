@@ -9,9 +9,9 @@ namespace Stremora.Desktop.Art;
 /// <summary>The live-room screen's pictures: the rooms seen from the front, the warehouse crate and the work clock.</summary>
 public sealed partial class IconPainter
 {
-    public const int RoomPicWidth = 384;
+    public const int LiveRoomPicWidth = 384;
 
-    private static readonly string[] RoomWalls = { "9FD8F5", "8FD9C4", "FFC2DA", "FFC58F", "C9B3FF", "9CCBFF", "6F86D6", "D9B27C" };
+    private static readonly string[] LiveRoomWalls = { "9FD8F5", "8FD9C4", "FFC2DA", "FFC58F", "C9B3FF", "9CCBFF", "6F86D6", "D9B27C" };
 
     /// <summary>A painter for one of the screen's own names, with its frame size; null for any other name.</summary>
     private static Action? LiveRoomArt(string name, ref int width, ref int height)
@@ -19,19 +19,19 @@ public sealed partial class IconPainter
         switch (name)
         {
             case "IconWarehouse":
-                return Crate;
+                return LiveRoomCrate;
             case "IconWorkTime":
-                return Clock;
+                return LiveRoomClock;
         }
 
-        var m = RoomPicRegex().Match(name);
+        var m = LiveRoomPicRegex().Match(name);
         if (!m.Success)
         {
             return null;
         }
 
         var room = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        if (room < 1 || room > RoomWalls.Length)
+        if (room < 1 || room > LiveRoomWalls.Length)
         {
             return null;
         }
@@ -39,16 +39,16 @@ public sealed partial class IconPainter
         // Rooms are wider than tall; the overview's small ones are square thumbnails of the same picture.
         if (m.Groups[2].Success)
         {
-            return () => Room(room, Unit, Unit);
+            return () => LiveRoomPicture(room, Unit, Unit);
         }
 
-        width = RoomPicWidth;
-        return () => Room(room, RoomPicWidth, Unit);
+        width = LiveRoomPicWidth;
+        return () => LiveRoomPicture(room, LiveRoomPicWidth, Unit);
     }
 
-    private static void Room(int n, float w, float h)
+    private static void LiveRoomPicture(int n, float w, float h)
     {
-        var wall = Hex(RoomWalls[n - 1]);
+        var wall = Hex(LiveRoomWalls[n - 1]);
         Round(0, 0, w, h, 28, Shade(wall, 0.7f));
         Round(6, 6, w - 12, h - 12, 24, wall);
 
@@ -72,7 +72,7 @@ public sealed partial class IconPainter
         RoundOutlined(w * 0.3f, h * 0.5f, w * 0.4f, h * 0.2f, 10, Hex("8A5A3B"), Hex("5A3A22"), 5);
         Rect(w * 0.32f, h * 0.7f, 10, h * 0.12f, Hex("5A3A22"));
         Rect(w * 0.68f - 10, h * 0.7f, 10, h * 0.12f, Hex("5A3A22"));
-        Goods(n, w * 0.5f, h * 0.5f);
+        LiveRoomGoods(n, w * 0.5f, h * 0.5f);
 
         // A phone on a tripod and a ring light: the broadcast corner.
         Line(w * 0.82f, h * 0.42f, w * 0.76f, h * 0.84f, 5, Hex("3A3F55"));
@@ -82,7 +82,7 @@ public sealed partial class IconPainter
         RoundOutlined(w * 0.82f - 12, h * 0.3f - 20, 24, 40, 6, Hex("22263A"), Hex("9AD0FF"), 3);
     }
 
-    private static void Goods(int n, float x, float y)
+    private static void LiveRoomGoods(int n, float x, float y)
     {
         switch (n)
         {
@@ -133,7 +133,7 @@ public sealed partial class IconPainter
         }
     }
 
-    private static void Crate()
+    private static void LiveRoomCrate()
     {
         Poly(Hex("C75A2E"), new Vector2(20, 96), new Vector2(128, 20), new Vector2(236, 96));
         RoundOutlined(36, 92, 184, 144, 14, Hex("D89A5B"), Hex("8A5A3B"), 8);
@@ -143,7 +143,7 @@ public sealed partial class IconPainter
         RoundOutlined(100, 130, 56, 40, 8, Hex("FFE08A"), Hex("8A5A3B"), 5);
     }
 
-    private static void Clock()
+    private static void LiveRoomClock()
     {
         Line(60, 56, 92, 36, 22, Hex("E04A3A"));
         Line(196, 56, 164, 36, 22, Hex("E04A3A"));
@@ -155,5 +155,5 @@ public sealed partial class IconPainter
     }
 
     [GeneratedRegex("^RoomPic([0-9]{2})(_small)?$")]
-    private static partial Regex RoomPicRegex();
+    private static partial Regex LiveRoomPicRegex();
 }
