@@ -54,6 +54,12 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (!keywords && LiveRoomArt(name, ref width, ref height) is { } liveRoomArt)
+        {
+            paint = liveRoomArt;
+            return true;
+        }
+
         var baseName = name;
         if (name.Length > 4 && (name.EndsWith("Gray", StringComparison.Ordinal) || name.EndsWith("Grey", StringComparison.Ordinal)))
         {

@@ -91,6 +91,33 @@ public static class SpriteNames
     /// </summary>
     public const string FurniturePatchPattern = "RRrr_cc";
 
+    // ---- live room screen ----
+    public const string LiveOpenTagGreen = "LiveOpenTagGreen";
+    public const string LiveRestTagBrown = "LiveRestTagBrown";
+    public const string LiveNoProfitTagRed = "LiveNoProfitTagRed";
+    public const string LiveFullTagGold = "LiveFullTagGold";
+    public const string LiveSectionCard = "LiveSectionCard";
+    public const string LiveSectionTitleOrange = "LiveSectionTitleOrange";
+    public const string BtnArrowLeft = "BtnArrowLeft";
+    public const string BtnArrowRight = "BtnArrowRight";
+    public const string IconFans = "IconFans";
+    public const string IconWarehouse = "IconWarehouse";
+    public const string IconWorkTime = "IconWorkTime";
+    public const string IconLiveLock = "IconLiveLock";
+
+    public const string GradeR = "R";
+    public const string GradeSR = "SR";
+    public const string GradeSSR = "SSR";
+
+    public const string RoomPic01 = "RoomPic01";
+    public const string RoomPic02 = "RoomPic02";
+    public const string RoomPic03 = "RoomPic03";
+    public const string RoomPic04 = "RoomPic04";
+    public const string RoomPic05 = "RoomPic05";
+    public const string RoomPic06 = "RoomPic06";
+    public const string RoomPic07 = "RoomPic07";
+    public const string RoomPic08 = "RoomPic08";
+
     /// <summary>What each sprite looks like, for whoever draws them.</summary>
     public static readonly IReadOnlyDictionary<string, string> Looks = new ReadOnlyDictionary<string, string>(new Dictionary<string, string>
     {
@@ -174,7 +201,35 @@ public static class SpriteNames
         ["LiveCharShadow06"] = "streamer 106's portrait as a grey silhouette, before hiring",
         ["LiveCharShadow07"] = "streamer 107's portrait as a grey silhouette, before hiring",
         ["LiveCharShadow08"] = "streamer 108's portrait as a grey silhouette, before hiring",
+
+        // ---- live room screen ----
+        [LiveOpenTagGreen] = "green pill flag for a room that is live (nine-sliced)",
+        [LiveRestTagBrown] = "brown pill flag for a room that is resting (nine-sliced)",
+        [LiveNoProfitTagRed] = "red pill flag for a room that cannot earn yet (nine-sliced)",
+        [LiveFullTagGold] = "golden pill for a full level (nine-sliced)",
+        [LiveSectionCard] = "white rounded card with a light tan border, one section of the live-room screen (nine-sliced)",
+        [LiveSectionTitleOrange] = "small orange tab naming a section (nine-sliced)",
+        [BtnArrowLeft] = "fat orange arrow pointing left, to the previous room",
+        [BtnArrowRight] = "fat orange arrow pointing right, to the next room",
+        [IconFans] = "red heart, the fans",
+        [IconWarehouse] = "wooden crate with a small roof, the warehouse",
+        [IconWorkTime] = "round alarm clock, the work period",
+        [IconLiveLock] = "golden padlock, something still locked",
+        [GradeR] = "blue rounded badge with a white \"R\", the lowest goods grade",
+        [GradeSR] = "purple rounded badge with a white \"SR\", the middle goods grade",
+        [GradeSSR] = "golden rounded badge with a white \"SSR\", the top goods grade",
+        [RoomPic01] = "live room 101 seen from the front: ice-blue walls, a desk with soda bottles, a phone on a tripod, a ring light",
+        [RoomPic02] = "live room 102: sea-green walls, a desk with a fish tank, a phone on a tripod, a ring light",
+        [RoomPic03] = "live room 103: pink walls, a make-up desk with a mirror, a phone on a tripod, a ring light",
+        [RoomPic04] = "live room 104: orange walls, a shoe shelf, a phone on a tripod, a ring light",
+        [RoomPic05] = "live room 105: purple walls, handbags on a rack, a phone on a tripod, a ring light",
+        [RoomPic06] = "live room 106: sky-blue walls, a globe and a suitcase, a phone on a tripod, a ring light",
+        [RoomPic07] = "live room 107: deep-blue walls, a piano corner, a phone on a tripod, a ring light",
+        [RoomPic08] = "live room 108: gold-brown walls, a watch showcase, a phone on a tripod, a ring light",
     });
+
+    /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>
+    public static string RoomPic(int roomId) => "RoomPic" + (roomId - 100).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Every listed name.</summary>
     public static readonly IReadOnlyList<string> All = Array.AsReadOnly(Looks.Keys.ToArray());

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Stremora.Engine.UI;
+using Stremora.Game.Business;
+using Stremora.Game.Config;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.Tests.Screens;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Tests.Business;
+
+/// <summary>The live-room screen in the whole game, booted on the shipped tables past the first half of the guidance.</summary>
+public sealed class LiveRoomPanelTests
+{
+    private const string Plenty = "900000000000000000000000000000000000000000";
+
+    [Theory]
+    [InlineData("not built", 102)]
+    [InlineData("no goods", 102)]
+    [InlineData("no streamer", 102)]
+    [InlineData("running", 101)]
+    public void Each_room_state_shows_only_its_own_block(string state, int id)
+    {
+        using var game = Boot(s =>
+        {
+            var room = s.liveRoomSaves.Find(r => r.roomId == 102)!;
+            if (state is "no goods" or "no streamer")
+            {
+                room.level = 1;
+            }
+
+            if (state == "no streamer")
+            {
+                room.addGoodId = 102;
+            }
+        });
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, id);
+
+        Assert.Equal(state == "not built", Shown(panel.roomLockAnchor));
+        Assert.Equal(state == "no goods", Shown(panel.roomUnlockPreAnchor));
+        Assert.Equal(state is "no streamer" or "running", Shown(panel.roomUnlockAnchor));
+        switch (state)
+        {
+            case "not built":
+                Assert.Equal("RoomPic02", panel.roomLockIcon.SpriteName);
+                Assert.Equal(GoldStrUtil.NormalizeGold(DataManager.Instance!.GetLiveRoom(102)!.UnlockGold), panel.roomUnlockPrice.Text);
+                Assert.True(panel.roomUnlockReadyBtn.Available);
+                break;
+            case "no streamer":
+                Assert.True(Shown(panel.liveCharLockedAnchor));
+                Assert.False(Shown(panel.liveCharUnlockAnchor));
+                Assert.False(Shown(panel.assitUnlockBtn));
+                Assert.True(Shown(panel.wareLockedAnchor));
+                Assert.Equal("等级: 0", panel.wareLVLabel.Text);
+                Assert.Equal("0", panel.liveCharLVLabel.Text);
+                break;
+            case "running":
+                Assert.True(Shown(panel.liveCharUnlockAnchor));
+                Assert.True(Shown(panel.assitUnlockBtn));
+                Assert.True(Shown(panel.assistLockedAnchor));
+                Assert.True(Shown(panel.wareUnlockAnchor));
+                Assert.True(Shown(panel.roomOpenFlag));
+                Assert.Equal("20", panel.liveCharLVLabel.Text);
+                Assert.Equal("等级: 0", panel.assistLVLabel.Text);
+                Assert.True(Shown(panel.productGradeSprites[0]));
+                Assert.Equal("B", panel.productGradeLabel.Text);
+
+                // The stock labels follow the selling room each second.
+                var store = game.Save.GetWareHouseSave(101)!.storeAmount;
+                game.Seconds(3.2f);
+                Assert.True(store[0] < 500);
+                Assert.Equal(store[0].ToString(CultureInfo.InvariantCulture), panel.wareStoreLabel.Text);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("1000", 1, 0, "1.00aa")]
+    [InlineData("1000", 2, 15, "2.00aa [FD6835]+15%[-]")]
+    public void The_income_label_carries_the_reward_bonus_in_orange_only_when_there_is_one(string perSecond, int rate, int bonus, string text) =>
+        Assert.Equal(text, LiveRoomPanel.ProfitText(perSecond, rate, bonus));
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(8, false)]
+    public void Closing_a_working_room_whose_level_up_is_out_of_reach_hints_at_the_speed_board_up_to_company_level_7(int company, bool hint)
+    {
+        using var game = Boot(s =>
+        {
+            s.playerLevel = company;
+            s.gameCoin = "0";
+
+            // Past level 5 the fans' guidance would otherwise open first.
+            s.tutorialSave.UnlockFans = true;
+        });
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 101);
+        Assert.False(panel.liveCharLVUpReadyBtn.Available);
+
+        game.Tap(panel.btnClose.Background);
+
+        Assert.False(panel.IsShowing);
+        Assert.True(game.Screens.MainPanel.IsShowing);
+        Assert.Equal(hint, panel.SpeedBoardHinted);
+        Assert.Equal(LiveRoomPanel.CameraWorldScale, game.Scene.FindFirst<CameraManager>()!.targetZoomScale);
+    }
+
+    [Fact]
+    public void Tapping_build_on_room_102_builds_it_and_holding_the_streamer_level_up_repeats_without_an_extra_level_on_release()
+    {
+        using var game = Boot(s => s.gameCoin = Plenty);
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 102);
+
+        game.Tap(panel.roomUnlockReadyBtn.Background);
+
+        Assert.Equal(1, game.Save.GetLiveRoomSave(102)!.level);
+        Assert.Equal(GoldStrUtil.NumberStringSub(Plenty, DataManager.Instance!.GetLiveRoom(102)!.UnlockGold), game.Save.GetGameCoin());
+        Assert.False(panel.IsShowing);
+        Assert.True(game.Screens.MainPanel.IsShowing);
+
+        Open(game, 101);
+        var streamer = game.Save.GetLiveCharSave(101)!;
+        game.Hold(panel.liveCharLVUpReadyBtn.Background, 2f);
+
+        Assert.True(panel.charPress.Repeats > 10);
+        Assert.Equal(20 + panel.charPress.Repeats, streamer.level);
+        Assert.False(panel.isPressUpdateChar);
+        Assert.Contains("---BtnUpgradeCharPress---", game.Log.Messages);
+        Assert.Contains("---BtnUpgradeCharRelease---", game.Log.Messages);
+        Assert.Equal(streamer.level.ToString(CultureInfo.InvariantCulture), panel.liveCharLVLabel.Text);
+
+        // A tap after the hold is one level again.
+        var level = streamer.level;
+        game.Tap(panel.liveCharLVUpReadyBtn.Background);
+        Assert.Equal(level + 1, streamer.level);
+    }
+
+    [Fact]
+    public void The_arrows_open_the_next_room_to_build_and_return_to_the_first_from_it()
+    {
+        using var game = Boot(s =>
+        {
+            foreach (var room in s.liveRoomSaves.Where(r => r.roomId is > 101 and <= 104))
+            {
+                room.level = 1;
+            }
+        });
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 101);
+
+        game.Tap(panel.btnLeftRoom.Background);
+        Assert.Equal(105, panel.roomId);
+        Assert.True(Shown(panel.roomLockAnchor));
+        Assert.Equal(LiveRoomPanel.CameraRoomScale, game.Scene.FindFirst<CameraManager>()!.targetZoomScale);
+
+        game.Tap(panel.btnRightRoom.Background);
+        Assert.Equal(101, panel.roomId);
+        Assert.True(Shown(panel.roomUnlockAnchor));
+    }
+
+    [Fact]
+    public void The_streamer_guidance_points_at_the_level_up_stops_at_level_10_and_asks_for_the_assistant_step()
+    {
+        using var game = Boot(s =>
+        {
+            s.liveCharSaves.Find(c => c.charId == 101)!.level = 5;
+            s.tutorialSave = new TutorialSave { BuildName = true, BuildRoom = true, SignGoods = true, RecruitChar = true, CollectCoin = true };
+        });
+        var tutorial = game.Scene.FindFirst<Stremora.Game.Progression.TutorialManager>()!;
+        tutorial.curState = Stremora.Game.Progression.TutorialState.UpgradeChar;
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 101);
+        Assert.Same(panel.liveCharLVUpReadyBtn.Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
+
+        for (var i = 0; i < 8; i++)
+        {
+            game.Tap(panel.liveCharLVUpReadyBtn.Background);
+        }
+
+        game.Seconds(0.3f);
+        Assert.Equal(10, game.Save.GetLiveCharSave(101)!.level);
+        Assert.True(game.Save.GetTutorialSave().UpgradeChar);
+        Assert.Equal(Stremora.Game.Progression.TutorialState.RecruitAssist, tutorial.curState);
+        Assert.False(tutorial.tutorialHandObj.GameObject.ActiveSelf);
+
+        // Before the half-way point the screen only closes when the guidance sends the player back.
+        game.Tap(panel.btnClose.Background);
+        Assert.True(panel.IsShowing);
+    }
+
+    /// <summary>Opens the screen and lets a frame lay it out, so taps find its widgets.</summary>
+    private static void Open(ScreensTestGame game, int id)
+    {
+        game.Screens.LiveRoomPanel.Show(id, true);
+        game.Seconds(0.05f);
+    }
+
+    private static bool Shown(Widget w) => w.GameObject.ActiveInHierarchy;
+
+    /// <summary>Room 101 running with streamer 101 at level 20 (as the half-way save has it), the changes on top.</summary>
+    private static ScreensTestGame Boot(Action<SaveBase> change)
+    {
+        var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            LiveRoomUpgradesTests.Run(s, 101, 20);
+            s.gameCoin = "5000000000000";
+            change(s);
+        });
+        game.FinishLoading();
+        return game;
+    }
+}
