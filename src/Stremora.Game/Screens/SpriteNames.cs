@@ -49,6 +49,34 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- main screen and overview ----
+    public const string MainMarket = "MainMarket";
+    public const string MainRecruit = "MainRecruit";
+    public const string MainData = "MainData";
+    public const string MainAchieve = "MainAchieve";
+    public const string MainFans = "MainFans";
+    public const string MainShopGame = "MainShopGame";
+    public const string MainShopGameAlert = "MainShopGameAlert";
+    public const string MainSetting = "MainSetting";
+    public const string MainDiamondShop = "MainDiamondShop";
+    public const string MainDouble = "MainDouble";
+    public const string MainRichMan = "MainRichMan";
+    public const string MainGiftEvent = "MainGiftEvent";
+    public const string MainCarService = "MainCarService";
+    public const string MainRedDot = "MainRedDot";
+    public const string MainTutorialBg = "MainTutorialRing";
+    public const string MainAchieveStrip = "MainAchieveBanner";
+    public const string TickerBg = "TickerChip";
+    public const string TickerIcon = "TickerHorn";
+    public const string OverviewRowBg = "OverviewRowCardWhite";
+    public const string OverviewTypeTag = "OverviewTypeTag";
+    public const string OverviewHighTag = "OverviewHighTagOrange";
+    public const string OverviewLowTag = "OverviewLowTagBlue";
+    public const string OverviewBuiltTag = "OverviewBuiltTagGreen";
+    public const string OverviewLockIcon = "OverviewLockIcon";
+    public const string OverviewFansIcon = "OverviewFansIcon";
+    public const string OverviewCharIcon = "OverviewCharIcon";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +112,34 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+
+        // ---- main screen and overview ----
+        [MainMarket] = "round orange button with a red-and-white shop awning over a little shop front",
+        [MainRecruit] = "round blue button with a white person and a green plus badge",
+        [MainData] = "round teal button with a white rising bar chart",
+        [MainAchieve] = "round purple button with a golden trophy",
+        [MainFans] = "round pink button with a red heart outlined in white",
+        [MainShopGame] = "round green button with a white shopping cart full of boxes",
+        [MainShopGameAlert] = "round orange button with the shopping cart and a red exclamation badge",
+        [MainSetting] = "round slate-blue button with a grey gear",
+        [MainDiamondShop] = "round sky-blue button with a diamond on a red ribbon",
+        [MainDouble] = "round orange button with a yellow video frame, a play triangle and a green x badge",
+        [MainRichMan] = "round golden button with a white crown",
+        [MainGiftEvent] = "round red button with a red packet sealed by a gold coin",
+        [MainCarService] = "round cyan button with a white car",
+        [MainRedDot] = "small red notification dot",
+        [MainTutorialBg] = "glowing yellow ring that draws the eye to a button",
+        [MainAchieveStrip] = "cream banner strip behind the main achievement (nine-sliced)",
+        [TickerBg] = "translucent dark pill behind a scrolling ticker line (nine-sliced)",
+        [TickerIcon] = "yellow megaphone with sound waves",
+        [OverviewRowBg] = "white rounded card with a warm border, one overview row (nine-sliced)",
+        [OverviewTypeTag] = "purple pill tag for a speciality (nine-sliced)",
+        [OverviewHighTag] = "orange pill tag for the top earner (nine-sliced)",
+        [OverviewLowTag] = "blue pill tag for the lowest earner (nine-sliced)",
+        [OverviewBuiltTag] = "green pill tag for a built room (nine-sliced)",
+        [OverviewLockIcon] = "golden padlock",
+        [OverviewFansIcon] = "red heart",
+        [OverviewCharIcon] = "round pink badge with a white person",
     });
 
     /// <summary>Every listed name.</summary>
