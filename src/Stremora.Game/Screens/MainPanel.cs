@@ -114,6 +114,21 @@ public sealed class MainPanel : BasePanel
     /// <summary>Rebuilds the out-of-stock ticker from every live room.</summary>
     public void CheckGoodsEnoughTips()
     {
+        var empty = new List<int>();
+        for (var id = 101; id <= 100 + StaticUtil.LiveRoomCount; id++)
+        {
+            if (!IsRoomGoodsEnough(id))
+            {
+                empty.Add(id);
+            }
+        }
+
+        RebuildTicker(empty);
+    }
+
+    /// <summary>Deals the rooms without goods out to the lanes in turn and starts every lane that got one.</summary>
+    public void RebuildTicker(IEnumerable<int> emptyIds)
+    {
         emptyRoomIds.Clear();
         delayX = 0f;
         foreach (var lane in goodsEmptyTips)
@@ -121,14 +136,7 @@ public sealed class MainPanel : BasePanel
             lane.DisActiveBannerTip();
         }
 
-        for (var id = 101; id <= 100 + StaticUtil.LiveRoomCount; id++)
-        {
-            if (!IsRoomGoodsEnough(id))
-            {
-                emptyRoomIds.Add(id);
-            }
-        }
-
+        emptyRoomIds.AddRange(emptyIds);
         for (var i = 0; i < emptyRoomIds.Count && goodsEmptyTips.Count > 0; i++)
         {
             goodsEmptyTips[i % goodsEmptyTips.Count].UpdateEmptyId(emptyRoomIds[i]);
