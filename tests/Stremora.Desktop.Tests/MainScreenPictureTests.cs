@@ -6,13 +6,10 @@ public class MainScreenPictureTests
 {
     private static readonly IconPainter Painter = new(null, null);
 
-    [Theory]
-    [InlineData("RoomPic01_small")]
-    [InlineData("RoomPic05_small")]
-    [InlineData("RoomPic08_small")]
-    [InlineData("RoomPic03")]
-    public void The_overview_room_pictures_have_art(string name) =>
-        Assert.Equal(PictureKind.Icon, SpriteAtlas.Classify(Painter, name));
+    /// <summary>The live-room screen's lock picture is the same family without the suffix.</summary>
+    [Fact]
+    public void A_room_picture_without_the_small_suffix_has_art_too() =>
+        Assert.Equal(PictureKind.Icon, SpriteAtlas.Classify(Painter, "RoomPic03"));
 
     [Theory]
     [InlineData("TickerChip", PictureKind.Kit)]

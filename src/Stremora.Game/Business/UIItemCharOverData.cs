@@ -84,6 +84,7 @@ public sealed class UIItemCharOverData : Component
         productLabel.Text = charAddSale is null ? LanguageUtil.Get("OverviewNoGoods") : LanguageUtil.Get(charAddSale.Product);
         for (var i = 0; i < productGradeSprite.Count; i++)
         {
+            productGradeSprite[i].SpriteName = StaticUtil.ProductGradeSprite[i];
             productGradeSprite[i].Visible = i == grade - 1;
         }
 
@@ -135,8 +136,8 @@ public sealed class UIItemCharOverData : Component
     {
         var frame = UiKit.Sprite(Plate, "IconFrame", SpriteNames.PanelFrame, new Vector2(150f, 150f), sliced: true)
             .At(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(0f, 0.5f));
-        iconSprite = UiKit.Sprite(frame, "Icon", "CharIcon101", new Vector2(136f, 136f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        sexSprite = UiKit.Sprite(frame, "Sex", StaticUtil.SexFemaleSpriteTx, new Vector2(44f, 44f))
+        iconSprite = UiKit.Sprite(frame, "Icon", string.Empty, new Vector2(136f, 136f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        sexSprite = UiKit.Sprite(frame, "Sex", string.Empty, new Vector2(44f, 44f))
             .At(new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(1f, 1f));
         levelLabel = UiKit.Text(frame, "Level", "Lv.1", TextStyle.Amount with { FontSize = 24f }, new Vector2(140f, 32f))
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(0.5f, 0f));
@@ -153,7 +154,7 @@ public sealed class UIItemCharOverData : Component
             .At(new Vector2(0f, 1f), new Vector2(left, -78f));
         for (var g = 0; g < StaticUtil.ProductGradeSprite.Count; g++)
         {
-            var badge = UiKit.Sprite(Plate, "Grade" + StaticUtil.ProductGradeSprite[g], StaticUtil.ProductGradeSprite[g], new Vector2(54f, 38f))
+            var badge = UiKit.Sprite(Plate, "Grade" + StaticUtil.ProductGradeSprite[g], string.Empty, new Vector2(54f, 38f))
                 .At(new Vector2(0f, 1f), new Vector2(left + 70f, -74f));
             badge.Visible = false;
             productGradeSprite.Add(badge);

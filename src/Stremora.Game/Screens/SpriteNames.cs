@@ -77,6 +77,16 @@ public static class SpriteNames
     public const string OverviewFansIcon = "OverviewFansIcon";
     public const string OverviewCharIcon = "OverviewCharIcon";
 
+    // The overview's room pictures: "RoomPic" + the room's two digits + "_small".
+    public const string RoomPic01Small = "RoomPic01_small";
+    public const string RoomPic02Small = "RoomPic02_small";
+    public const string RoomPic03Small = "RoomPic03_small";
+    public const string RoomPic04Small = "RoomPic04_small";
+    public const string RoomPic05Small = "RoomPic05_small";
+    public const string RoomPic06Small = "RoomPic06_small";
+    public const string RoomPic07Small = "RoomPic07_small";
+    public const string RoomPic08Small = "RoomPic08_small";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -140,6 +150,14 @@ public static class SpriteNames
         [OverviewLockIcon] = "golden padlock",
         [OverviewFansIcon] = "red heart",
         [OverviewCharIcon] = "round pink badge with a white person",
+        [RoomPic01Small] = "small picture of live room 101: its wall colour, a ring light, a screen and a desk",
+        [RoomPic02Small] = "small picture of live room 102: its wall colour, a ring light, a screen and a desk",
+        [RoomPic03Small] = "small picture of live room 103: its wall colour, a ring light, a screen and a desk",
+        [RoomPic04Small] = "small picture of live room 104: its wall colour, a ring light, a screen and a desk",
+        [RoomPic05Small] = "small picture of live room 105: its wall colour, a ring light, a screen and a desk",
+        [RoomPic06Small] = "small picture of live room 106: its wall colour, a ring light, a screen and a desk",
+        [RoomPic07Small] = "small picture of live room 107: its wall colour, a ring light, a screen and a desk",
+        [RoomPic08Small] = "small picture of live room 108: its wall colour, a ring light, a screen and a desk",
     });
 
     /// <summary>Every listed name.</summary>
