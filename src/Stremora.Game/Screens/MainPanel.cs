@@ -175,7 +175,8 @@ public sealed class MainPanel : BasePanel
     }
 
     /// <summary>Rooms that are not set up count as stocked.</summary>
-    public static bool IsRoomGoodsEnough(int roomId) => WorldManager.Instance?.GetLiveCharRoom(roomId)?.Live?.IsRoomGoodsEnough() ?? true;
+    public static bool IsRoomGoodsEnough(int roomId) =>
+        WorldManager.Instance is not { IsInitialised: true } world || (world.GetLiveCharRoom(roomId)?.Live?.IsRoomGoodsEnough() ?? true);
 
     private static bool AnyRoomWithoutGoods()
     {

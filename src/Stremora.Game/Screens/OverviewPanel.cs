@@ -30,6 +30,8 @@ public sealed class OverviewPanel : BasePanel
     public Label overFansNum = null!;
     public Label overEarnPerSecond = null!;
 
+    private float refreshTimer;
+
     public Sprite Frame { get; private set; } = null!;
 
     public UiButton CloseButton { get; private set; } = null!;
@@ -45,6 +47,7 @@ public sealed class OverviewPanel : BasePanel
     public void Show(int select, bool direct = false)
     {
         selectType = select;
+        refreshTimer = 0f;
         Show(direct);
         UpdatePanel();
     }
@@ -67,6 +70,17 @@ public sealed class OverviewPanel : BasePanel
         }
 
         UpdateProfitTags();
+    }
+
+    /// <summary>Gold and income keep moving while the player reads; the figures follow once a second.</summary>
+    protected override void Update()
+    {
+        refreshTimer += Time.DeltaTime;
+        if (refreshTimer >= 1f)
+        {
+            refreshTimer = 0f;
+            UpdatePanel();
+        }
     }
 
     public void BtnOverData()
@@ -251,7 +265,7 @@ public sealed class OverviewPanel : BasePanel
         CompanyTab.Content = content;
 
         var figures = UiKit.Sprite(content, "Figures", SpriteNames.PanelInner, new Vector2(640f, 230f), sliced: true)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -146f));
+            .At(new Vector2(0.5f, 1f), new Vector2(0f, -160f));
         playerLevelLabel = Figure(figures, "Level", SpriteNames.IconLevel, "OverviewLevel", new Vector2(24f, -22f));
         overCoinLabel = Figure(figures, "Coin", SpriteNames.IconGold, "OverviewGold", new Vector2(334f, -22f));
         overLiveCharNum = Figure(figures, "Chars", SpriteNames.OverviewCharIcon, "OverviewChars", new Vector2(24f, -90f));
@@ -259,7 +273,7 @@ public sealed class OverviewPanel : BasePanel
         overEarnPerSecond = Figure(figures, "Earn", SpriteNames.IconGold, "OverviewEarn", new Vector2(24f, -158f));
         overEarnPerSecond.Size = new Vector2(400f, overEarnPerSecond.Size.Y);
 
-        CharScroll = Scroll(content, "CharScroll", new Vector2(640f, 650f), -392f);
+        CharScroll = Scroll(content, "CharScroll", new Vector2(640f, 640f), -404f);
         charDataGrid = UiKit.Group(CharScroll, "CharDataGrid", Vector2.One).At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
     }
 
@@ -267,7 +281,7 @@ public sealed class OverviewPanel : BasePanel
     {
         var content = UiKit.Group(Frame, "RoomContent", FrameSize).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         RoomTab.Content = content;
-        RoomScroll = Scroll(content, "RoomScroll", new Vector2(640f, 900f), -146f);
+        RoomScroll = Scroll(content, "RoomScroll", new Vector2(640f, 890f), -160f);
         roomDataGrid = UiKit.Group(RoomScroll, "RoomDataGrid", Vector2.One).At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
     }
 
