@@ -265,6 +265,9 @@ public sealed class MainPanel : BasePanel
     public void UpdateMainAchieve()
     {
         mainAchieveItem.Visible = false;
+
+        // An empty strip must not swallow taps meant for the building under it.
+        achieveMainButton.Background.RaycastTarget = mainAchieveItem.Visible;
         CheckButtonUI();
     }
 
