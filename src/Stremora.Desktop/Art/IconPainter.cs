@@ -125,6 +125,11 @@ public sealed partial class IconPainter
                 };
         }
 
+        if (MainScreenPicture(name) is { } mainScreen)
+        {
+            return mainScreen;
+        }
+
         var m = NumberedRegex().Match(name);
         if (m.Success)
         {

@@ -50,6 +50,10 @@ public sealed class GameManager : Singleton<GameManager>
     public int doubleProfitRate = 1;
     public bool hasLevelUpPanel;
     public bool hasLevelUpEvent;
+
+    // The offline-earnings and level-up screens set these while they are open; the main screen waits on them.
+    public bool isOfflinePanelShowing;
+    public bool isLevelUpPanelShowing;
     public bool isSwitchGoodsSteping;
     public int adsEventPromoteTime;
     public int adsEventRedTime;
@@ -572,6 +576,9 @@ public sealed class GameManager : Singleton<GameManager>
         loading.Show(false);
         DelayActoin(delay, () => loading.Hide(false));
     }
+
+    /// <summary>A moment later the main screen looks again for rooms that ran out of goods.</summary>
+    public void CheckGoodsEnoughMainTips() => DelayActoin(1.01f, () => mainPanel?.CheckGoodsEnoughTips());
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="dtime"/> seconds of game time.</summary>
     public void DelayActoin(float dtime, Action callback) => Invoke(dtime, callback);

@@ -4,6 +4,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
 
@@ -56,9 +57,7 @@ public sealed class InfoPanel : BasePanel
         UpdateDiamondLabel();
         UpdateTicketLabel();
         effectDoubleProfit.Visible = false;
-
-        // The shop waits for the guidance's half-way point like the other extra buttons.
-        ShowBtnShopAdd(btnShopObj.Background.Visible);
+        GameManager.Instance?.worldUIPanel?.ShowMeshUIBanner(true);
     }
 
     public void UpdatePlayerLevel()
@@ -148,9 +147,13 @@ public sealed class InfoPanel : BasePanel
 
     public void OnToastAnimFinish() => toastObj.Visible = false;
 
-    /// <summary>The shop button. The diamond shop comes in a later version; until then it opens nothing.</summary>
-    /// <summary>The diamond shop opens here once it exists; until then the player is told it is coming.</summary>
-    public void BtnShop() => GameManager.Instance?.ShowToast(LanguageUtil.Get("ShopComingSoon"));
+    /// <summary>The diamond shop takes the place of the main screen; the shop screen comes with its feature.</summary>
+    public void BtnShop()
+    {
+        SoundManager.Instance?.PlayBtnSound();
+        GameManager.Instance?.mainPanel?.Hide();
+        Scene.Log.Info("-----open ShopPanel----");
+    }
 
     public void BtnTicket() => GameManager.Instance?.dialogPanel?.ShowFurnitureTicket(false);
 
@@ -178,6 +181,9 @@ public sealed class InfoPanel : BasePanel
         base.InitPanel();
         toastObj.Visible = false;
         effectDoubleProfit.Visible = false;
+
+        // The shop comes and goes with the main screen.
+        btnShopObj.Background.Visible = false;
     }
 
     protected override void Build()

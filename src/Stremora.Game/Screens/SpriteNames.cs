@@ -84,6 +84,43 @@ public static class SpriteNames
     public const string IconFemale = "IconFemale";
     public const string IconTXMale = "IconTXMale";
     public const string IconTXFemale = "IconTXFemale";
+    // ---- main screen and overview ----
+    public const string MainMarket = "MainMarket";
+    public const string MainRecruit = "MainRecruit";
+    public const string MainData = "MainData";
+    public const string MainAchieve = "MainAchieve";
+    public const string MainFans = "MainFans";
+    public const string MainShopGame = "MainShopGame";
+    public const string MainShopGameAlert = "MainShopGameAlert";
+    public const string MainSetting = "MainSetting";
+    public const string MainDiamondShop = "MainDiamondShop";
+    public const string MainDouble = "MainDouble";
+    public const string MainRichMan = "MainRichMan";
+    public const string MainGiftEvent = "MainGiftEvent";
+    public const string MainCarService = "MainCarService";
+    public const string MainRedDot = "MainRedDot";
+    public const string MainTutorialBg = "MainTutorialRing";
+    public const string MainAchieveStrip = "MainAchieveBanner";
+    public const string TickerBg = "TickerChip";
+    public const string TickerIcon = "TickerHorn";
+    public const string OverviewRowBg = "OverviewRowCardWhite";
+    public const string OverviewTypeTag = "OverviewTypeTag";
+    public const string OverviewHighTag = "OverviewHighTagOrange";
+    public const string OverviewLowTag = "OverviewLowTagBlue";
+    public const string OverviewBuiltTag = "OverviewBuiltTagGreen";
+    public const string OverviewLockIcon = "OverviewLockIcon";
+    public const string OverviewFansIcon = "OverviewFansIcon";
+    public const string OverviewCharIcon = "OverviewCharIcon";
+
+    // The overview's room pictures: "RoomPic" + the room's two digits + "_small".
+    public const string RoomPic01Small = "RoomPic01_small";
+    public const string RoomPic02Small = "RoomPic02_small";
+    public const string RoomPic03Small = "RoomPic03_small";
+    public const string RoomPic04Small = "RoomPic04_small";
+    public const string RoomPic05Small = "RoomPic05_small";
+    public const string RoomPic06Small = "RoomPic06_small";
+    public const string RoomPic07Small = "RoomPic07_small";
+    public const string RoomPic08Small = "RoomPic08_small";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -226,6 +263,42 @@ public static class SpriteNames
         [RoomPic06] = "live room 106: sky-blue walls, a globe and a suitcase, a phone on a tripod, a ring light",
         [RoomPic07] = "live room 107: deep-blue walls, a piano corner, a phone on a tripod, a ring light",
         [RoomPic08] = "live room 108: gold-brown walls, a watch showcase, a phone on a tripod, a ring light",
+
+        // ---- main screen and overview ----
+        [MainMarket] = "round orange button with a red-and-white shop awning over a little shop front",
+        [MainRecruit] = "round blue button with a white person and a green plus badge",
+        [MainData] = "round teal button with a white rising bar chart",
+        [MainAchieve] = "round purple button with a golden trophy",
+        [MainFans] = "round pink button with a red heart outlined in white",
+        [MainShopGame] = "round green button with a white shopping cart full of boxes",
+        [MainShopGameAlert] = "round orange button with the shopping cart and a red exclamation badge",
+        [MainSetting] = "round slate-blue button with a grey gear",
+        [MainDiamondShop] = "round sky-blue button with a diamond on a red ribbon",
+        [MainDouble] = "round orange button with a yellow video frame, a play triangle and a green x badge",
+        [MainRichMan] = "round golden button with a white crown",
+        [MainGiftEvent] = "round red button with a red packet sealed by a gold coin",
+        [MainCarService] = "round cyan button with a white car",
+        [MainRedDot] = "small red notification dot",
+        [MainTutorialBg] = "glowing yellow ring that draws the eye to a button",
+        [MainAchieveStrip] = "cream banner strip behind the main achievement (nine-sliced)",
+        [TickerBg] = "translucent dark pill behind a scrolling ticker line (nine-sliced)",
+        [TickerIcon] = "yellow megaphone with sound waves",
+        [OverviewRowBg] = "white rounded card with a warm border, one overview row (nine-sliced)",
+        [OverviewTypeTag] = "purple pill tag for a speciality (nine-sliced)",
+        [OverviewHighTag] = "orange pill tag for the top earner (nine-sliced)",
+        [OverviewLowTag] = "blue pill tag for the lowest earner (nine-sliced)",
+        [OverviewBuiltTag] = "green pill tag for a built room (nine-sliced)",
+        [OverviewLockIcon] = "golden padlock",
+        [OverviewFansIcon] = "red heart",
+        [OverviewCharIcon] = "round pink badge with a white person",
+        [RoomPic01Small] = "small picture of live room 101: its wall colour, a ring light, a screen and a desk",
+        [RoomPic02Small] = "small picture of live room 102: its wall colour, a ring light, a screen and a desk",
+        [RoomPic03Small] = "small picture of live room 103: its wall colour, a ring light, a screen and a desk",
+        [RoomPic04Small] = "small picture of live room 104: its wall colour, a ring light, a screen and a desk",
+        [RoomPic05Small] = "small picture of live room 105: its wall colour, a ring light, a screen and a desk",
+        [RoomPic06Small] = "small picture of live room 106: its wall colour, a ring light, a screen and a desk",
+        [RoomPic07Small] = "small picture of live room 107: its wall colour, a ring light, a screen and a desk",
+        [RoomPic08Small] = "small picture of live room 108: its wall colour, a ring light, a screen and a desk",
     });
 
     /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>

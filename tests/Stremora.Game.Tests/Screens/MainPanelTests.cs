@@ -1,0 +1,237 @@
+using System.Numerics;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+using Stremora.Game.Screens;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Tests.Screens;
+
+public class MainPanelTests
+{
+    private static readonly Dictionary<string, Action<MainPanel>> Buttons = new()
+    {
+        ["market"] = m => m.BtnMarket(),
+        ["recruit"] = m => m.BtnRecruit(),
+        ["shopgame"] = m => m.BtnShopGame(),
+        ["data"] = m => m.BtnOverview(),
+        ["setting"] = m => m.BtnSetting(),
+        ["achieve"] = m => m.BtnAchieve(),
+        ["shop"] = m => m.BtnShop(),
+        ["double"] = m => m.BtnDouble(),
+        ["fans"] = m => m.BtnFansMeet(),
+        ["gift"] = m => m.BtnGiftEvent(),
+        ["car"] = m => m.BtnCarService(),
+        ["rich"] = m => m.BtnRichMan(),
+    };
+
+    /// <summary>Room 101 built, its goods signed and on sale, its streamer hired, with the given stock of grade B.</summary>
+    internal static void RunRoom101(SaveBase s, int stock, bool assist = false)
+    {
+        var room = s.liveRoomSaves.Single(r => r.roomId == 101);
+        room.level = 1;
+        room.addCharId = 101;
+        room.addGoodId = 101;
+        room.roomState = 2;
+        room.rewardLevel = 1;
+        var streamer = s.liveCharSaves.Single(c => c.charId == 101);
+        streamer.level = 20;
+        streamer.addRoomId = 101;
+        streamer.addGoodId = 101;
+        var product = s.marketSaleSaves.Single(p => p.productId == 101);
+        product.level = 1;
+        product.ownRoomId = 101;
+        s.wareHouseSaves.Single(w => w.houseId == 101).storeAmount = new[] { stock, 0, 0 };
+        if (assist)
+        {
+            var a = s.assistSaves.Single(x => x.assistId == 101);
+            a.level = 1;
+            a.addRoomId = 101;
+            room.addAssistId = 101;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, TutorialState.SignGoods, "market", true)]
+    [InlineData(false, TutorialState.SignGoods, "recruit", false)]
+    [InlineData(false, TutorialState.SignGoods, "shopgame", false)]
+    [InlineData(false, TutorialState.RecruitChar, "recruit", true)]
+    [InlineData(false, TutorialState.RecruitChar, "market", false)]
+    [InlineData(false, TutorialState.OpenShopGame, "shopgame", true)]
+    [InlineData(false, TutorialState.OpenShopGame, "recruit", false)]
+    [InlineData(false, TutorialState.SignGoods, "data", false)]
+    [InlineData(false, TutorialState.SignGoods, "setting", false)]
+    [InlineData(false, TutorialState.RecruitChar, "achieve", false)]
+    [InlineData(false, TutorialState.OpenShopGame, "shop", false)]
+    [InlineData(false, TutorialState.SignGoods, "double", false)]
+    [InlineData(false, TutorialState.SignGoods, "fans", false)]
+    [InlineData(false, TutorialState.SignGoods, "gift", false)]
+    [InlineData(true, TutorialState.BuildName, "market", true)]
+    [InlineData(true, TutorialState.BuildName, "recruit", true)]
+    [InlineData(true, TutorialState.BuildName, "shopgame", true)]
+    [InlineData(true, TutorialState.BuildName, "data", true)]
+    [InlineData(true, TutorialState.BuildName, "setting", true)]
+    [InlineData(true, TutorialState.BuildName, "rich", true)]
+    [InlineData(true, TutorialState.BuildName, "car", true)]
+    public void Before_the_half_only_market_recruit_and_shopping_react_and_only_in_their_steps(bool half, TutorialState state, string button, bool reacts)
+    {
+        using var game = new ScreensTestGame(prepare: half ? TestGame.HalfTutorialDone : null);
+        game.FinishLoading();
+        var main = game.Screens.MainPanel;
+        TutorialManager.Instance!.curState = state;
+        main.Show(true);
+        var logged = game.Log.Lines.Count;
+
+        Buttons[button](main);
+
+        Assert.Equal(reacts, !main.IsShowing);
+        Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
+        Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
+        Assert.Equal(reacts && button == "data", game.Screens.OverviewPanel.IsShowing);
+        var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
+        Assert.Equal(reacts && button is not ("market" or "recruit" or "data") ? 1 : 0, opened);
+    }
+
+    [Theory]
+    [InlineData(false, TutorialState.SignGoods, false, 0)]
+    [InlineData(false, TutorialState.RecruitChar, false, 1)]
+    [InlineData(false, TutorialState.OpenShopGame, true, 2)]
+    [InlineData(true, TutorialState.BuildName, false, -1)]
+    public void The_extra_buttons_wait_for_the_half_and_the_guidance_points_at_its_step(bool half, TutorialState state, bool shopGame, int hand)
+    {
+        using var game = new ScreensTestGame(prepare: half ? TestGame.HalfTutorialDone : null);
+        game.FinishLoading();
+        var main = game.Screens.MainPanel;
+        TutorialManager.Instance!.curState = state;
+        main.Show(true);
+
+        foreach (var b in new[] { main.settingBtn, main.dataBtn, main.achieveBtn, main.shopBtn, main.adsButton, main.achieveMainButton })
+        {
+            Assert.Equal(half, b.Background.Visible);
+        }
+
+        Assert.True(main.marketBtn.Background.Visible);
+        Assert.True(main.recruitBtn.Background.Visible);
+        Assert.Equal(shopGame, main.shopGameBtn.Background.Visible);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == hand), main.tutorialHands.Select(h => h.Visible));
+        Assert.Equal(hand is 0 or 1, main.tutorialBg.Visible);
+        if (hand is 0 or 1)
+        {
+            Assert.Equal(hand == 0 ? MainPanel.TutorialBgSignGoods : MainPanel.TutorialBgRecruit, main.tutorialBg.LocalPosition);
+            game.Seconds(1f);
+            Assert.False(main.tutorialBg.Visible);
+        }
+
+        // The shop button of the information bar comes and goes with the main screen.
+        Assert.Equal(half, game.Info.btnShopObj.Background.Visible);
+        main.Hide();
+        Assert.False(game.Info.btnShopObj.Background.Visible);
+    }
+
+    [Fact]
+    public void Ad_event_side_buttons_stack_from_the_top_in_steps_of_150_and_red_dots_follow_their_conditions()
+    {
+        using var game = new ScreensTestGame(prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.watchAdsCount = 5;
+        });
+        game.FinishLoading();
+        var main = game.Screens.MainPanel;
+        Assert.False(main.GiftEventButton.Background.Visible);
+        Assert.True(main.doubleRewardTipObj.Visible);
+        Assert.True(main.shopTipObj.Visible); // the first free diamonds are due at once
+
+        game.Game.adsEventCarShow = true;
+        game.Seconds(0.05f);
+        Assert.True(main.CarServiceButton.Background.Visible);
+        Assert.Equal(Vector2.Zero, main.CarServiceButton.Background.LocalPosition);
+
+        game.Game.adsEventRedShow = true;
+        game.Seconds(0.05f);
+        Assert.False(main.RichManButton.Background.Visible);
+        Assert.Equal(Vector2.Zero, main.GiftEventButton.Background.LocalPosition);
+        Assert.Equal(new Vector2(0f, -MainPanel.SideStep), main.CarServiceButton.Background.LocalPosition);
+
+        game.Save.WatchAdsDoubleCount = 4;
+        main.CheckButtonUI();
+        Assert.False(main.doubleRewardTipObj.Visible);
+    }
+
+    [Fact]
+    public void A_level_up_waits_while_the_offline_earnings_are_open_and_opens_within_a_second_after()
+    {
+        using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
+        game.FinishLoading();
+        Assert.True(game.Screens.MainPanel.IsShowing);
+        game.Game.isOfflinePanelShowing = true;
+        game.Game.hasLevelUpPanel = true;
+
+        game.Seconds(3f);
+        Assert.True(game.Game.hasLevelUpPanel);
+        Assert.DoesNotContain(game.Log.Messages, m => m.StartsWith("-----open LevelUpPanel", StringComparison.Ordinal));
+
+        game.Game.isOfflinePanelShowing = false;
+        game.Seconds(1.02f);
+        Assert.False(game.Game.hasLevelUpPanel);
+        Assert.Contains(game.Log.Messages, m => m == "-----open LevelUpPanel 1----");
+    }
+
+    [Fact]
+    public void Room_101_running_dry_after_the_half_brings_the_shopping_dialog_once()
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            RunRoom101(s, stock: 0);
+        });
+        game.FinishLoading();
+        var main = game.Screens.MainPanel;
+
+        Assert.False(main.IsShowing);
+        Assert.Equal(TutorialState.OpenShopGame, TutorialManager.Instance!.curState);
+        Assert.Single(game.Log.Messages, m => m == TutorialManager.BossDialogLog + "OpenShopGame");
+
+        // The dialog shows the main screen again; the shopping button now points the way, and the boss stays quiet.
+        main.Show();
+        game.Seconds(2.5f);
+        Assert.True(main.IsShowing);
+        Assert.True(main.shopGameBtn.Background.Visible);
+        Assert.True(main.tutorialHands[2].Visible);
+        Assert.True(main.shopGameBtnAnim.Visible);
+        Assert.Single(game.Log.Messages, m => m == TutorialManager.BossDialogLog + "OpenShopGame");
+    }
+
+    [Fact]
+    public void The_ticker_names_a_room_out_of_stock_and_a_tap_on_it_flies_the_camera_there()
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.tutorialSave.OpenShopGame = true;
+            RunRoom101(s, stock: 0);
+        });
+        game.FinishLoading();
+        var main = game.Screens.MainPanel;
+        Assert.True(main.IsShowing);
+        Assert.Equal(new[] { 101 }, main.emptyRoomIds);
+        var lane = main.goodsEmptyTips[0];
+        var banner = lane.lastBanner!;
+        Assert.Equal("直播间[Fd6835]冰爽饮品间[-]【[Fd6835]蹦蹦柠檬汽水[-]】处于[FF0000]缺货[-]状态，请尽快补货！", banner.emptyTipLabel.Text);
+        Assert.Equal("直播间冰爽饮品间【蹦蹦柠檬汽水】处于缺货状态，请尽快补货！", banner.emptyTipLabel.PlainText);
+
+        // Wait until the banner is well on screen, then tap it.
+        for (var i = 0; i < 600 && banner.Plate.CanvasRect.Center.X > 0f; i++)
+        {
+            game.Seconds(1f / 60f);
+        }
+
+        var camera = CameraManager.Instance!;
+        camera.targetMovePos = Vector3.Zero;
+        game.Tap(banner.Plate);
+
+        var room = WorldManager.Instance!.GetLiveCharRoom(101)!.Transform.Position;
+        Assert.Equal(room.X + camera.cameraOffset.X, camera.targetMovePos.X, 3);
+        Assert.Equal(room.Z + camera.cameraOffset.Z, camera.targetMovePos.Z, 3);
+        Assert.True(main.IsShowing);
+    }
+}
