@@ -519,7 +519,7 @@ public sealed class LiveRoomPanel : BasePanel
         }
 
         CheckTutorial();
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
         var guidance = tutorialBtnBack;
         Hide();
         var world = WorldManager.Instance;
@@ -550,7 +550,7 @@ public sealed class LiveRoomPanel : BasePanel
         UpdatePanel();
         var world = WorldManager.Instance;
         world?.UpdateLiveRoomMesh(roomId);
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
         CheckTutorial();
         world?.UpdateLiveRoomData(roomId);
     }
@@ -581,7 +581,7 @@ public sealed class LiveRoomPanel : BasePanel
         assistBtnEffect.Play();
         UpdatePanel();
         CheckTutorial();
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
     }
 
     public void BtnUpdateAssist()
@@ -595,7 +595,7 @@ public sealed class LiveRoomPanel : BasePanel
         assistBtnEffect.Play();
         UpdatePanel();
         CheckTutorial();
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
     }
 
     /// <summary>One warehouse level (the tap, and each step of a hold).</summary>
@@ -609,7 +609,7 @@ public sealed class LiveRoomPanel : BasePanel
         wareBtnEffect.Play();
         UpdatePanel();
         CheckTutorial();
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
     }
 
     public void BtnUpgradeWarePress()
@@ -823,11 +823,6 @@ public sealed class LiveRoomPanel : BasePanel
         isAchiveGuide = false;
         achiveGuideType = 0;
         Tutorial?.HideTutorialHand();
-    }
-
-    // Achievements come later; their check after every purchase goes here.
-    private void CheckListAchieves()
-    {
     }
 
     private void Later(float seconds, Action action)

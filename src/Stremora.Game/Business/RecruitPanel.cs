@@ -216,7 +216,7 @@ public sealed class RecruitPanel : BasePanel
         var world = WorldManager.Instance;
         world?.StartLiveRoomWorking(data.InitRoomId);
         world?.UpdateLiveRoomData(data.InitRoomId);
-        CheckListAchieves();
+        AchieveManager.Instance?.CheckListAchieves();
 
         ShowPurchase(ready: false, unready: false, tip: null);
         liveCharUnlocked.Visible = true;
@@ -289,11 +289,6 @@ public sealed class RecruitPanel : BasePanel
     private static bool IsRoomReady(LiveRoomSave? room) => room is { level: > 0, addGoodId: > 100 };
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // Achievements come with their own manager; hiring a streamer is one of the things they count.
-    private static void CheckListAchieves()
-    {
-    }
 
     private void UpdateCard(LiveChar data)
     {

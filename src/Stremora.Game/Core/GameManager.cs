@@ -53,7 +53,6 @@ public sealed class GameManager : Singleton<GameManager>
 
     // The offline-earnings and level-up screens set these while they are open; the main screen waits on them.
     public bool isOfflinePanelShowing;
-    public bool isLevelUpPanelShowing;
     public bool isSwitchGoodsSteping;
     public int adsEventPromoteTime;
     public int adsEventRedTime;

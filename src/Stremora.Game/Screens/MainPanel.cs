@@ -50,7 +50,7 @@ public sealed class MainPanel : BasePanel
     public List<UIGoodsEmptyTip> goodsEmptyTips = new();
 
     /// <summary>The main achievement strip; the achievements fill and show it.</summary>
-    public Sprite mainAchieveItem = null!;
+    public UIMainAchieveItem mainAchieveItem = null!;
     public Sprite mainAchieveHand = null!;
     public List<Sprite> tutorialHands = new();
     public Sprite tutorialBg = null!;
@@ -80,7 +80,7 @@ public sealed class MainPanel : BasePanel
     // Until these screens exist as panels, their flags on the game manager stand for them.
     private static bool OfflineOpen => Game?.isOfflinePanelShowing ?? false;
 
-    private static bool LevelUpOpen => Game?.isLevelUpPanelShowing ?? false;
+    private static bool LevelUpOpen => Game?.levelUpPanel?.IsShowing ?? false;
 
     public override void Show(bool direct = false)
     {
@@ -228,7 +228,7 @@ public sealed class MainPanel : BasePanel
 
         var save = SaveManager.Instance;
         doubleRewardTipObj.Visible = save is not null && save.WatchAdsDoubleCount > DoubleTipWatchCount;
-        achieveTipObj.Visible = false;
+        achieveTipObj.Visible = half && (AchieveManager.Instance?.HasAchieveRewardTip() ?? 0) > 0;
         marketTipObj.Visible = game?.earnCostPanel?.HasNewItemTip() ?? false;
         shopTipObj.Visible = save is not null && (save.GetFreeDiamondNextSpan() <= TimeSpan.Zero || save.GetAdsDiamondNextSpan() <= TimeSpan.Zero);
 
@@ -261,13 +261,14 @@ public sealed class MainPanel : BasePanel
         }
     }
 
-    /// <summary>The achievement strip shows the achievement the achievements put forward; none yet.</summary>
+    /// <summary>The strip shows the achievement the achievements put forward; it claims or guides when tapped.</summary>
     public void UpdateMainAchieve()
     {
-        mainAchieveItem.Visible = false;
+        if (AchieveManager.Instance is { isInit: true } achieves)
+        {
+            mainAchieveItem.UpdateItem(achieves.GetMainAchieve());
+        }
 
-        // An empty strip must not swallow taps meant for the building under it.
-        achieveMainButton.Background.RaycastTarget = mainAchieveItem.Visible;
         CheckButtonUI();
     }
 
@@ -363,7 +364,7 @@ public sealed class MainPanel : BasePanel
         }
 
         game.hasLevelUpPanel = false;
-        OpenLater("LevelUpPanel", (SaveManager.Instance?.GetPlayerLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
+        game.levelUpPanel?.Show(SaveManager.Instance?.GetPlayerLevel() ?? 1, false);
         return true;
     }
 
@@ -450,7 +451,7 @@ public sealed class MainPanel : BasePanel
     {
         if (Once())
         {
-            OpenLater("AchievePanel");
+            Game?.achievePanel?.Show(false);
         }
     }
 
@@ -475,7 +476,7 @@ public sealed class MainPanel : BasePanel
     {
         if (Once())
         {
-            OpenLater("SettingPanel");
+            Game?.settingPanel?.Show(false);
         }
     }
 
@@ -509,15 +510,6 @@ public sealed class MainPanel : BasePanel
         if (Once())
         {
             OpenLater("AdsEventPanel", "TypeCarService");
-        }
-    }
-
-    /// <summary>The strip opens the achievements, where its achievement is claimed.</summary>
-    public void BtnMainAchieve()
-    {
-        if (Once())
-        {
-            OpenLater("AchievePanel");
         }
     }
 
@@ -655,10 +647,12 @@ public sealed class MainPanel : BasePanel
         achieveMainButton = UiKit.PlainButton(bottomLeft, "AchieveMainButton", SpriteNames.MainAchieveStrip, new Vector2(470f, 76f), sliced: true);
         achieveMainButton.Background.At(Vector2.Zero, new Vector2(20f, 176f), Vector2.Zero);
         achieveMainButton.Background.Color = Rgba.White.WithAlpha(0f);
-        achieveMainButton.Click += BtnMainAchieve;
-        mainAchieveItem = UiKit.Sprite(achieveMainButton.Background, "MainAchieveItem", SpriteNames.MainAchieveStrip, new Vector2(470f, 76f), sliced: true)
-            .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        mainAchieveHand = Hand(mainAchieveItem, "AchieveHand");
+
+        // The holder only places the strip; the strip takes the taps itself, so the holder lets them through.
+        achieveMainButton.Background.RaycastTarget = false;
+        mainAchieveItem = UIMainAchieveItem.Create(achieveMainButton.Background);
+        mainAchieveItem.itemBg.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        mainAchieveHand = Hand(mainAchieveItem.itemBg, "AchieveHand");
 
         var bottomRight = UiKit.Group(this, "BottomRight", Vector2.One).At(new Vector2(1f, 0f), Vector2.Zero);
         tutorialBg = UiKit.Sprite(bottomRight, "TutorialBg", SpriteNames.MainTutorialBg, new Vector2(200f, 200f));

@@ -87,8 +87,11 @@ public class MainPanelTests
         Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
         Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
         Assert.Equal(reacts && button == "data", game.Screens.OverviewPanel.IsShowing);
+        Assert.Equal(reacts && button == "setting", game.Screens.SettingPanel.IsShowing);
+
+        // Screens still to come write a line instead of opening.
         var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
-        Assert.Equal(reacts && button is not ("market" or "recruit" or "data") ? 1 : 0, opened);
+        Assert.Equal(reacts && button is not ("market" or "recruit" or "data" or "setting") ? 1 : 0, opened);
     }
 
     [Theory]
@@ -168,12 +171,13 @@ public class MainPanelTests
 
         game.Seconds(3f);
         Assert.True(game.Game.hasLevelUpPanel);
-        Assert.DoesNotContain(game.Log.Messages, m => m.StartsWith("-----open LevelUpPanel", StringComparison.Ordinal));
+        Assert.False(game.Screens.LevelUpPanel.IsShowing);
 
         game.Game.isOfflinePanelShowing = false;
         game.Seconds(1.02f);
         Assert.False(game.Game.hasLevelUpPanel);
-        Assert.Contains(game.Log.Messages, m => m == "-----open LevelUpPanel 1----");
+        Assert.True(game.Screens.LevelUpPanel.IsShowing);
+        Assert.Equal(1, game.Screens.LevelUpPanel.preLevel);
     }
 
     [Fact]
