@@ -69,6 +69,11 @@ public sealed partial class IconPainter
 
     private Action? Find(string name)
     {
+        if (MarketPicture(name) is { } market)
+        {
+            return market;
+        }
+
         switch (name)
         {
             case "BtnPlus":

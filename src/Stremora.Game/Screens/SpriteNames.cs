@@ -49,6 +49,21 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- market ----
+    public const string BGNamePurple = "BGNamePurple";
+    public const string BGNameGray = "BGNameGray";
+    public const string MarketRowSelected = "BGMarketSelectYellow";
+    public const string MarketCategoryTag = "TagCategoryOrange";
+    public const string MarketSlot = "BGGoodsSlot";
+    public const string MarketOnSaleTag = "TagOnSaleRed";
+    public const string MarketLockNotice = "BGNoticeDark";
+    public const string MarketGradeB = "BGGradeBlue";
+    public const string MarketGradeA = "BGGradePurple";
+    public const string MarketGradeS = "BGGradeGold";
+    public const string MarketGradeBadge = "BadgeGradeOrange";
+    public const string IconLock = "IconLock";
+    public const string MarketSignBurst = "SignBurst";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -84,6 +99,21 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+
+        // ---- market ----
+        [BGNamePurple] = "purple pill behind a product's name (nine-sliced)",
+        [BGNameGray] = "grey pill behind the name of a product that cannot be signed yet (nine-sliced)",
+        [MarketRowSelected] = "warm yellow rounded glow around the selected room's row (nine-sliced)",
+        [MarketCategoryTag] = "orange rounded tag with a category's name (nine-sliced)",
+        [MarketSlot] = "light cream rounded card of one product in a row (nine-sliced)",
+        [MarketOnSaleTag] = "red rounded tag marking the goods on sale (nine-sliced)",
+        [MarketLockNotice] = "dark translucent rounded plate behind an unlock notice (nine-sliced)",
+        [MarketGradeB] = "blue rounded backdrop of a grade-B product's picture (nine-sliced)",
+        [MarketGradeA] = "purple rounded backdrop of a grade-A product's picture (nine-sliced)",
+        [MarketGradeS] = "gold rounded backdrop of a grade-S product's picture (nine-sliced)",
+        [MarketGradeBadge] = "round orange badge behind a grade letter",
+        [IconLock] = "grey padlock",
+        [MarketSignBurst] = "golden sunburst of rays around a glowing centre, the signing celebration",
     });
 
     /// <summary>Every listed name.</summary>
