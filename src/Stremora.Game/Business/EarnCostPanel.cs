@@ -118,6 +118,12 @@ public sealed class EarnCostPanel : BasePanel
         // Every opening names its room; 100 opens the list without one.
         selectRoomId = roomId > 100 ? roomId : 100;
         Show(direct);
+    }
+
+    /// <summary>Opens on the list, on the room last selected.</summary>
+    public override void Show(bool direct = false)
+    {
+        base.Show(direct);
         UpdateContentPanel();
         if (direct)
         {
@@ -223,6 +229,9 @@ public sealed class EarnCostPanel : BasePanel
         content2DItem.Visible = false;
         content3DAnim.Visible = false;
         HideOwnHand();
+
+        // Only a guidance running now holds the list still.
+        SetScrollLocked(false);
         CheckTutorial();
         var switching = Game?.isSwitchGoodsSteping == true;
         if (switching)
@@ -502,6 +511,7 @@ public sealed class EarnCostPanel : BasePanel
 
         UiKit.Sprite(picture, "Shine", SpriteNames.Sparkle, new Vector2(70f, 70f)).At(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0.5f, 0.5f));
         itemIcon = UiKit.Sprite(picture, "Icon", string.Empty, new Vector2(240f, 240f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        itemIcon.SpriteName = null;
         var badge = UiKit.Sprite(picture, "GradeBadge", SpriteNames.MarketGradeBadge, new Vector2(92f, 92f))
             .At(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(0.5f, 0.5f));
         itemGrade = UiKit.Text(badge, "Grade", "B", TextStyle.Title with { FontSize = 52f }, badge.Size).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f));
@@ -580,6 +590,7 @@ public sealed class EarnCostPanel : BasePanel
         }
 
         animIcon = UiKit.Sprite(content3DAnim, "Icon", string.Empty, new Vector2(270f, 270f)).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
+        animIcon.SpriteName = null;
         var ribbon = UiKit.Sprite(content3DAnim, "Ribbon", SpriteNames.TitleBar, new Vector2(440f, 92f), sliced: true)
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f));
         UiKit.Text(ribbon, "Text", LanguageUtil.Get("MarketSignOK"), TextStyle.Title with { FontSize = 46f }, ribbon.Size).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 4f));

@@ -203,6 +203,7 @@ public sealed class UIItemMarket : Widget
 
         var icon = UiKit.Sprite(plate, "Icon", string.Empty, new Vector2(112f, 112f))
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
+        icon.SpriteName = null;
         goodsIcons.Add(icon);
         var hand = UiKit.Group(icon, "Hand", new Vector2(2f, 2f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         tutorialHands.Add(hand);

@@ -64,6 +64,14 @@ public static class SpriteNames
     public const string IconLock = "IconLock";
     public const string MarketSignBurst = "SignBurst";
 
+    /// <summary>Grade badges (<c>StaticUtil.ProductGradeSprite</c>) and their grey twins with "G".</summary>
+    public const string GradeR = "R";
+    public const string GradeSR = "SR";
+    public const string GradeSSR = "SSR";
+    public const string GradeRG = "RG";
+    public const string GradeSRG = "SRG";
+    public const string GradeSSRG = "SSRG";
+
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
     /// (room 101, patch 5). Drawn as a square piece of a furniture picture.
@@ -114,6 +122,12 @@ public static class SpriteNames
         [MarketGradeBadge] = "round orange badge behind a grade letter",
         [IconLock] = "grey padlock",
         [MarketSignBurst] = "golden sunburst of rays around a glowing centre, the signing celebration",
+        [GradeR] = "blue rounded grade badge reading R",
+        [GradeSR] = "purple rounded grade badge reading SR",
+        [GradeSSR] = "gold rounded grade badge reading SSR",
+        [GradeRG] = "the R badge greyed",
+        [GradeSRG] = "the SR badge greyed",
+        [GradeSSRG] = "the SSR badge greyed",
     });
 
     /// <summary>Every listed name.</summary>
