@@ -34,10 +34,13 @@ public sealed class EarnCostPanel : BasePanel
     public const string NeedRoomText = "解锁直播间:";
     public static readonly Vector2 ScrollTop = new(0f, 12f);
 
-    /// <summary>The list's top edge on the canvas: low enough that its close button clears the bar's shop button.</summary>
-    public const float ListTop = 316f;
-    public static readonly Vector2 ListFrameSize = new(720f, 972f);
-    public static readonly Vector2 ScrollSize = new(680f, 906f);
+    /// <summary>The screens' top edge on the canvas: low enough that the close button clears the bar's shop button.</summary>
+    public const float ListTop = 400f;
+
+    /// <summary>The title ribbon stays left of the shop button.</summary>
+    public const float TitleWidth = 480f;
+    public static readonly Vector2 ListFrameSize = new(720f, 1062f);
+    public static readonly Vector2 ScrollSize = new(680f, 1002f);
     public static readonly Vector2 CardFrameSize = new(640f, 920f);
 
     /// <summary>The room whose row is highlighted; 100 for none.</summary>
@@ -475,14 +478,14 @@ public sealed class EarnCostPanel : BasePanel
     private void BuildList()
     {
         content2DUI = UiKit.Frame(this, "Content2DUI", ListFrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, ListTop - (ListFrameSize.Y / 2f)));
-        UiKit.TitleBar(content2DUI, LanguageUtil.Get("MarketTitle"));
+        Narrow(UiKit.TitleBar(content2DUI, LanguageUtil.Get("MarketTitle")));
         btnContentClose = UiKit.CloseButton(content2DUI);
         btnContentClose.Click += BtnContentClose;
         content2DUITweens = PopIn(content2DUI);
 
         marketScroll = content2DUI.AddChild<ScrollView>("MarketScroll");
         marketScroll.Size = ScrollSize;
-        marketScroll.At(new Vector2(0.5f, 1f), new Vector2(0f, -50f));
+        marketScroll.At(new Vector2(0.5f, 1f), new Vector2(0f, -48f));
 
         // The gate, not the view, takes the drags, so the guidance can hold the list still.
         marketScroll.RaycastTarget = false;
@@ -497,7 +500,7 @@ public sealed class EarnCostPanel : BasePanel
     private void BuildCard()
     {
         content2DItem = UiKit.Frame(this, "Content2DItem", CardFrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, ListTop - (CardFrameSize.Y / 2f)));
-        itemName = UiKit.TitleBar(content2DItem, string.Empty);
+        itemName = Narrow(UiKit.TitleBar(content2DItem, string.Empty));
         btnItemClose = UiKit.CloseButton(content2DItem);
         btnItemClose.Click += BtnItemClose;
         content2DItemTweens = PopIn(content2DItem);
@@ -599,6 +602,13 @@ public sealed class EarnCostPanel : BasePanel
 
         content3DTweens = content3DAnim.AddComponent<TweenScale>();
         content3DTweens.Enabled = false;
+    }
+
+    private static Label Narrow(Label title)
+    {
+        title.ParentWidget!.Size = new Vector2(TitleWidth, UiKit.TitleBarHeight);
+        title.Size = new Vector2(TitleWidth, UiKit.TitleBarHeight);
+        return title;
     }
 
     private static TweenScale PopIn(Widget target)
@@ -709,7 +719,7 @@ public sealed class EarnCostPanel : BasePanel
     /// <summary>The goods step: the list is held on room 101; on the card the hand points at free signing.</summary>
     private void CheckTutorial()
     {
-        if (!InSignGoodsStep(out var tutorial))
+        if (SignGoodsStep() is not { } tutorial)
         {
             return;
         }
@@ -733,7 +743,7 @@ public sealed class EarnCostPanel : BasePanel
     /// <summary>A signing on the card completes the goods step; the celebration then ends in the recruiting dialog.</summary>
     private void CheckTutorialSigned()
     {
-        if (!InSignGoodsStep(out var tutorial))
+        if (SignGoodsStep() is not { } tutorial)
         {
             return;
         }
@@ -750,11 +760,9 @@ public sealed class EarnCostPanel : BasePanel
         }
     }
 
-    private static bool InSignGoodsStep(out TutorialManager tutorial)
-    {
-        tutorial = Tutorial!;
-        return tutorial is not null && tutorial.curState == TutorialState.SignGoods && !tutorial.IsTutorialStepOver(TutorialState.SignGoods);
-    }
+    /// <summary>The guidance while its goods step runs; null otherwise.</summary>
+    private static TutorialManager? SignGoodsStep() =>
+        Tutorial is { curState: TutorialState.SignGoods } tutorial && !tutorial.IsTutorialStepOver(TutorialState.SignGoods) ? tutorial : null;
 
     private void EndSwitchGoodsGuide()
     {
