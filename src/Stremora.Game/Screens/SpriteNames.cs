@@ -121,6 +121,28 @@ public static class SpriteNames
     public const string RoomPic06Small = "RoomPic06_small";
     public const string RoomPic07Small = "RoomPic07_small";
     public const string RoomPic08Small = "RoomPic08_small";
+    // ---- market ----
+    public const string BGNamePurple = "BGNamePurple";
+    public const string BGNameGray = "BGNameGray";
+    public const string MarketRowSelected = "BGMarketSelectYellow";
+    public const string MarketCategoryTag = "TagCategoryOrange";
+    public const string MarketSlot = "BGGoodsSlot";
+    public const string MarketOnSaleTag = "TagOnSaleRed";
+    public const string MarketLockNotice = "BGNoticeDark";
+    public const string MarketGradeB = "BGGradeBlue";
+    public const string MarketGradeA = "BGGradePurple";
+    public const string MarketGradeS = "BGGradeGold";
+    public const string MarketGradeBadge = "BadgeGradeOrange";
+    public const string IconLock = "IconLock";
+    public const string MarketSignBurst = "SignBurst";
+
+    /// <summary>Grade badges (<c>StaticUtil.ProductGradeSprite</c>) and their grey twins with "G".</summary>
+    public const string GradeR = "R";
+    public const string GradeSR = "SR";
+    public const string GradeSSR = "SSR";
+    public const string GradeRG = "RG";
+    public const string GradeSRG = "SRG";
+    public const string GradeSSRG = "SSRG";
 
     /// <summary>
     /// Furniture patch pictures: room digits after the first, the patch's row and column from 1, e.g. "0102_02"
@@ -142,9 +164,6 @@ public static class SpriteNames
     public const string IconWorkTime = "IconWorkTime";
     public const string IconLiveLock = "IconLiveLock";
 
-    public const string GradeR = "R";
-    public const string GradeSR = "SR";
-    public const string GradeSSR = "SSR";
 
     public const string RoomPic01 = "RoomPic01";
     public const string RoomPic02 = "RoomPic02";
@@ -299,6 +318,24 @@ public static class SpriteNames
         [RoomPic06Small] = "small picture of live room 106: its wall colour, a ring light, a screen and a desk",
         [RoomPic07Small] = "small picture of live room 107: its wall colour, a ring light, a screen and a desk",
         [RoomPic08Small] = "small picture of live room 108: its wall colour, a ring light, a screen and a desk",
+
+        // ---- market ----
+        [BGNamePurple] = "purple pill behind a product's name (nine-sliced)",
+        [BGNameGray] = "grey pill behind the name of a product that cannot be signed yet (nine-sliced)",
+        [MarketRowSelected] = "warm yellow rounded glow around the selected room's row (nine-sliced)",
+        [MarketCategoryTag] = "orange rounded tag with a category's name (nine-sliced)",
+        [MarketSlot] = "light cream rounded card of one product in a row (nine-sliced)",
+        [MarketOnSaleTag] = "red rounded tag marking the goods on sale (nine-sliced)",
+        [MarketLockNotice] = "dark translucent rounded plate behind an unlock notice (nine-sliced)",
+        [MarketGradeB] = "blue rounded backdrop of a grade-B product's picture (nine-sliced)",
+        [MarketGradeA] = "purple rounded backdrop of a grade-A product's picture (nine-sliced)",
+        [MarketGradeS] = "gold rounded backdrop of a grade-S product's picture (nine-sliced)",
+        [MarketGradeBadge] = "round orange badge behind a grade letter",
+        [IconLock] = "grey padlock",
+        [MarketSignBurst] = "golden sunburst of rays around a glowing centre, the signing celebration",
+        [GradeRG] = "the R badge greyed",
+        [GradeSRG] = "the SR badge greyed",
+        [GradeSSRG] = "the SSR badge greyed",
     });
 
     /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>
