@@ -420,6 +420,9 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         isCoinFull = false;
         var sellCd = SellCD();
         var exp = GoldStrUtil.NumberStringMultiPercent(earnPerSecond, 50);
+
+        // A resumed bag shows how full it already is, also when it is already full and no tick will run.
+        WorldManager.Instance?.GetLiveRoomSBoard(roomId)?.UpdateProgress(liveRoomSave!.earnPercent);
         while (addSecond <= sellCd)
         {
             yield return Wait.Seconds(perSecond);

@@ -25,8 +25,8 @@ internal sealed class BlockBuilder
     /// <summary>Signs in the rooms turn their face to the camera, which looks from the north-west.</summary>
     private const float SpeedBoardYaw = 315f;
 
-    private const float HeartSide = 0.4f;
-    private const float HeartHeight = 1.05f;
+    private const float HeartSide = 0.48f;
+    private const float HeartHeight = 1.12f;
 
     /// <summary>ATM gifts sit on top of their machine, so their coin bag hangs just over it.</summary>
     private const float AtmTop = 1.3f;
