@@ -27,7 +27,7 @@ public static class ScreenOpener
             // No screen: the camera looks at the live room, to see the room itself.
             var world = Stremora.Game.World.WorldManager.Instance;
             world?.MoveToLiveRoom(id);
-            Stremora.Game.World.CameraManager.Instance?.SetTargetScale(6f);
+            Stremora.Game.World.CameraManager.Instance?.SetTargetScale(Stremora.Game.World.BigMapWorld.LiveRoomZoom);
             return true;
         }
 
