@@ -185,6 +185,7 @@ public sealed class LiveRoomMesh : Component
         {
             pieces[i].SetActive(true);
             pieces[i].GetComponentInChildren<Animator>()?.Play(FurnitureAnim);
+            AnimatorPop.Wake(pieces[i]);
             if (i + 1 < pieces.Count)
             {
                 yield return Wait.Seconds(PieceInterval);

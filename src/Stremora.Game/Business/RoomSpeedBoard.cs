@@ -93,7 +93,11 @@ public sealed class RoomSpeedBoard : Component
     public void ShowZanTap()
     {
         tapTipAnim?.SetActive(false);
-        zanTapAnim?.Play(ZanTapState);
+        if (zanTapAnim is not null)
+        {
+            zanTapAnim.Play(ZanTapState);
+            AnimatorPop.Wake(zanTapAnim.GameObject);
+        }
         GameManager.Instance?.HandheldVibrate(TapVibrateLevel);
     }
 

@@ -24,7 +24,26 @@ public sealed class AnimatorPop : Component
     private bool hasRest;
     private bool playing;
 
-    protected override void Start() => Rest();
+    // Idle pops sleep: only a played state wakes them (see Wake), so a room full of furniture costs nothing a frame.
+    protected override void Start()
+    {
+        Rest();
+        if (!Playing())
+        {
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Wakes the pops under <paramref name="root"/> after its animator was told to play.</summary>
+    public static void Wake(GameObject root)
+    {
+        foreach (var pop in root.GetComponentsInChildren<AnimatorPop>(includeInactive: true))
+        {
+            pop.Enabled = true;
+        }
+    }
+
+    private bool Playing() => animator is { } a && a.CurrentState.IsName(stateName) && a.CurrentState.NormalizedTime < 1f;
 
     protected override void LateUpdate()
     {
@@ -44,6 +63,7 @@ public sealed class AnimatorPop : Component
                 Apply(burst ? 0f : 1f, 0f);
             }
 
+            Enabled = false;
             return;
         }
 
