@@ -430,6 +430,7 @@ internal sealed class BlockBuilder
         var go = scene.CreateObject(name, room);
         go.Transform.LocalPosition = local;
         go.Transform.LocalRotation = MathUtil.FromYaw(SpeedBoardYaw);
+        go.Transform.LocalScale = new Vector3(1.3f);
         var sign = scene.CreateObject("sign", go);
         sign.AddComponent<BobUpDown>();
         var box = sign.AddComponent<BoxCollider>();
