@@ -10,7 +10,7 @@ Presets:
   nogoods  as half, with room 102 built but no goods signed
   nochar   as half, with room 102 built and its goods signed, no streamer
   empty    as half, with room 101's stock at 0 (out of stock)
-  full     every room built, signed, staffed with streamer and assistant, stocked
+  full     every room built, signed, staffed with streamer and assistant, stocked, all furniture
 """
 import hashlib
 import json
@@ -69,6 +69,8 @@ def main():
     elif preset == "full":
         for room in range(101, 109):
             run_room(data, room, char_level=150, assist=True)
+            # A level-150 streamer has long reached the last reward level, with every furniture piece.
+            find(data["LiveRoomsSave"], "roomId", room).update(rewardLevel=30, furnitureLevel=10)
         data["PlayerLevel"] = 12
         # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
         data["TutorialSave"]["UnlockFans"] = True

@@ -26,6 +26,11 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     public const float SpeedBoardRate = 8f;
     public const float StoreNotLoaded = 999999f;
 
+    /// <summary>Where the bubble and the coin bag hang over the room's <see cref="WorldRoomUp"/> anchor.</summary>
+    public static readonly System.Numerics.Vector3 BubbleOffset = new(0f, 0.7f, 0f);
+
+    public static readonly System.Numerics.Vector3 BagOffset = new(0f, 0.85f, 0f);
+
     public int roomId = 100;
     public float clickProfitRate = 1f;
     public LiveRoomState liveRoomState = LiveRoomState.Null;
@@ -51,7 +56,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     public float perSecond = 0.05f;
     public float addSecond;
 
-    /// <summary>The bag over the room; its visual part comes later, the room keeps the amount.</summary>
+    /// <summary>The bag over the room, shown while a full bag waits for a tap.</summary>
     public FullMoneyGift? effectFullMoney;
     public EffectBubble? effectBubble;
 
@@ -77,6 +82,8 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         {
             RefreshAssist();
         }
+
+        InitRoomEffect();
 
         // Dark until the room is found to be working.
         Service?.UpdateRoomState(roomId, false);
@@ -117,6 +124,37 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     }
 
     private ILiveRoomWork? Service => Scene.GetService<ILiveRoomWork>();
+
+    /// <summary>The bubble and the coin bag from the blueprints, over the room's anchor.</summary>
+    private void InitRoomEffect()
+    {
+        var ups = Map?.worldRoomUps;
+        var i = roomId - 101;
+        var anchor = ups is not null && i >= 0 && i < ups.Count ? ups[i].Transform.Position : Transform.Position;
+        var blueprints = BlueprintManager.Instance;
+        if (effectBubble is null && blueprints?.GetEffectBubble() is { } bubble)
+        {
+            Hang(bubble.Transform, anchor + BubbleOffset);
+            bubble.UpdateParticle(liveRoomSave?.rewardLevel ?? 1);
+            bubble.InitItem(roomId);
+            effectBubble = bubble;
+        }
+
+        if (effectFullMoney is null && blueprints?.GetEffectFullMoney() is { } bag)
+        {
+            Hang(bag.Transform, anchor + BagOffset);
+            bag.InitItem(roomId);
+            effectFullMoney = bag;
+        }
+    }
+
+    private void Hang(Transform effect, System.Numerics.Vector3 at)
+    {
+        effect.SetParent(Transform, false);
+        effect.LocalScale = System.Numerics.Vector3.One;
+        effect.LocalRotation = System.Numerics.Quaternion.Identity;
+        effect.Position = at;
+    }
 
     private void OfficeAssist(AssistManager? assists)
     {
@@ -382,6 +420,9 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         isCoinFull = false;
         var sellCd = SellCD();
         var exp = GoldStrUtil.NumberStringMultiPercent(earnPerSecond, 50);
+
+        // A resumed bag shows how full it already is, also when it is already full and no tick will run.
+        WorldManager.Instance?.GetLiveRoomSBoard(roomId)?.UpdateProgress(liveRoomSave!.earnPercent);
         while (addSecond <= sellCd)
         {
             yield return Wait.Seconds(perSecond);

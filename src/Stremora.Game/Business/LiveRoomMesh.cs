@@ -1,82 +1,195 @@
-using Stremora.Engine.Rendering;
+using System.Collections;
+using System.Numerics;
+using Stremora.Engine.Animation;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Time;
+using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business;
 
 /// <summary>
-/// The look of one live room: its furniture once built, a grey locked floor before, the "can be built next" sign,
-/// and its lights, which are on while the room works. The room-upgrade feature adds furniture levels on top.
+/// What the building shows of one live room: locked, ready to be built, being built, and built with the furniture
+/// its reward levels have earned; its lights and speed board follow whether it works.
 /// </summary>
 public sealed class LiveRoomMesh : Component
 {
+    public const float BuildSeconds = 1.8f;
+    public const float FirstPieceDelay = 0.01f;
+    public const float PieceInterval = 0.3f;
+    public const string FurnitureAnim = "FurnitureAnim";
+
+    public static readonly Vector3 BuildEffectOffset = new(-0.15f, 1.12f, 0.2f);
+    public static readonly Vector3 UpgradeEffectOffset = new(0f, 1.4f, 0f);
+
     public int roomId = 100;
-    public GameObject? builtObj;
-    public GameObject? lockedObj;
-    public GameObject? preUnlockObj;
-    public ItemAutoDisable? buildEffect;
-    public RoomSpeedBoard? speedBoard;
-    public List<LightSource> roomLights = new();
+    public GameObject? unlockAnchor;
+    public GameObject? preUnlockAnchor;
+    public GameObject? lockAnchor;
+    public GameObject? roomLightOpen;
+    public GameObject? roomLightClose;
+    public RoomSpeedBoard? roomSpeedBoard;
 
-    private bool shownBuilt;
+    /// <summary>The furniture pieces, in the order the reward levels add them.</summary>
+    public List<GameObject> roomFurnitures = new();
 
-    public bool IsBuilt => Save()?.level > 0;
+    public LiveRoomSave? roomSave;
+
+    private bool isBuilding;
+
+    /// <summary>The build effect is playing and the built room is about to show.</summary>
+    public bool IsBuilding => isBuilding;
+
+    private LiveRoomSave? Record => roomSave ??= SaveManager.Instance?.GetLiveRoomSave(roomId);
+
+    private bool IsBuilt => Record?.level > 0;
+
+    /// <summary>Room 101 before it is built, or a locked room whose room before it is built.</summary>
+    public bool IsRoomPreUnlock()
+    {
+        if (IsBuilt)
+        {
+            return false;
+        }
+
+        return roomId == 101 || SaveManager.Instance?.GetLiveRoomSave(roomId - 1)?.level > 0;
+    }
 
     public void InitRoomMesh()
     {
-        shownBuilt = IsBuilt;
-        ShowBuilt(shownBuilt);
-        UpdatePreUnlockMesh();
-        UpdateRoomTeleState(LiveRoomState.Null);
-    }
-
-    /// <summary>Shows the built room; the first time it is built, with the build effect.</summary>
-    public void UpdateRoomMesh()
-    {
-        var built = IsBuilt;
-        if (built && !shownBuilt)
+        roomSave = SaveManager.Instance?.GetLiveRoomSave(roomId);
+        if (!IsBuilt)
         {
-            buildEffect?.StartPlay();
+            ShowUnbuilt();
+            return;
         }
 
-        shownBuilt = built;
-        ShowBuilt(built);
-        UpdatePreUnlockMesh();
+        ShowLook(built: true);
+        var shown = FurnitureShown();
+        for (var i = 0; i < roomFurnitures.Count; i++)
+        {
+            roomFurnitures[i].SetActive(i < shown);
+        }
     }
 
-    public void UpdateRoomMeshEffect() => buildEffect?.StartPlay();
-
-    /// <summary>The "next to build" sign stands in a locked room whose room before it is built (or in room 101).</summary>
-    public void UpdatePreUnlockMesh()
+    /// <summary>After the room was built (build effect, then the room) or its streamer levelled (new furniture).</summary>
+    public void UpdateRoomMesh()
     {
-        if (preUnlockObj is null)
+        if (!IsBuilt)
+        {
+            ShowUnbuilt();
+            return;
+        }
+
+        if (unlockAnchor is { ActiveSelf: true })
+        {
+            lockAnchor?.SetActive(false);
+            var hidden = roomFurnitures.Take(FurnitureShown()).Where(f => !f.ActiveSelf).ToList();
+            if (hidden.Count > 0)
+            {
+                StartCoroutine(RevealPieces(hidden));
+            }
+            else
+            {
+                var sound = SoundManager.Instance;
+                sound?.PlaySoundByClip(sound.charSmallLvUpSound);
+                EffectManager.Instance?.PlayEffectWithPos(EffectBase.FurnitureSmallUpgrade, Transform.Position);
+            }
+
+            return;
+        }
+
+        // Asked again while the build plays: one build is enough.
+        if (isBuilding)
         {
             return;
         }
 
-        var before = roomId <= 101 || Scene.FindSingleton<SaveManager>()?.GetLiveRoomSave(roomId - 1)?.level > 0;
-        preUnlockObj.SetActive(!IsBuilt && before);
+        isBuilding = true;
+        EffectManager.Instance?.PlayEffectWithPos(EffectBase.BuildRoom, Transform.Position + BuildEffectOffset);
+        Invoke(BuildSeconds, FinishBuild);
     }
 
-    /// <summary>Room lights follow the work state: on while working.</summary>
+    /// <summary>A locked room's look once the room before it is built; built rooms are left alone.</summary>
+    public void UpdatePreUnlockMesh()
+    {
+        if (!IsBuilt)
+        {
+            ShowUnbuilt();
+        }
+    }
+
+    /// <summary>Lights on and the board open while the room works; dark and closed otherwise.</summary>
     public void UpdateRoomTeleState(LiveRoomState state)
     {
-        foreach (var light in roomLights)
+        var working = state == LiveRoomState.Working;
+        roomLightOpen?.SetActive(working);
+        roomLightClose?.SetActive(!working);
+        if (roomSpeedBoard is null)
         {
-            light.Enabled = state == LiveRoomState.Working;
+            return;
+        }
+
+        if (working)
+        {
+            roomSpeedBoard.ShowOpen();
+        }
+        else
+        {
+            roomSpeedBoard.ShowClose();
         }
     }
 
-    private void ShowBuilt(bool built)
+    public void UpdateRoomMeshEffect() =>
+        EffectManager.Instance?.PlayEffectWithPos(EffectBase.FurnitureUpgrade, Transform.Position + UpgradeEffectOffset);
+
+    /// <summary>Pieces the room has earned, never more than it has.</summary>
+    private int FurnitureShown() => Math.Clamp(Record?.furnitureLevel ?? 0, 0, roomFurnitures.Count);
+
+    private void ShowUnbuilt()
     {
-        builtObj?.SetActive(built);
-        lockedObj?.SetActive(!built);
-        if (speedBoard is not null)
+        unlockAnchor?.SetActive(false);
+        var pre = IsRoomPreUnlock();
+        preUnlockAnchor?.SetActive(pre);
+        lockAnchor?.SetActive(!pre);
+    }
+
+    private void ShowLook(bool built)
+    {
+        unlockAnchor?.SetActive(built);
+        preUnlockAnchor?.SetActive(false);
+        lockAnchor?.SetActive(false);
+    }
+
+    private void FinishBuild()
+    {
+        isBuilding = false;
+        ShowLook(built: true);
+        foreach (var piece in roomFurnitures)
         {
-            speedBoard.GameObject.SetActive(built);
+            piece.SetActive(false);
+        }
+
+        var tutorial = TutorialManager.Instance;
+        if (roomId == TutorialManager.TutorialRoomId && tutorial is not null && !tutorial.IsTutorialStepOver(TutorialState.TutorialHalfOver))
+        {
+            tutorial.ShowBossDialog(TutorialState.SignGoods);
         }
     }
 
-    private LiveRoomSave? Save() => Scene.FindSingleton<SaveManager>()?.GetLiveRoomSave(roomId);
+    private IEnumerator RevealPieces(List<GameObject> pieces)
+    {
+        yield return Wait.Seconds(FirstPieceDelay);
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].SetActive(true);
+            pieces[i].GetComponentInChildren<Animator>()?.Play(FurnitureAnim);
+            AnimatorPop.Wake(pieces[i]);
+            if (i + 1 < pieces.Count)
+            {
+                yield return Wait.Seconds(PieceInterval);
+            }
+        }
+    }
 }

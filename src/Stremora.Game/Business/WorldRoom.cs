@@ -84,5 +84,8 @@ public sealed class WorldRoom : Component
         Scene.FindSingleton<CameraManager>()?.ResetMoveEvent();
     }
 
-    private bool HitsMe(Collider? hit) => hit is not null && (hit == roomCollider || WorldTap.Belongs(hit, GameObject));
+    // Things in the room with a tap of their own (the speed board, the coin bag, the out-of-stock sign) take the
+    // tap themselves: tapping them must not also open the room's screen.
+    private bool HitsMe(Collider? hit) =>
+        hit is not null && (hit == roomCollider || (WorldTap.Belongs(hit, GameObject) && hit.GameObject.GetComponentInParent<BtnClick3D>() is null));
 }

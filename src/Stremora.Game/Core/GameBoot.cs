@@ -97,6 +97,7 @@ public static class GameBoot
         library.FillPooler(scene.Create<ObjectPooler>("ObjectPooler"));
         library.FillBlueprintManager(scene.Create<BlueprintManager>("BlueprintManager"));
         scene.Create<EffectManager>("EffectManager");
+        scene.Create<WorldUIManager>("WorldUIManager");
 
         // The people of the building; the world spawns them when it initialises, once the pools are full.
         scene.Create<LiveCharManager>("LiveCharManager");

@@ -36,6 +36,9 @@ public static class StaticUtil
     public const int GameTicketMax = 3;
     public const int WareHouseLevelMax = 500;
     public const int RoomRewardLevelMax = 30;
+
+    /// <summary>The furniture pieces a live room is built with; the reward levels add them one by one.</summary>
+    public const int RoomFurnitureLevelMax = 10;
     public const int NullMinites = 0;
     public const int InfinityMinites = 9999;
     public const int SGCharSpeedLevelMax = 50;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Stremora.Engine.Animation;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Particles;
 using Stremora.Engine.Paths;
@@ -9,6 +10,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business;
 using Stremora.Game.Characters;
+using Stremora.Game.Core;
 using Stremora.Game.Scenes.Data;
 using Stremora.Game.Visitors;
 using Stremora.Game.World;
@@ -19,6 +21,15 @@ namespace Stremora.Game.Scenes;
 internal sealed class BlockBuilder
 {
     private const float WallThick = 0.16f;
+
+    /// <summary>Signs in the rooms turn their face to the camera, which looks from the north-west.</summary>
+    private const float SpeedBoardYaw = 315f;
+
+    private const float HeartSide = 0.48f;
+    private const float HeartHeight = 1.12f;
+
+    /// <summary>ATM gifts sit on top of their machine, so their coin bag hangs just over it.</summary>
+    private const float AtmTop = 1.3f;
 
     private static readonly Dictionary<string, float> WallHeights = new(StringComparer.Ordinal)
     {
@@ -179,7 +190,7 @@ internal sealed class BlockBuilder
             var effect = BuildEffect(go, accent ?? Rgba.FromHex("FFD166"));
             if (type == RoomType.Live)
             {
-                LiveRoom(r, go, room, builtLook, lockedLook, effect, accent ?? Rgba.White);
+                LiveRoom(r, go, builtLook, lockedLook, effect, accent ?? Rgba.White);
             }
             else
             {
@@ -219,15 +230,17 @@ internal sealed class BlockBuilder
         return built;
     }
 
-    private void LiveRoom(RoomData r, GameObject go, WorldRoom room, GameObject builtLook, GameObject lockedLook, ItemAutoDisable effect, Rgba accent)
+    private void LiveRoom(RoomData r, GameObject go, GameObject builtLook, GameObject lockedLook, ItemAutoDisable effect, Rgba accent)
     {
         var live = r.Live!;
         go.AddComponent<LiveRoomLogic>().roomId = r.Id;
         var roomMesh = go.AddComponent<LiveRoomMesh>();
         roomMesh.roomId = r.Id;
-        roomMesh.builtObj = builtLook;
-        roomMesh.lockedObj = lockedLook;
-        roomMesh.buildEffect = effect;
+        roomMesh.unlockAnchor = builtLook;
+        roomMesh.lockAnchor = lockedLook;
+
+        // Live rooms play the pooled build effect; the room's own one is for the other rooms.
+        effect.GameObject.SetActive(false);
 
         var pre = scene.CreateObject("PreUnlock", go);
         foreach (var p in live.PreUnlockProps)
@@ -235,41 +248,203 @@ internal sealed class BlockBuilder
             Prop(p, pre, accent);
         }
 
-        roomMesh.preUnlockObj = pre;
+        roomMesh.preUnlockAnchor = pre;
+        Lights(live, builtLook, roomMesh, accent);
+        Furniture(r, builtLook, roomMesh, accent);
 
+        var board = SpeedBoard(live, builtLook, r.Id, accent);
+        roomMesh.roomSpeedBoard = board;
+
+        var up = scene.CreateObject("Room up", go);
+        up.Transform.LocalPosition = V3(live.RoomUp, live.Line, "room up anchor");
+        var roomUp = up.AddComponent<WorldRoomUp>();
+        roomUp.roomId = r.Id;
+        roomUp.click3D = board.GetComponent<BtnClick3D>();
+        map.worldRoomUps.Add(roomUp);
+
+        map.roomNoProfitTips.Add(Marker(go, "No profit " + r.Id, V3(live.NoProfitTip, live.Line, "no-profit marker"), Rgba.FromHex("FF9F1C")));
+        map.roomNoGoodsTips.Add(NoGoodsSign(go, "No goods " + r.Id, V3(live.NoGoodsTip, live.Line, "no-goods marker")));
+        mesh.liveRoomMeshes.Add(roomMesh);
+    }
+
+    // The lamp and the "on air" sign glow while the room works; the sign stands dark otherwise.
+    private void Lights(LiveLayoutData live, GameObject builtLook, LiveRoomMesh roomMesh, Rgba accent)
+    {
+        var on = scene.CreateObject("Lights on", builtLook);
+        var off = scene.CreateObject("Lights off", builtLook);
         if (live.Light is { } lightAt)
         {
-            var lamp = scene.CreateObject("Room light", builtLook);
+            var lamp = scene.CreateObject("Room light", on);
             lamp.Transform.LocalPosition = V3(lightAt, live.Line, "light");
             var light = lamp.AddComponent<LightSource>();
             light.Color = Rgba.Lerp(accent, Rgba.White, 0.25f);
             light.Range = 4.8f;
             light.Intensity = 0.65f;
-            roomMesh.roomLights.Add(light);
         }
 
-        var board = scene.CreateObject("Speed board", go);
+        if (live.OnAir is { } signAt)
+        {
+            var at = V3(signAt, live.Line, "on-air sign");
+            Shape(on, "on air", RenderShape.RoundedBox, at, new Vector3(0.62f, 0.22f, 0.04f), Rgba.FromHex("FF3B5C"), null, emissive: true).CornerRadius = 0.05f;
+            Shape(on, "on air dot", RenderShape.Sphere, at + new Vector3(-0.2f, 0f, 0.03f), new Vector3(0.08f, 0.08f, 0.02f), Rgba.White, null, emissive: true);
+            Shape(off, "on air", RenderShape.RoundedBox, at, new Vector3(0.62f, 0.22f, 0.04f), Rgba.FromHex("5A5F6B"), null).CornerRadius = 0.05f;
+        }
+
+        off.SetActive(false);
+        on.SetActive(false);
+        roomMesh.roomLightOpen = on;
+        roomMesh.roomLightClose = off;
+    }
+
+    private void Furniture(RoomData r, GameObject builtLook, LiveRoomMesh roomMesh, Rgba accent)
+    {
+        var pieces = r.Live!.Furniture;
+        if (pieces.Count > StaticUtil.RoomFurnitureLevelMax)
+        {
+            throw Fail(r.Live.Line, $"live room '{r.Key}' has {pieces.Count} furniture pieces, at most {StaticUtil.RoomFurnitureLevelMax}");
+        }
+
+        var controller = new AnimatorController(
+            [new AnimatorState("Idle", 1f, true), new AnimatorState(LiveRoomMesh.FurnitureAnim, 0.6f, false)], defaultState: "Idle");
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var f = pieces[i];
+            var piece = scene.CreateObject("Furniture " + (i + 1) + " " + (f.Name ?? "piece"), builtLook);
+            var animator = piece.AddComponent<Animator>();
+            animator.Controller = controller;
+            var pop = piece.AddComponent<AnimatorPop>();
+            pop.animator = animator;
+            pop.stateName = LiveRoomMesh.FurnitureAnim;
+            foreach (var p in f.Props)
+            {
+                Prop(p, piece, accent);
+            }
+
+            piece.SetActive(false);
+            roomMesh.roomFurnitures.Add(piece);
+        }
+    }
+
+    /// <summary>The heart-shaped board on its post, turned to the camera, with its fill, guide, tap hint and tap hearts.</summary>
+    private RoomSpeedBoard SpeedBoard(LiveLayoutData live, GameObject builtLook, int roomId, Rgba accent)
+    {
+        var board = scene.CreateObject("Speed board", builtLook);
         board.Transform.LocalPosition = V3(live.SpeedBoard, live.Line, "speed board");
+        board.Transform.LocalRotation = MathUtil.FromYaw(SpeedBoardYaw);
         var speed = board.AddComponent<RoomSpeedBoard>();
-        speed.roomId = r.Id;
-        var boardBox = board.AddComponent<BoxCollider>();
-        boardBox.Center = new Vector3(0, 0.55f, 0);
-        boardBox.Size = new Vector3(0.9f, 1.1f, 0.3f);
+        speed.roomId = roomId;
+        speed.openMaterial = Rgba.Lerp(accent, Rgba.White, 0.45f);
+        var box = board.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.75f, 0);
+        box.Size = new Vector3(0.9f, 1.5f, 0.35f);
         board.AddComponent<BtnClick3D>();
-        Shape(board, "board", RenderShape.RoundedBox, new Vector3(0, 0.75f, 0), new Vector3(0.8f, 0.55f, 0.08f), Rgba.White, Rgba.FromHex("E9E4DA"), shadow: true);
-        Shape(board, "board glow", RenderShape.Box, new Vector3(0, 0.75f, 0.045f), new Vector3(0.66f, 0.4f, 0.01f), accent, null, emissive: true);
-        Shape(board, "board leg", RenderShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.06f, 0.5f, 0.06f), Rgba.FromHex("8A8F98"), null);
-        roomMesh.speedBoard = speed;
+        Shape(board, "board post", RenderShape.Cylinder, new Vector3(0, 0.4f, -0.02f), new Vector3(0.06f, 0.8f, 0.06f), Rgba.FromHex("8A8F98"), null);
+        Shape(board, "board foot", RenderShape.Cylinder, new Vector3(0, 0.02f, -0.02f), new Vector3(0.36f, 0.04f, 0.36f), Rgba.FromHex("8A8F98"), null, shadow: true);
 
-        var up = scene.CreateObject("Room up", go);
-        up.Transform.LocalPosition = V3(live.RoomUp, live.Line, "room up anchor");
-        up.AddComponent<WorldRoomUp>().roomId = r.Id;
-        map.worldRoomUps.Add(up.GetComponent<WorldRoomUp>()!);
+        var heart = new HeartShape(HeartSide);
+        var heartObj = scene.CreateObject("Heart", board);
+        heartObj.Transform.LocalPosition = new Vector3(0, HeartHeight, 0);
+        HeartSolid(heartObj, "heart rim", new HeartShape(HeartSide * 1.16f), -0.012f, 0.05f, Rgba.White);
+        speed.heartRenderers.AddRange(HeartSolid(heartObj, "heart", heart, 0f, 0.08f, speed.closeMaterial));
+        speed.heartObj = heartObj;
+        speed.heartAnim = heartObj.AddComponent<PulseScale>();
+        speed.heartAnim.amount = 0.06f;
+        speed.heartAnim.period = 0.8f;
 
-        map.roomNoProfitTips.Add(Marker(go, "No profit " + r.Id, V3(live.NoProfitTip, live.Line, "no-profit marker"), Rgba.FromHex("FF9F1C")));
-        map.roomNoGoodsTips.Add(Marker(go, "No goods " + r.Id, V3(live.NoGoodsTip, live.Line, "no-goods marker"), Rgba.FromHex("F25C54")));
-        mesh.liveRoomMeshes.Add(roomMesh);
-        _ = room;
+        var fill = scene.CreateObject("Fill", heartObj);
+        speed.spriteRenderer = fill.AddComponent<BoardFill>();
+        speed.spriteRenderer.Build(heart, Rgba.Lerp(accent, Rgba.FromHex("FF2E63"), 0.55f), 0.046f);
+
+        // A pointer bobbing over the heart while a full bag waits.
+        var guide = scene.CreateObject("Guide", heartObj);
+        guide.Transform.LocalPosition = new Vector3(0, heart.Top + 0.22f, 0.05f);
+        guide.AddComponent<BobUpDown>().height = 0.08f;
+        Shape(guide, "guide head", RenderShape.Cone, new Vector3(0, 0.1f, 0), new Vector3(0.22f, -0.2f, 0.22f), Rgba.FromHex("FFD23F"), null, emissive: true);
+        Shape(guide, "guide shaft", RenderShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.09f, 0.22f, 0.09f), Rgba.FromHex("FFD23F"), null, emissive: true);
+        guide.SetActive(false);
+        speed.effectGuide = guide;
+
+        // The hint: a ring that keeps spreading from the heart.
+        var tip = scene.CreateObject("Tap tip", heartObj);
+        tip.Transform.LocalPosition = new Vector3(0, 0.02f, 0.06f);
+        var ring = tip.AddComponent<PulseScale>();
+        ring.ripple = true;
+        ring.from = 0.7f;
+        ring.amount = 0.45f;
+        ring.period = 1.1f;
+        foreach (var (x, y) in new[] { (-1f, 0f), (1f, 0f), (0f, 1f), (0f, -1f), (-0.7f, 0.7f), (0.7f, 0.7f), (-0.7f, -0.7f), (0.7f, -0.7f) })
+        {
+            Shape(tip, "tip dot", RenderShape.Sphere, new Vector3(x * 0.46f, y * 0.46f, 0), new Vector3(0.07f, 0.07f, 0.02f), Rgba.White.WithAlpha(0.85f), null, emissive: true);
+        }
+
+        tip.SetActive(false);
+        speed.tapTipAnim = tip;
+
+        // The answer to a tap: little hearts that jump off the board.
+        var zan = scene.CreateObject("Zan tap", heartObj);
+        var zanAnimator = zan.AddComponent<Animator>();
+        zanAnimator.Controller = new AnimatorController(
+            [new AnimatorState("Idle", 1f, true), new AnimatorState(RoomSpeedBoard.ZanTapState, 0.55f, false)], defaultState: "Idle");
+        speed.zanTapAnim = zanAnimator;
+        var hearts = scene.CreateObject("Zan hearts", zan);
+        hearts.Transform.LocalPosition = new Vector3(0, heart.Top, 0.08f);
+        var pop = hearts.AddComponent<AnimatorPop>();
+        pop.animator = zanAnimator;
+        pop.stateName = RoomSpeedBoard.ZanTapState;
+        pop.burst = true;
+        pop.rise = new Vector3(0, 0.55f, 0);
+        var small = new HeartShape(0.11f);
+        foreach (var (x, y) in new[] { (-0.24f, 0f), (0.02f, 0.12f), (0.26f, 0.02f) })
+        {
+            var h = scene.CreateObject("zan heart", hearts);
+            h.Transform.LocalPosition = new Vector3(x, y, 0);
+            HeartSolid(h, "zan", small, 0f, 0.03f, Rgba.FromHex("FF4D88"), emissive: true);
+        }
+
+        hearts.Transform.LocalScale = Vector3.Zero;
+        return speed;
+    }
+
+    /// <summary>A solid heart facing +z: two discs and a square on its corner; returns its faces.</summary>
+    private List<ShapeRenderer> HeartSolid(GameObject parent, string name, HeartShape heart, float z, float thick, Rgba color, bool emissive = false)
+    {
+        var faces = new List<ShapeRenderer>();
+        foreach (var disc in new[] { heart.LeftDisc, heart.RightDisc })
+        {
+            var go = scene.CreateObject(name + " lobe", parent);
+            go.Transform.LocalPosition = new Vector3(disc.X, disc.Y, z);
+            go.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(90f, 0f, 0f));
+            faces.Add(Shape(go, "shape", RenderShape.Cylinder, Vector3.Zero, new Vector3(heart.Side, thick, heart.Side), color, null, emissive: emissive));
+        }
+
+        var point = scene.CreateObject(name + " point", parent);
+        point.Transform.LocalPosition = new Vector3(0, 0, z);
+        point.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 45f));
+        faces.Add(Shape(point, "shape", RenderShape.Box, Vector3.Zero, new Vector3(heart.Side, heart.Side, thick), color, null, emissive: emissive));
+        return faces;
+    }
+
+    /// <summary>The out-of-stock sign: a red board with an empty crate, tapped to go restocking.</summary>
+    private GameObject NoGoodsSign(GameObject room, string name, Vector3 local)
+    {
+        var go = scene.CreateObject(name, room);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalRotation = MathUtil.FromYaw(SpeedBoardYaw);
+        go.Transform.LocalScale = new Vector3(1.3f);
+        var sign = scene.CreateObject("sign", go);
+        sign.AddComponent<BobUpDown>();
+        var box = sign.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 0.8f, 0.3f);
+        sign.AddComponent<BtnClick3D>();
+        sign.AddComponent<WorldRoomNoGoods>();
+        Shape(sign, "sign board", RenderShape.RoundedBox, Vector3.Zero, new Vector3(0.72f, 0.62f, 0.08f), Rgba.FromHex("F25C54"), Rgba.FromHex("D8433C"), emissive: true).CornerRadius = 0.12f;
+        Shape(sign, "sign face", RenderShape.RoundedBox, new Vector3(0, 0, 0.045f), new Vector3(0.6f, 0.5f, 0.01f), Rgba.FromHex("FFF4E4"), null, emissive: true).CornerRadius = 0.08f;
+        Shape(sign, "crate", RenderShape.Box, new Vector3(0, -0.06f, 0.06f), new Vector3(0.32f, 0.2f, 0.02f), Rgba.FromHex("C8955E"), null, emissive: true);
+        Shape(sign, "crate slat", RenderShape.Box, new Vector3(0, -0.06f, 0.072f), new Vector3(0.32f, 0.03f, 0.01f), Rgba.FromHex("8A5A3B"), null, emissive: true);
+        Shape(sign, "empty mark", RenderShape.Box, new Vector3(0, 0.12f, 0.07f), new Vector3(0.05f, 0.14f, 0.01f), Rgba.FromHex("F25C54"), null, emissive: true);
+        Shape(sign, "empty dot", RenderShape.Box, new Vector3(0, 0.17f + 0.04f, 0.07f), new Vector3(0.05f, 0.05f, 0.01f), Rgba.FromHex("F25C54"), null, emissive: true);
+        go.SetActive(false);
+        return go;
     }
 
     private void RoomLock(RoomData r, GameObject builtLook, GameObject lockedLook, ItemAutoDisable effect)
@@ -516,9 +691,11 @@ internal sealed class BlockBuilder
         {
             var place = pts.AtmGifts[i];
             var go = Place(holder, "ATM " + (i + 1), place);
+            go.Transform.Position += new Vector3(0, AtmTop, 0);
             var gift = go.AddComponent<AtmRoomGift>();
-            gift.giftIndex = i;
+            gift.roomId = 101 + i;
             var model = scene.CreateObject("ATM model", go);
+            model.Transform.LocalPosition = new Vector3(0, -AtmTop, 0);
             var box = model.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 0.8f, 0);
             box.Size = new Vector3(0.8f, 1.6f, 0.7f);
@@ -611,7 +788,7 @@ internal sealed class BlockBuilder
         mesh.tutorialAtmGiftEffect = scene.CreateObject("ATM tutorial glow", holder);
         if (map.atmRoomGifts.Count > 0)
         {
-            mesh.tutorialAtmGiftEffect.Transform.Position = map.atmRoomGifts[0].Transform.Position;
+            mesh.tutorialAtmGiftEffect.Transform.Position = map.atmRoomGifts[0].Transform.Position - new Vector3(0, AtmTop, 0);
             Shape(mesh.tutorialAtmGiftEffect, "glow", RenderShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f), Rgba.FromHex("FFE066").WithAlpha(0.7f), null, emissive: true);
         }
 

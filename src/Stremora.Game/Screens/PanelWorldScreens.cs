@@ -27,4 +27,11 @@ public sealed class PanelWorldScreens : IWorldScreens
     public void ShowOpenFans() => log.Info("-----world tap: open OpenFansPanel----");
 
     public void HideMain() => game.mainPanel?.Hide(false);
+
+    /// <summary>The shopping run's start screen comes with the shopping run; until then the main screen hides and a line is logged.</summary>
+    public void ShowShoppingPre()
+    {
+        game.mainPanel?.Hide(false);
+        log.Info("-----open ShoppingPrePanel----");
+    }
 }

@@ -5,11 +5,12 @@ namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
-/// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve". Saves a maintainer the taps to reach a screen they are working on.
+/// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
+/// or "room:101" (the camera on a live room, no screen). Saves a maintainer the taps to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve";
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, room:ID";
 
     /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
     public static bool IsKnown(string what) => Parse(what, out _, out _);
@@ -20,6 +21,15 @@ public static class ScreenOpener
         if (!Parse(what, out var name, out var id))
         {
             return false;
+        }
+
+        if (name == "room")
+        {
+            // No screen: the camera looks at the live room, to see the room itself.
+            var world = Stremora.Game.World.WorldManager.Instance;
+            world?.MoveToLiveRoom(id);
+            Stremora.Game.World.CameraManager.Instance?.SetTargetScale(Stremora.Game.World.BigMapWorld.LiveRoomZoom);
+            return true;
         }
 
         if (name != "main")
@@ -71,7 +81,7 @@ public static class ScreenOpener
         return name switch
         {
             "main" or "overview" or "levelup" or "settings" or "achieve" => parts.Length == 1,
-            "live" => parts.Length == 2,
+            "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,
         };

@@ -137,7 +137,7 @@ public sealed class BlueprintLibrary
             Pooled<ShopShelvesEdit>(PoolKeys.Shelves(goodsId), ShelvesSpawn);
         }
 
-        Pooled<DiamondGift>(PoolKeys.DiamondGift, DiamondGiftSpawn);
+        Template(PoolKeys.DiamondGift, DiamondBlueprint(), DiamondGiftSpawn);
 
         foreach (var name in EffectBase.All)
         {
@@ -220,11 +220,89 @@ public sealed class BlueprintLibrary
         Dresser = Character("Dresser", CharType.Dresser, 101);
         Videographer = Character("Videographer", CharType.Videographer, 101);
         MapRichCar = Fresh<MapRichCar>("MapRichCar");
-        EffectFullMoney = Fresh<FullMoneyGift>("EffectFullMoney");
+        EffectFullMoney = CoinBagBlueprint();
         EffectBubble = BubbleBlueprint();
         TutorialHandUI = Blueprint("TutorialHandUI");
         RedPackets.Add(Fresh<UIRedPacket>("RedPacketGold"));
         RedPackets.Add(Fresh<UIRedPacket>("RedPacket"));
+    }
+
+    // A fat gold sack with a coin on its front, bobbing where it hangs; the bag takes the taps.
+    private GameObject CoinBagBlueprint()
+    {
+        var go = Blueprint("EffectFullMoney");
+        var gift = go.AddComponent<FullMoneyGift>();
+        gift.click3D = go.AddComponent<BtnClick3D>();
+        var bag = Scene.CreateObject("Bag", go);
+        bag.AddComponent<BobUpDown>().height = 0.08f;
+        var gold = Stremora.Engine.UI.Rgba.FromHex("FFC83D");
+        var deep = Stremora.Engine.UI.Rgba.FromHex("E59A16");
+        Shape(bag, "sack", RenderShape.Sphere, new System.Numerics.Vector3(0, 0, 0), new System.Numerics.Vector3(0.56f, 0.5f, 0.5f), gold, deep, emissive: false);
+        Shape(bag, "neck", RenderShape.Cylinder, new System.Numerics.Vector3(0, 0.27f, 0), new System.Numerics.Vector3(0.2f, 0.1f, 0.2f), gold, deep);
+        Shape(bag, "tie", RenderShape.Cylinder, new System.Numerics.Vector3(0, 0.3f, 0), new System.Numerics.Vector3(0.23f, 0.05f, 0.23f), Stremora.Engine.UI.Rgba.FromHex("E0413A"), null);
+        Shape(bag, "ruffle", RenderShape.Cone, new System.Numerics.Vector3(0, 0.4f, 0), new System.Numerics.Vector3(0.3f, -0.16f, 0.3f), gold, deep);
+        var coin = Scene.CreateObject("coin", bag);
+        coin.Transform.LocalPosition = new System.Numerics.Vector3(-0.12f, -0.02f, 0.14f);
+        coin.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(90f, 315f, 0f));
+        Shape(coin, "coin face", RenderShape.Cylinder, System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0.24f, 0.04f, 0.24f), Stremora.Engine.UI.Rgba.FromHex("FFE27A"), null, emissive: true);
+        var tap = bag.AddComponent<Stremora.Engine.Physics.SphereCollider>();
+        tap.Radius = 0.42f;
+        gift.moneyObj = bag;
+        gift.clickCollider = tap;
+        bag.SetActive(false);
+        return go;
+    }
+
+    // A cut gem that sparkles into view where a character left it.
+    private GameObject DiamondBlueprint()
+    {
+        var go = Blueprint(PoolKeys.DiamondGift);
+        var gift = go.AddComponent<DiamondGift>();
+        gift.click3D = go.AddComponent<BtnClick3D>();
+        var box = go.AddComponent<Stremora.Engine.Physics.BoxCollider>();
+        box.Center = new System.Numerics.Vector3(0, 0.4f, 0);
+        box.Size = new System.Numerics.Vector3(0.7f, 0.8f, 0.7f);
+        var sparkle = go.AddComponent<Stremora.Engine.Particles.ParticleSystem>();
+        sparkle.Looping = false;
+        sparkle.PlayOnEnable = false;
+        sparkle.EmissionRate = 0f;
+        sparkle.Duration = 0.4f;
+        sparkle.Bursts.Add(new Stremora.Engine.Particles.ParticleBurst(0f, 14));
+        sparkle.LifetimeMin = 0.3f;
+        sparkle.LifetimeMax = 0.6f;
+        sparkle.StartSpeedMin = 1f;
+        sparkle.StartSpeedMax = 2.2f;
+        sparkle.ConeAngle = 70f;
+        sparkle.StartSize = 0.12f;
+        sparkle.EndSize = 0.03f;
+        sparkle.StartColor = Stremora.Engine.UI.Rgba.FromHex("FFFFFF");
+        sparkle.EndColor = Stremora.Engine.UI.Rgba.FromHex("7FE7FF").WithAlpha(0f);
+        sparkle.SimulationSpace = Stremora.Engine.Particles.SimulationSpace.World;
+        var gem = Scene.CreateObject("Diamond", go);
+        gem.Transform.LocalPosition = new System.Numerics.Vector3(0, 0.05f, 0);
+        gem.AddComponent<BobUpDown>().height = 0.06f;
+        var cyan = Stremora.Engine.UI.Rgba.FromHex("5CE1FF");
+        var deep = Stremora.Engine.UI.Rgba.FromHex("2A8FE0");
+        Shape(gem, "crown", RenderShape.Cone, new System.Numerics.Vector3(0, 0.5f, 0), new System.Numerics.Vector3(0.4f, 0.14f, 0.4f), Stremora.Engine.UI.Rgba.FromHex("C8F6FF"), cyan, emissive: true);
+        Shape(gem, "pavilion", RenderShape.Cone, new System.Numerics.Vector3(0, 0.26f, 0), new System.Numerics.Vector3(0.4f, -0.34f, 0.4f), cyan, deep, emissive: true);
+        Shape(gem, "glint", RenderShape.Sphere, new System.Numerics.Vector3(-0.07f, 0.52f, 0.1f), new System.Numerics.Vector3(0.06f, 0.06f, 0.06f), Stremora.Engine.UI.Rgba.White, null, emissive: true);
+        gift.meshObj = gem;
+        gift.meshAppearEffect = sparkle;
+        return go;
+    }
+
+    private static ShapeRenderer Shape(GameObject parent, string name, RenderShape shape, System.Numerics.Vector3 at, System.Numerics.Vector3 size,
+        Stremora.Engine.UI.Rgba color, Stremora.Engine.UI.Rgba? bottom, bool emissive = false)
+    {
+        var go = parent.Scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = at;
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        r.BottomColor = bottom;
+        r.Emissive = emissive;
+        return r;
     }
 
     // A room's bubble: an anchor over the room whose rising bubbles thicken with the room's pace.

@@ -22,4 +22,7 @@ public interface IWorldScreens
     void ShowOpenFans();
 
     void HideMain();
+
+    /// <summary>The shopping run's start screen, where the player restocks (ShoppingPrePanel.Show), hiding the main screen.</summary>
+    void ShowShoppingPre();
 }

@@ -24,6 +24,12 @@ public sealed class LoggedWorldScreens : IWorldScreens
 
     public void ShowOpenFans() => Shown("OpenFansPanel");
 
+    public void ShowShoppingPre()
+    {
+        HideMain();
+        Shown("ShoppingPrePanel");
+    }
+
     public void HideMain() => log.Info("-----world tap: hide MainPanel----");
 
     private void Shown(string what)

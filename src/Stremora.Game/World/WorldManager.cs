@@ -195,7 +195,7 @@ public sealed class WorldManager : Singleton<WorldManager>
 
     public void UpdateLiveRoomState(int roomId, LiveRoomState state) => Mesh.GetLiveRoomMesh(roomId)?.UpdateRoomTeleState(state);
 
-    public RoomSpeedBoard? GetLiveRoomSBoard(int roomId) => Mesh.GetLiveRoomMesh(roomId)?.speedBoard;
+    public RoomSpeedBoard? GetLiveRoomSBoard(int roomId) => Mesh.GetLiveRoomMesh(roomId)?.roomSpeedBoard;
 
     public void ShowRoomGoodsItem(int roomId, EGoodsGrade grade) => Mesh.ShowRoomGoodsItem(roomId, grade);
 

@@ -46,7 +46,7 @@ public class BlockDataTests : IClassFixture<BlockFixture>
             var room = Map.GetLiveCharRoomById(101 + i)!;
             Assert.True(Map.roomNoProfitTips[i].Transform.IsChildOf(room.Transform));
             Assert.True(Map.roomNoGoodsTips[i].Transform.IsChildOf(room.Transform));
-            Assert.NotNull(fx.Block.Mesh.liveRoomMeshes[i].speedBoard);
+            Assert.NotNull(fx.Block.Mesh.liveRoomMeshes[i].roomSpeedBoard);
         }
     }
 
@@ -90,7 +90,7 @@ public class BlockDataTests : IClassFixture<BlockFixture>
             "atm 1" => Map.atmRoomGifts[0].Transform.Position,
             "atm 2" => Map.atmRoomGifts[1].Transform.Position,
             "atm 3" => Map.atmRoomGifts[2].Transform.Position,
-            "speed board of 101" => fx.Block.Mesh.GetLiveRoomMesh(101)!.speedBoard!.Transform.Position,
+            "speed board of 101" => fx.Block.Mesh.GetLiveRoomMesh(101)!.roomSpeedBoard!.Transform.Position,
             "atm tutorial" => Map.atmRoomGifts[0].Transform.Position,
             "rich waiting seats" => (Targets.FindById(2801)!.GetTargetSeatPos() + Targets.FindById(2802)!.GetTargetSeatPos()) / 2f,
             "ad car" => Map.adsCarTrans!.Transform.Position,

@@ -70,7 +70,7 @@ public class WorldManagerTests
             }
         });
         Assert.Equal(shown, bed.Block.Mesh.atmGiftMeshes.Select(m => m.ActiveSelf));
-        Assert.Equal(shown, bed.Map.atmRoomGifts.Select(g => g.isAutoGetting));
+        Assert.Equal(shown, bed.Map.atmRoomGifts.Select(g => g.autoGetGift));
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public class WorldManagerTests
         Assert.Equal(new Vector3(5.7f + off.X, off.Y, 12.95f + off.Z), cam.targetMovePos);
         Assert.False(bed.Map.roomBrushArrow.ActiveSelf);
         Assert.True(bed.Map.atmGiftArrow!.ActiveSelf);
-        Assert.True(bed.Map.atmRoomGifts[0].isTutorial);
+        Assert.Equal(60f, bed.Map.atmRoomGifts[0].atmGiftSave!.nextGiftSpan);
         Assert.True(bed.Block.Mesh.tutorialAtmGiftEffect!.ActiveSelf);
         bed.World.MoveToTutorialRoom(true);
         var room = bed.World.GetLiveCharRoom(101)!.Transform.Position;

@@ -99,7 +99,7 @@ public sealed class WorldSoakTests
         Assert.Contains("UpdateRoomState 101 True", game.Rooms.Calls);
         Assert.DoesNotContain("UpdateRoomState 102 True", game.Rooms.Calls);
         var saved = new Stremora.Game.Business.LiveRoomWork(game.Scene);
-        bool Lit(int id) => game.Scene.FindAll<Stremora.Game.Business.LiveRoomMesh>().Single(m => m.roomId == id).roomLights.Any(l => l.Enabled);
+        bool Lit(int id) => game.Scene.FindAll<Stremora.Game.Business.LiveRoomMesh>().Single(m => m.roomId == id).roomLightOpen!.ActiveSelf;
         saved.UpdateRoomState(101, true);
         saved.UpdateRoomState(102, false);
         Assert.True(Lit(101));

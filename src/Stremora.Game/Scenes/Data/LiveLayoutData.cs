@@ -15,6 +15,9 @@ public sealed class LiveLayoutData : BlockNode
 
     public float[]? Light { get; set; }
 
+    /// <summary>The "on air" sign that glows while the room works.</summary>
+    public float[]? OnAir { get; set; }
+
     public List<FloorData> Floors { get; set; } = new();
 
     public List<PropData> Props { get; set; } = new();
@@ -23,6 +26,9 @@ public sealed class LiveLayoutData : BlockNode
 
     /// <summary>The sign in a locked room that is next to be built.</summary>
     public List<PropData> PreUnlockProps { get; set; } = new();
+
+    /// <summary>The furniture pieces, in the order the reward levels add them (at most ten).</summary>
+    public List<FurnitureData> Furniture { get; set; } = new();
 
     public List<TargetDef> Targets { get; set; } = new();
 }
