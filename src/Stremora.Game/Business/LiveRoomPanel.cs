@@ -304,7 +304,7 @@ public sealed class LiveRoomPanel : BasePanel
         if (liveCharSave is null || liveCharData is null || liveCharSave.level <= 0)
         {
             liveCharSave = null;
-            liveCharShadowIcon.SpriteName = "CharShadow" + (roomId - 100).ToString("00", CultureInfo.InvariantCulture);
+            liveCharShadowIcon.SpriteName = SpriteNames.CharShadow(roomId);
             liveCharLockedAnchor.Visible = true;
             liveCharUnlockAnchor.Visible = false;
             assitUnlockBtn.Visible = false;

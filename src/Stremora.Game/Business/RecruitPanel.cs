@@ -17,7 +17,6 @@ public sealed class RecruitPanel : BasePanel
     public const string RoomLockedLog = "===Live Room id Locked=====";
     public const string NoGoodsLog = "===Live Room not add goods=====";
     public const string UnlockEvent = "UnlcokLiveChar";
-    public const string CharShadowPrefix = "CharShadow";
     public const int MaxStars = 5;
     public static readonly Vector2 FrameSize = new(700f, 1000f);
 
@@ -325,7 +324,7 @@ public sealed class RecruitPanel : BasePanel
         }
         else
         {
-            liveCharSprite.SpriteName = CharShadowPrefix + (selectCharId - 100).ToString("00", CultureInfo.InvariantCulture);
+            liveCharSprite.SpriteName = SpriteNames.CharShadow(selectCharId);
         }
     }
 
@@ -334,7 +333,7 @@ public sealed class RecruitPanel : BasePanel
         var stage = UiKit.Sprite(card, "Stage", SpriteNames.RecruitStage, StageSize)
             .At(new Vector2(0f, 0.5f), new Vector2(15f, 0f), new Vector2(0f, 0.5f));
         stage.ClipChildren = true;
-        liveCharSprite = UiKit.Sprite(stage, "Shadow", CharShadowPrefix + "01", new Vector2(230f, 230f))
+        liveCharSprite = UiKit.Sprite(stage, "Shadow", SpriteNames.CharShadow(101), new Vector2(230f, 230f))
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
         var view = stage.AddChild<ModelView>("Model");
         view.Size = StageSize;

@@ -13,7 +13,6 @@ namespace Stremora.Game.Business;
 public sealed class UIItemLiveChar : Component
 {
     public const float Size = 150f;
-    public const string ShadowPrefix = "LiveCharShadow";
 
     public Sprite charIcon = null!;
     public Sprite charSexIcon = null!;
@@ -33,7 +32,7 @@ public sealed class UIItemLiveChar : Component
         item.selectAnchor = UiKit.Sprite(plate, "Select", SpriteNames.PortraitSelect, new Vector2(Size + 22f, Size + 22f))
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.selectAnchor.Depth = -1;
-        item.charIcon = UiKit.Sprite(plate, "Icon", ShadowPrefix + "01", new Vector2(Size - 18f, Size - 18f))
+        item.charIcon = UiKit.Sprite(plate, "Icon", SpriteNames.LiveCharShadow(101), new Vector2(Size - 18f, Size - 18f))
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.charSexIcon = UiKit.Sprite(plate, "Sex", StaticUtil.SexFemaleSpriteTx, new Vector2(46f, 46f))
             .At(new Vector2(1f, 1f), new Vector2(-8f, -8f));
@@ -42,8 +41,7 @@ public sealed class UIItemLiveChar : Component
         return item;
     }
 
-    /// <summary>"LiveCharShadow" and the two digits of id − 100.</summary>
-    public static string ShadowSprite(int id) => ShadowPrefix + (id - 100).ToString("00", CultureInfo.InvariantCulture);
+    public static string ShadowSprite(int id) => SpriteNames.LiveCharShadow(id);
 
     public void InitData(int id)
     {

@@ -27,9 +27,6 @@ public sealed class UIItemLiveRoomData : Component
     /// <summary>The locked look, the twin of <see cref="roomUnlockObj"/>.</summary>
     public Widget RoomLockObj { get; private set; } = null!;
 
-    /// <summary>"RoomPic" + the room's two digits + "_small": room 103 is "RoomPic03_small".</summary>
-    public static string SmallPicture(int roomId) => "RoomPic" + (roomId - 100).ToString("D2", CultureInfo.InvariantCulture) + "_small";
-
     public static UIItemLiveRoomData Create(Widget parent, string name)
     {
         var plate = UiKit.Sprite(parent, name, SpriteNames.OverviewRowBg, new Vector2(RowWidth, RowHeight), sliced: true);
@@ -44,7 +41,7 @@ public sealed class UIItemLiveRoomData : Component
         curRoomId = roomId;
         liveRoom = DataManager.Instance?.GetLiveRoom(roomId);
         roomSave = SaveManager.Instance?.GetLiveRoomSave(roomId);
-        roomIcon.SpriteName = SmallPicture(roomId);
+        roomIcon.SpriteName = SpriteNames.SmallRoomPic(roomId);
     }
 
     public void UpdateUI()
@@ -60,7 +57,7 @@ public sealed class UIItemLiveRoomData : Component
 
     private void Build()
     {
-        roomIcon = UiKit.Sprite(Plate, "Icon", SmallPicture(101), new Vector2(150f, 104f))
+        roomIcon = UiKit.Sprite(Plate, "Icon", SpriteNames.SmallRoomPic(101), new Vector2(150f, 104f))
             .At(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(0f, 0.5f));
         roomNameLabel = UiKit.Text(Plate, "Name", string.Empty, TextStyle.Body with { FontSize = 32f }, new Vector2(260f, 44f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(0f, 0.5f));

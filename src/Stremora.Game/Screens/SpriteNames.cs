@@ -339,7 +339,19 @@ public static class SpriteNames
     });
 
     /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>
-    public static string RoomPic(int roomId) => "RoomPic" + (roomId - 100).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string RoomPic(int roomId) => "RoomPic" + Digits(roomId);
+
+    /// <summary>The overview's square room picture: room 103 is "RoomPic03_small".</summary>
+    public static string SmallRoomPic(int roomId) => RoomPic(roomId) + "_small";
+
+    /// <summary>A streamer not hired yet, on the recruiting stage: streamer 103 is "CharShadow03".</summary>
+    public static string CharShadow(int charId) => "CharShadow" + Digits(charId);
+
+    /// <summary>A streamer not hired yet, in the portrait grid: streamer 103 is "LiveCharShadow03".</summary>
+    public static string LiveCharShadow(int charId) => "LiveCharShadow" + Digits(charId);
+
+    // Rooms and streamers are numbered from 101; their pictures by the two digits after the 1.
+    private static string Digits(int id) => (id - 100).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Every listed name.</summary>
     public static readonly IReadOnlyList<string> All = Array.AsReadOnly(Looks.Keys.ToArray());
