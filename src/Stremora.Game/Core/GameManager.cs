@@ -392,6 +392,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             doubleProfitTime = save.InitDoubleTimeSecond;
             doubleProfitRate = 2;
+            infoPanel?.ShowProfitDoubleEffect(true);
         }
     }
 
@@ -412,6 +413,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (doubleProfitTime <= 0)
         {
             doubleProfitRate = 1;
+            infoPanel?.ShowProfitDoubleEffect(false);
         }
     }
 

@@ -22,6 +22,23 @@ public class InfoPanelTests
         Assert.False(info.toastObj.Visible);
     }
 
+    [Fact]
+    public void The_double_profit_badge_shows_while_the_new_save_grant_runs_and_goes_when_it_ends()
+    {
+        using var game = new ScreensTestGame(prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.initDoubleTime = 3;
+        });
+        game.UntilInitialised();
+        Assert.Equal(2, game.Game.doubleProfitRate);
+        Assert.True(game.Info.effectDoubleProfit.Visible);
+
+        game.Seconds(3.5f);
+        Assert.Equal(1, game.Game.doubleProfitRate);
+        Assert.False(game.Info.effectDoubleProfit.Visible);
+    }
+
     [Theory]
     [InlineData("1234567", false, "1.26ab")]
     [InlineData("29000", true, "1.00aa")]
