@@ -281,6 +281,13 @@ public sealed class TutorialPlaythroughTests
             Assert.NotNull(hand);
             Assert.True(hand.GameObject.ActiveInHierarchy, $"the pointing hand is hidden, wanted on {target.Name}");
             Assert.True(hand.Transform.IsChildOf(target.Transform), $"the pointing hand is on {hand.Transform.Parent?.GameObject.Name}, wanted on {target.Name}");
+
+            // The whole hand is on the screen, wherever its button sits.
+            game.Scene.Step(1f / 60f);
+            var canvas = game.UI.Scaler.CanvasRect;
+            var r = hand.CanvasRect;
+            Assert.True(r.X >= canvas.X && r.X + r.Width <= canvas.X + canvas.Width && r.Y >= canvas.Y && r.Y + r.Height <= canvas.Y + canvas.Height,
+                $"the pointing hand on {target.Name} sticks out of the screen: {r}");
         }
 
         /// <summary>The camera comes to rest with <paramref name="point"/> near the middle of the screen.</summary>
