@@ -122,6 +122,15 @@ public sealed class TutorialPanel : BasePanel
                 break;
             case TutorialState.CollectCoin when afterFirst:
                 bossTipObj.Visible = false;
+
+                // A bag that filled before this step began (the player stayed on the recruit screen, or a restart)
+                // never raised its arrow: point at it now.
+                if (World?.bigMapInitData is { } map && map.GetLiveCharRoomById(TutorialManager.TutorialRoomId)?.Live is { } room
+                    && room.IsCoinFullNoCollect())
+                {
+                    map.ShowCoinArrowTutorial(true);
+                }
+
                 break;
             case TutorialState.RecruitAssist or TutorialState.UpgradeAssist or TutorialState.UpgradeWare when afterFirst:
                 bossTipObj.Visible = false;

@@ -242,6 +242,47 @@ public sealed class TutorialPlaythroughTests
         Assert.Equal(FirstHalf.Where(s => s != "BuildRoom"), shown);
     }
 
+    [Fact]
+    public void A_player_who_lingers_on_the_recruit_screen_finds_the_bag_full_and_still_gets_the_arrow_to_it()
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            var t = s.tutorialSave;
+            t.BuildName = t.BuildRoom = t.SignGoods = true;
+            s.companyName = "星辰直播";
+            var room = s.liveRoomSaves.Single(r => r.roomId == 101);
+            room.level = 1;
+            room.addGoodId = 101;
+            var goods = s.marketSaleSaves.Single(m => m.productId == 101);
+            goods.level = 1;
+            goods.ownRoomId = 101;
+            s.wareHouseSaves.Single(w => w.houseId == 101).storeAmount = new[] { 100, 0, 0 };
+        });
+        var play = new Playthrough(game);
+        game.FinishLoading();
+        play.Boss(TutorialState.RecruitChar, "TutorialTip5");
+        play.Next();
+        game.Tap(game.Screens.MainPanel.recruitBtn.Background);
+        var recruit = game.Screens.RecruitPanel;
+        game.Tap(recruit.readyPurchaseBtn.Background);
+        Assert.True(TutorialManager.Instance!.IsTutorialStepOver(TutorialState.RecruitChar));
+
+        // The bag fills while the player still looks at the new streamer.
+        var logic = WorldManager.Instance!.GetLiveCharRoom(101)!.Live!;
+        play.Until(() => logic.isCoinFull, 30f, "the bag to fill at the normal pace");
+        game.Seconds(2f);
+        game.Tap(recruit.CloseButton.Background);
+
+        play.Boss(TutorialState.CollectCoin, "TutorialTip14");
+        play.Next();
+        var map = WorldManager.Instance.bigMapInitData!;
+        Assert.True(map.roomCoinArrow!.ActiveSelf);
+        game.Seconds(2f);
+        game.TapWorld(logic.effectFullMoney!.moneyObj!.Transform.Position);
+        Assert.True(TutorialManager.Instance.IsTutorialStepOver(TutorialState.CollectCoin));
+        Assert.False(map.roomCoinArrow.ActiveSelf);
+    }
+
     /// <summary>The moves of the playthrough: the boss's dialogs, the pointing hand and the analytics read back.</summary>
     private sealed class Playthrough
     {
