@@ -283,6 +283,52 @@ public sealed class TutorialPlaythroughTests
         Assert.False(map.roomCoinArrow.ActiveSelf);
     }
 
+    [Fact]
+    public void A_streamer_resting_when_the_speed_board_step_begins_comes_back_so_the_taps_count()
+    {
+        // A slow player: the first five minutes of work are over and room 101 rests for two more.
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            var t = s.tutorialSave;
+            t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
+            t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = true;
+            s.companyName = "星辰直播";
+            var room = s.liveRoomSaves.Single(r => r.roomId == 101);
+            room.level = 1;
+            room.addCharId = 101;
+            room.addGoodId = 101;
+            room.addAssistId = 101;
+            room.roomState = (int)LiveRoomState.Resting;
+            room.restTime = 5f;
+            var streamer = s.liveCharSaves.Single(c => c.charId == 101);
+            (streamer.level, streamer.addRoomId, streamer.addGoodId) = (10, 101, 101);
+            var assist = s.assistSaves.Single(a => a.assistId == 101);
+            (assist.level, assist.addRoomId) = (2, 101);
+            var goods = s.marketSaleSaves.Single(m => m.productId == 101);
+            (goods.level, goods.ownRoomId) = (1, 101);
+            var ware = s.wareHouseSaves.Single(w => w.houseId == 101);
+            (ware.level, ware.storeAmount) = (2, new[] { 100, 0, 0 });
+        });
+        var play = new Playthrough(game);
+        game.FinishLoading();
+        var logic = WorldManager.Instance!.GetLiveCharRoom(101)!.Live!;
+        var tutorial = TutorialManager.Instance!;
+        play.Boss(TutorialState.BrushGifts, "TutorialTip9");
+        Assert.Equal(LiveRoomState.Resting, logic.GetLiveRoomState());
+        play.Next();
+        Assert.Equal(LiveRoomState.Working, logic.GetLiveRoomState());
+        play.Centred(WorldManager.TutorialBrushPoint);
+        var board = WorldManager.Instance.GetLiveRoomSBoard(101)!;
+        for (var i = 0; i < WorldRoomUp.TutorialTaps; i++)
+        {
+            game.TapWorld(board.heartObj!.Transform.Position);
+            game.Seconds(0.1f);
+        }
+
+        Assert.True(tutorial.IsTutorialStepOver(TutorialState.BrushGifts));
+        play.Boss(TutorialState.ATMGift, "TutorialTip10");
+    }
+
     /// <summary>The moves of the playthrough: the boss's dialogs, the pointing hand and the analytics read back.</summary>
     private sealed class Playthrough
     {
