@@ -139,8 +139,8 @@ public static class TextLayout
         return before == ' ' || after == ' ' || IsWide(before) || IsWide(after);
     }
 
-    private const string NoLineStart = "。，、．！？；：）」』》〉】〕〗｝］…‥·～%)]},.!?;:";
-    private const string NoLineEnd = "（「『《〈【〔〖｛［([{";
+    private const string NoLineStart = "。，、．！？；：）」』》〉】｝］…·～%)]},.!?;:";
+    private const string NoLineEnd = "（「『《〈【｛［([{";
 
     private static void AddLine(string text, List<Rgba> colors, int start, int end, float fontSize, ITextMeasurer measurer,
         List<TextLine> lines)
