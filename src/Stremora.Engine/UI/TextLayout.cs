@@ -129,8 +129,18 @@ public static class TextLayout
             return false;
         }
 
+        // Closing punctuation stays with the text before it and opening punctuation with the text after it, as
+        // Chinese typesetting wants: a line never starts with "。" or ends with "（".
+        if (NoLineStart.Contains(after) || NoLineEnd.Contains(before))
+        {
+            return false;
+        }
+
         return before == ' ' || after == ' ' || IsWide(before) || IsWide(after);
     }
+
+    private const string NoLineStart = "。，、．！？；：）」』》〉】｝］…·～%)]},.!?;:";
+    private const string NoLineEnd = "（「『《〈【｛［([{";
 
     private static void AddLine(string text, List<Rgba> colors, int start, int end, float fontSize, ITextMeasurer measurer,
         List<TextLine> lines)

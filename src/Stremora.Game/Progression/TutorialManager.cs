@@ -125,11 +125,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             tutorialHandObj = parent.AddChild<Sprite>("TutorialHand");
             tutorialHandObj.SpriteName = SpriteNames.TutorialHand;
             tutorialHandObj.Size = HandSize;
-            tutorialHandObj.Pivot = new Vector2(0.2f, 0.9f);
             tutorialHandObj.Depth = 100;
             var bob = tutorialHandObj.AddComponent<TweenPosition>();
-            bob.From = new Vector3(18f, -30f, 0f);
-            bob.To = new Vector3(6f, -12f, 0f);
             bob.Duration = 0.5f;
             bob.Style = TweenStyle.PingPong;
         }
@@ -139,8 +136,23 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         }
 
         tutorialHandObj.Anchor = new Vector2(0.5f, 0.5f);
+
+        // A button near the right edge (a close button) gets the hand from its left, mirrored, or the hand would
+        // hang off the screen.
+        var flip = parent.CanvasRect.Center.X + (HandSize.X * 0.8f) + HandBobX > CanvasScaler.DefaultCanvasSize.X / 2f;
+        tutorialHandObj.FlipX = flip;
+        tutorialHandObj.Pivot = new Vector2(flip ? 0.8f : 0.2f, 0.9f);
+        if (tutorialHandObj.GetComponent<TweenPosition>() is { } hop)
+        {
+            var side = flip ? -1f : 1f;
+            hop.From = new Vector3(side * HandBobX, -30f, 0f);
+            hop.To = new Vector3(side * 6f, -12f, 0f);
+        }
+
         tutorialHandObj.GameObject.SetActive(true);
     }
+
+    private const float HandBobX = 18f;
 
     public void HideTutorialHand() => tutorialHandObj?.GameObject.SetActive(false);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.UI;
+using Stremora.Game.Business;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
@@ -122,6 +123,16 @@ public sealed class TutorialPanel : BasePanel
                 break;
             case TutorialState.CollectCoin when afterFirst:
                 bossTipObj.Visible = false;
+                WakeTutorialRoom();
+
+                // A bag that filled before this step began (the player stayed on the recruit screen, or a restart)
+                // never raised its arrow: point at it now.
+                if (World?.bigMapInitData is { } map && map.GetLiveCharRoomById(TutorialManager.TutorialRoomId)?.Live is { } room
+                    && room.IsCoinFullNoCollect())
+                {
+                    map.ShowCoinArrowTutorial(true);
+                }
+
                 break;
             case TutorialState.RecruitAssist or TutorialState.UpgradeAssist or TutorialState.UpgradeWare when afterFirst:
                 bossTipObj.Visible = false;
@@ -134,6 +145,7 @@ public sealed class TutorialPanel : BasePanel
                 break;
             case TutorialState.BrushGifts when afterFirst:
                 bossTipObj.Visible = false;
+                WakeTutorialRoom();
                 World?.MoveToTutorialBrush(true);
                 break;
             case TutorialState.ATMGift when afterFirst:
@@ -315,6 +327,20 @@ public sealed class TutorialPanel : BasePanel
         SetState(state);
         curStepIndex = 0;
         ShowBossNextTip(state, true);
+    }
+
+    /// <summary>
+    /// The coin and speed-board steps need room 101 at work: a slow player may reach them while its streamer rests,
+    /// and would then fill no bag and tap a dead board for up to two minutes. The rest is cut short instead.
+    /// </summary>
+    private void WakeTutorialRoom()
+    {
+        if (World?.bigMapInitData?.GetLiveCharRoomById(TutorialManager.TutorialRoomId)?.Live is { } room
+            && room.GetLiveRoomState() is LiveRoomState.Resting or LiveRoomState.PrepareWork
+            && room.liveRoomSave is { addCharId: > 100 })
+        {
+            room.LiveRoomStartWork();
+        }
     }
 
     private void SetState(TutorialState state)

@@ -343,13 +343,15 @@ public sealed class MainPanel : BasePanel
 
         if (!isShowAchieveHand && HalfOver && (SaveManager.Instance?.GetPlayerLevel() ?? 1) <= AchieveHandMaxLevel && game.btnClickShow)
         {
-            isShowAchieveHand = true;
             if ((Tutorial?.IsTutorialStepOver(TutorialState.OpenShopGame) ?? false) && AnyRoomWithoutGoods())
             {
+                isShowAchieveHand = true;
                 shopGameHand.Visible = true;
             }
-            else
+            else if (!mainAchieveItem.tutorialHint.Visible)
             {
+                // While the strip's own first-tap hand points at it, a second hand there would only crowd it.
+                isShowAchieveHand = true;
                 mainAchieveHand.Visible = true;
             }
         }

@@ -18,6 +18,10 @@ public class TextLayoutTests
     [InlineData("等级: 12", 35f, "等级:|12")]
     [InlineData("ab直播", 20f, "ab直|播")]
     [InlineData("", 10f, "")]
+    [InlineData("签下货品吧。", 50f, "签下货品|吧。")]
+    [InlineData("好名字！现在", 30f, "好名|字！现|在")]
+    [InlineData("点一下（免费）", 40f, "点一下|（免费）")]
+    [InlineData("。。。。。", 20f, "。。|。。|。")]
     public void Lines_break_at_newlines_and_width(string text, float wrap, string expected)
     {
         var lines = TextLayout.Layout(ColorMarkup.Parse(text, Rgba.White), 10f, wrap, Measurer);

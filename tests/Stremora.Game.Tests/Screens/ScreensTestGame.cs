@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
@@ -7,6 +8,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;
 
@@ -115,6 +117,29 @@ internal sealed class ScreensTestGame : IDisposable
         Pointer.Press(screen);
         Seconds(seconds);
         Pointer.Release();
+        Scene.Step(1f / 60f);
+    }
+
+    /// <summary>
+    /// A real tap on a point of the 3D world through the main camera, as the window hands it over: the world reads
+    /// the pointer from the bottom left, the widgets from the top left, over the same window pixels.
+    /// </summary>
+    public void TapWorld(Vector3 world)
+    {
+        var camera = WorldTap.MainCamera(Scene) ?? throw new InvalidOperationException("no main camera");
+        var window = UI.Scaler.WindowSize;
+        camera.SetPixelSize(window.X, window.Y);
+        var screen = camera.WorldToScreenPoint(world);
+        Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= window.X && screen.Y >= 0f && screen.Y <= window.Y,
+            $"world point {world} is off the screen at {screen}");
+        var fromBottom = new Vector2(screen.X, screen.Y);
+        var fromTop = new Vector2(screen.X, window.Y - screen.Y);
+        var input = InputState.Of(Scene);
+        Pointer.Press(fromTop);
+        input.PressPointer(fromBottom);
+        Scene.Step(1f / 60f);
+        Pointer.Release();
+        input.ReleasePointer(fromBottom);
         Scene.Step(1f / 60f);
     }
 
