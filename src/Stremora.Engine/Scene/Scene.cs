@@ -123,24 +123,38 @@ public sealed class Scene
     /// <summary>Components of type T on active objects (or on all objects), enabled or not, in hierarchy order.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        // By index and without iterators, like FindFirst: the nested iterators of a full walk cost an object per node.
         var list = new List<T>();
-        foreach (var go in AllObjects())
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (!includeInactive && !go.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (var c in go.ComponentList)
-            {
-                if (c is T t && !c.IsDestroyed)
-                {
-                    list.Add(t);
-                }
-            }
+            CollectUnder(roots[i], includeInactive, list);
         }
 
         return list;
+    }
+
+    private static void CollectUnder<T>(GameObject go, bool includeInactive, List<T> list) where T : class
+    {
+        // Everything under an inactive object is inactive too.
+        if (!includeInactive && !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectUnder(children[i].GameObject, includeInactive, list);
+        }
     }
 
     /// <summary>
