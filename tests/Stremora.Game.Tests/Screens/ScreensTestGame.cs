@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
@@ -7,6 +8,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;
 
@@ -114,6 +116,34 @@ internal sealed class ScreensTestGame : IDisposable
         var screen = UI.Scaler.CanvasToScreen(widget.CanvasRect.Center);
         Pointer.Press(screen);
         Seconds(seconds);
+        Pointer.Release();
+        Scene.Step(1f / 60f);
+    }
+
+    /// <summary>
+    /// A real tap on the 3D world: <paramref name="worldPoint"/> projected through the main camera, pressed and released
+    /// there on the world's input and on the widgets' pointer alike, as the window feeds both. The camera is sized
+    /// to the window first, as the window's renderer does every frame. The camera's screen has its origin at the
+    /// bottom left, the widgets' at the top left.
+    /// </summary>
+    public void TapWorld(Vector3 worldPoint)
+    {
+        var camera = WorldTap.MainCamera(Scene);
+        Assert.NotNull(camera);
+        var window = UI.Scaler.WindowSize;
+        camera!.SetPixelSize(window.X, window.Y);
+        var input = InputState.Of(Scene);
+        input.ScreenSize = window;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        Assert.True(screen.Z > 0f, $"{worldPoint} is behind the camera");
+        var at = new Vector2(screen.X, screen.Y);
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.X <= window.X && at.Y <= window.Y, $"{worldPoint} is off the screen at {at}");
+        var ui = new Vector2(at.X, window.Y - at.Y);
+
+        input.PressPointer(at);
+        Pointer.Press(ui);
+        Scene.Step(1f / 60f);
+        input.ReleasePointer(at);
         Pointer.Release();
         Scene.Step(1f / 60f);
     }
