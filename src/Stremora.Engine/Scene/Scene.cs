@@ -30,6 +30,7 @@ public sealed class Scene
     private readonly Dictionary<Type, Component> singletonCache = new();
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
+    private readonly Dictionary<Type, FrameHooks> hooksByType = new();
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -330,6 +331,11 @@ public sealed class Scene
 
         foreach (var go in copies)
         {
+            foreach (var c in go.ComponentList)
+            {
+                c.Hooks = HooksOf(c.GetType());
+            }
+
             components.AddRange(go.ComponentList);
         }
 
@@ -385,7 +391,9 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (!c.IsActiveAndEnabled)
+
+                // Most components have no Update of their own; an empty call need not ask whether they are active.
+                if ((c.Started && (c.Hooks & FrameHooks.Update) == 0) || !c.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -414,7 +422,7 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && (c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsActiveAndEnabled)
                 {
                     c.LateUpdate();
                 }
@@ -505,7 +513,7 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && (c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsActiveAndEnabled)
                 {
                     c.FixedUpdate();
                 }
@@ -554,6 +562,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        component.Hooks = HooksOf(component.GetType());
         components.Add(component);
         snapshotDirty = true;
         if (component.GameObject.ActiveInHierarchy)
@@ -712,6 +721,48 @@ public sealed class Scene
         c.GameObject.RemoveComponent(c);
         components.Remove(c);
         snapshotDirty = true;
+    }
+
+    /// <summary>The frame calls <paramref name="type"/> overrides, looked up once per type and scene.</summary>
+    private FrameHooks HooksOf(Type type)
+    {
+        if (!hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = FrameHooks.None;
+            if (Overrides(type, nameof(Component.Update)))
+            {
+                hooks |= FrameHooks.Update;
+            }
+
+            if (Overrides(type, nameof(Component.LateUpdate)))
+            {
+                hooks |= FrameHooks.LateUpdate;
+            }
+
+            if (Overrides(type, nameof(Component.FixedUpdate)))
+            {
+                hooks |= FrameHooks.FixedUpdate;
+            }
+
+            hooksByType[type] = hooks;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, Declared, null, Type.EmptyTypes, null);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Component[] Snapshot()
