@@ -105,7 +105,7 @@ public sealed class RoomRerateAndGradeStockTests
         save.assistSaves.Single(a => a.assistId == Id).addRoomId = 100;
         save.wareHouseSaves.Single(w => w.houseId == Id).storeAmount = stock;
         also?.Invoke(save);
-    }, realRooms: true);
+    }, realRooms: true, ownTables: true);
 
     private static LiveRoomLogic Room(StaffedBlock game) => ((LiveRoomWork)game.Scene.GetService<ILiveRoomWork>()!).GetRoom(Id)!;
 
