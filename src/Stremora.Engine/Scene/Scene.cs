@@ -31,6 +31,7 @@ public sealed class Scene
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
     private readonly Dictionary<Type, FrameHooks> hooksByType = new();
+    private readonly List<Camera> cameras = new();
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -115,6 +116,9 @@ public sealed class Scene
             }
         }
     }
+
+    /// <summary>Every camera of the scene, active or not, in the order they were added.</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
 
     public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
 
@@ -334,6 +338,10 @@ public sealed class Scene
             foreach (var c in go.ComponentList)
             {
                 c.Hooks = HooksOf(c.GetType());
+                if (c is Camera camera)
+                {
+                    cameras.Add(camera);
+                }
             }
 
             components.AddRange(go.ComponentList);
@@ -564,6 +572,10 @@ public sealed class Scene
     {
         component.Hooks = HooksOf(component.GetType());
         components.Add(component);
+        if (component is Camera camera)
+        {
+            cameras.Add(camera);
+        }
         snapshotDirty = true;
         if (component.GameObject.ActiveInHierarchy)
         {
@@ -720,6 +732,10 @@ public sealed class Scene
 
         c.GameObject.RemoveComponent(c);
         components.Remove(c);
+        if (c is Camera gone)
+        {
+            cameras.Remove(gone);
+        }
         snapshotDirty = true;
     }
 
