@@ -12,6 +12,8 @@ public sealed class SceneWorldDrawer : IWorldDrawer, IWorldProjector, IDisposabl
 {
     private readonly ClearOnlyWorldDrawer fallback = new();
     private global::Stremora.Engine.Scene.Scene? scene;
+    private Camera? frameCamera;
+    private long frameCameraFrame = -1;
 
     public SceneRenderer Renderer { get; } = new();
 
@@ -33,7 +35,7 @@ public sealed class SceneWorldDrawer : IWorldDrawer, IWorldProjector, IDisposabl
     public bool TryProjectToScreen(System.Numerics.Vector3 world, out System.Numerics.Vector2 screen)
     {
         screen = default;
-        var camera = scene is null ? null : Camera.Main(scene);
+        var camera = scene is null ? null : FrameCamera(scene);
         if (camera is null)
         {
             return false;
@@ -47,6 +49,20 @@ public sealed class SceneWorldDrawer : IWorldDrawer, IWorldProjector, IDisposabl
 
         screen = new System.Numerics.Vector2(p.X, camera.PixelHeight - p.Y);
         return true;
+    }
+
+    // Every world-anchored label projects twice a frame; a search of the whole scene for each of them was most of
+    // the frame's logic time. The main camera is looked up once a frame instead.
+    private Camera? FrameCamera(global::Stremora.Engine.Scene.Scene s)
+    {
+        var frame = s.Time.FrameCount;
+        if (frame != frameCameraFrame || frameCamera is { IsActiveAndEnabled: false })
+        {
+            frameCamera = Camera.Main(s);
+            frameCameraFrame = frame;
+        }
+
+        return frameCamera;
     }
 
     public void Dispose() => Renderer.Dispose();

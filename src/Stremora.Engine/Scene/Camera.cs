@@ -103,6 +103,43 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera on an active object tagged "MainCamera", else the first camera at all.</summary>
     public static Camera? Main(Scene scene)
     {
+        // Asked for by every frame's drawing and world labels: the scene's own list of cameras settles it without a
+        // walk of the whole scene when only one camera can be the answer.
+        Camera? tagged = null, active = null;
+        int taggedCount = 0, activeCount = 0;
+        var all = scene.Cameras;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var camera = all[i];
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            activeCount++;
+            active ??= camera;
+            if (camera.GameObject.CompareTag(MainCameraTag))
+            {
+                taggedCount++;
+                tagged ??= camera;
+            }
+        }
+
+        if (taggedCount == 1)
+        {
+            return tagged;
+        }
+
+        if (taggedCount == 0 && activeCount <= 1)
+        {
+            return active;
+        }
+
+        return MainInHierarchyOrder(scene);
+    }
+
+    private static Camera? MainInHierarchyOrder(Scene scene)
+    {
         Camera? first = null;
         foreach (var camera in scene.FindAll<Camera>())
         {

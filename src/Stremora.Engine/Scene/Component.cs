@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Which frame calls do something; every one until the scene has looked at the type.</summary>
+    internal FrameHooks Hooks { get; set; } = FrameHooks.All;
+
     internal bool EnabledCalled { get; set; }
 
     internal int RoutineCount { get; set; }

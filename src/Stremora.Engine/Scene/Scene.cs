@@ -30,6 +30,8 @@ public sealed class Scene
     private readonly Dictionary<Type, Component> singletonCache = new();
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
+    private readonly Dictionary<Type, FrameHooks> hooksByType = new();
+    private readonly List<Camera> cameras = new();
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -115,6 +117,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Every camera of the scene, active or not, in the order they were added.</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
+
     public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
 
     /// <summary>First enabled component of type T on an active object, in hierarchy order.</summary>
@@ -123,24 +128,38 @@ public sealed class Scene
     /// <summary>Components of type T on active objects (or on all objects), enabled or not, in hierarchy order.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        // By index and without iterators, like FindFirst: the nested iterators of a full walk cost an object per node.
         var list = new List<T>();
-        foreach (var go in AllObjects())
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (!includeInactive && !go.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (var c in go.ComponentList)
-            {
-                if (c is T t && !c.IsDestroyed)
-                {
-                    list.Add(t);
-                }
-            }
+            CollectUnder(roots[i], includeInactive, list);
         }
 
         return list;
+    }
+
+    private static void CollectUnder<T>(GameObject go, bool includeInactive, List<T> list) where T : class
+    {
+        // Everything under an inactive object is inactive too.
+        if (!includeInactive && !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectUnder(children[i].GameObject, includeInactive, list);
+        }
     }
 
     /// <summary>
@@ -316,6 +335,15 @@ public sealed class Scene
 
         foreach (var go in copies)
         {
+            foreach (var c in go.ComponentList)
+            {
+                c.Hooks = HooksOf(c.GetType());
+                if (c is Camera camera)
+                {
+                    cameras.Add(camera);
+                }
+            }
+
             components.AddRange(go.ComponentList);
         }
 
@@ -371,7 +399,9 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (!c.IsActiveAndEnabled)
+
+                // Most components have no Update of their own; an empty call need not ask whether they are active.
+                if ((c.Started && (c.Hooks & FrameHooks.Update) == 0) || !c.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -400,7 +430,7 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && (c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsActiveAndEnabled)
                 {
                     c.LateUpdate();
                 }
@@ -491,7 +521,7 @@ public sealed class Scene
             for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && (c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsActiveAndEnabled)
                 {
                     c.FixedUpdate();
                 }
@@ -540,7 +570,12 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        component.Hooks = HooksOf(component.GetType());
         components.Add(component);
+        if (component is Camera camera)
+        {
+            cameras.Add(camera);
+        }
         snapshotDirty = true;
         if (component.GameObject.ActiveInHierarchy)
         {
@@ -697,7 +732,53 @@ public sealed class Scene
 
         c.GameObject.RemoveComponent(c);
         components.Remove(c);
+        if (c is Camera gone)
+        {
+            cameras.Remove(gone);
+        }
         snapshotDirty = true;
+    }
+
+    /// <summary>The frame calls <paramref name="type"/> overrides, looked up once per type and scene.</summary>
+    private FrameHooks HooksOf(Type type)
+    {
+        if (!hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = FrameHooks.None;
+            if (Overrides(type, nameof(Component.Update)))
+            {
+                hooks |= FrameHooks.Update;
+            }
+
+            if (Overrides(type, nameof(Component.LateUpdate)))
+            {
+                hooks |= FrameHooks.LateUpdate;
+            }
+
+            if (Overrides(type, nameof(Component.FixedUpdate)))
+            {
+                hooks |= FrameHooks.FixedUpdate;
+            }
+
+            hooksByType[type] = hooks;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, Declared, null, Type.EmptyTypes, null);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Component[] Snapshot()

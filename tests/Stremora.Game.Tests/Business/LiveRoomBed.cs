@@ -26,7 +26,7 @@ internal static class LiveRoomBed
 
         save.wareHouseSaves.Single(w => w.houseId == 101).storeAmount = new[] { 1000, 0, 0 };
         prepare?.Invoke(save);
-    }, realRooms: true);
+    }, realRooms: true, ownTables: true);
 
     public static LiveRoomSave Room(SaveBase save, int id) => save.liveRoomSaves.Single(r => r.roomId == id);
 

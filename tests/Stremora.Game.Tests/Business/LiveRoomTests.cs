@@ -187,7 +187,7 @@ public sealed class LiveRoomTests
         }
 
         save.wareHouseSaves.Single(w => w.houseId == Id).storeAmount = new[] { stock, 0, 0 };
-    }, realRooms: true);
+    }, realRooms: true, ownTables: true);
 
     private static LiveRoomLogic Room(StaffedBlock game) => ((LiveRoomWork)game.Scene.GetService<ILiveRoomWork>()!).GetRoom(Id)!;
 

@@ -121,25 +121,30 @@ internal sealed class ScreensTestGame : IDisposable
     }
 
     /// <summary>
-    /// A real tap on a point of the 3D world through the main camera, as the window hands it over: the world reads
-    /// the pointer from the bottom left, the widgets from the top left, over the same window pixels.
+    /// A real tap on the 3D world: <paramref name="worldPoint"/> projected through the main camera, pressed and released
+    /// there on the world's input and on the widgets' pointer alike, as the window feeds both. The camera is sized
+    /// to the window first, as the window's renderer does every frame. The camera's screen has its origin at the
+    /// bottom left, the widgets' at the top left.
     /// </summary>
-    public void TapWorld(Vector3 world)
+    public void TapWorld(Vector3 worldPoint)
     {
-        var camera = WorldTap.MainCamera(Scene) ?? throw new InvalidOperationException("no main camera");
+        var camera = WorldTap.MainCamera(Scene);
+        Assert.NotNull(camera);
         var window = UI.Scaler.WindowSize;
-        camera.SetPixelSize(window.X, window.Y);
-        var screen = camera.WorldToScreenPoint(world);
-        Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= window.X && screen.Y >= 0f && screen.Y <= window.Y,
-            $"world point {world} is off the screen at {screen}");
-        var fromBottom = new Vector2(screen.X, screen.Y);
-        var fromTop = new Vector2(screen.X, window.Y - screen.Y);
+        camera!.SetPixelSize(window.X, window.Y);
         var input = InputState.Of(Scene);
-        Pointer.Press(fromTop);
-        input.PressPointer(fromBottom);
+        input.ScreenSize = window;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        Assert.True(screen.Z > 0f, $"{worldPoint} is behind the camera");
+        var at = new Vector2(screen.X, screen.Y);
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.X <= window.X && at.Y <= window.Y, $"{worldPoint} is off the screen at {at}");
+        var ui = new Vector2(at.X, window.Y - at.Y);
+
+        input.PressPointer(at);
+        Pointer.Press(ui);
         Scene.Step(1f / 60f);
+        input.ReleasePointer(at);
         Pointer.Release();
-        input.ReleasePointer(fromBottom);
         Scene.Step(1f / 60f);
     }
 

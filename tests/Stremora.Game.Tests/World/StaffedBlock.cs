@@ -21,7 +21,11 @@ internal sealed class StaffedBlock : IDisposable
     private readonly string dataDir = Directory.CreateTempSubdirectory("stremora-soak-").FullName;
     private readonly RoomDriver? driver;
 
-    public StaffedBlock(int seed, Action<SaveBase>? prepare = null, bool drive = true, bool realRooms = false)
+    /// <param name="ownTables">
+    /// A workbook of this game's own instead of the shared one: for tests that change table rows, which would
+    /// otherwise change them under every other test running alongside.
+    /// </param>
+    public StaffedBlock(int seed, Action<SaveBase>? prepare = null, bool drive = true, bool realRooms = false, bool ownTables = false)
     {
         var clock = new ManualClock(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
         RoomDriver? rooms = null;
@@ -32,6 +36,7 @@ internal sealed class StaffedBlock : IDisposable
             Seed = seed,
             Log = Log,
             NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+            DataBase = ownTables ? Stremora.Game.Config.DataBase.Load(Stremora.Game.Config.DataBase.DefaultFolder) : null,
             ConfigureScene = s =>
             {
                 if (realRooms)
