@@ -33,6 +33,8 @@ public sealed class MainPanel : BasePanel
     /// <summary>The double-profit button: that screen is the one the videos pay for.</summary>
     public UiButton adsButton = null!;
     public UiButton achieveMainButton = null!;
+
+    private Sprite bottomPlate = null!;
     public UiButton fansBtn = null!;
     public UiButton shopGameBtn = null!;
     public UiButton marketBtn = null!;
@@ -235,6 +237,9 @@ public sealed class MainPanel : BasePanel
         var tutorial = Tutorial;
         shopGameBtn.Background.Visible = tutorial is not null &&
             (tutorial.curState == TutorialState.OpenShopGame || tutorial.IsTutorialStepOver(TutorialState.OpenShopGame));
+
+        // An empty plate along the bottom looks unfinished: it comes with the buttons it carries.
+        bottomPlate.Visible = dataBtn.Background.Visible || shopGameBtn.Background.Visible || fansBtn.Background.Visible;
     }
 
     public void CheckTutorialUI()
@@ -616,9 +621,9 @@ public sealed class MainPanel : BasePanel
 
     private void BuildBottom()
     {
-        var plate = UiKit.Sprite(this, "BottomPlate", SpriteNames.InfoBarBg, new Vector2(CanvasScaler.DefaultCanvasSize.X - 16f, 150f), sliced: true)
+        bottomPlate = UiKit.Sprite(this, "BottomPlate", SpriteNames.InfoBarBg, new Vector2(CanvasScaler.DefaultCanvasSize.X - 16f, 150f), sliced: true)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 8f));
-        plate.Alpha = 0.8f;
+        bottomPlate.Alpha = 0.8f;
 
         var bottomLeft = UiKit.Group(this, "BottomLeft", Vector2.One).At(Vector2.Zero, Vector2.Zero);
         shopGameBtn = Round(bottomLeft, "BtnShopGame", SpriteNames.MainShopGame, "MainBtnShopGame", BigButton, BtnShopGame);
