@@ -555,6 +555,16 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>
+    /// A screen of a feature still to come was asked for: one log line names it and the toast tells the player,
+    /// so a tap is never met by silence or by an empty screen. Callers keep the main screen open.
+    /// </summary>
+    public void ShowComingSoon(string screen)
+    {
+        Scene.Log.Info("-----open " + screen + "----");
+        ShowToast(LanguageUtil.Get("ScreenComingSoon"));
+    }
+
     public void ShowToast(string msg)
     {
         Scene.Log.Info("toast: " + msg);

@@ -151,8 +151,7 @@ public sealed class InfoPanel : BasePanel
     public void BtnShop()
     {
         SoundManager.Instance?.PlayBtnSound();
-        GameManager.Instance?.mainPanel?.Hide();
-        Scene.Log.Info("-----open ShopPanel----");
+        GameManager.Instance?.ShowComingSoon("ShopPanel");
     }
 
     public void BtnTicket() => GameManager.Instance?.dialogPanel?.ShowFurnitureTicket(false);

@@ -558,9 +558,15 @@ public sealed class MainPanel : BasePanel
         }
     }
 
-    /// <summary>A screen that comes with a later feature: the log names it.</summary>
-    private void OpenLater(string panel, string? argument = null) =>
-        Scene.Log.Info("-----open " + panel + (argument is null ? string.Empty : " " + argument) + "----");
+    /// <summary>A screen that comes with a later feature: the log names it, the toast says so, the main screen stays.</summary>
+    private void OpenLater(string panel, string? argument = null)
+    {
+        Game?.ShowComingSoon(panel + (argument is null ? string.Empty : " " + argument));
+        if (!IsShowing)
+        {
+            Show(true);
+        }
+    }
 
     private void ShowTutorialBg(Vector2 position)
     {

@@ -1,37 +1,45 @@
-using Stremora.Engine.Diagnostics;
 using Stremora.Game.Core;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
 
-/// <summary>Opens the real screens for taps on the world; screens of later features write a log line instead.</summary>
+/// <summary>Opens the real screens for taps on the world; a screen of a later feature says it is coming soon instead.</summary>
 public sealed class PanelWorldScreens : IWorldScreens
 {
     private readonly GameManager game;
-    private readonly ILog log;
 
-    public PanelWorldScreens(GameManager game, ILog log)
-    {
-        this.game = game;
-        this.log = log;
-    }
+    // Set when the screen asked for is still to come, so the world's following HideMain keeps the main screen.
+    private bool keepMain;
+
+    public PanelWorldScreens(GameManager game) => this.game = game;
 
     public void ShowRecruit() => game.recruitPanel?.Show(100, false);
 
     public void ShowMarket() => game.earnCostPanel?.Show(100, false);
 
-    public void ShowFansMeet() => log.Info("-----world tap: open FansMeetPanel----");
+    public void ShowFansMeet() => ComingSoon("FansMeetPanel", followedByHideMain: true);
 
     public void ShowLiveRoom(int roomId) => game.liveRoomPanel?.Show(roomId, false);
 
-    public void ShowOpenFans() => log.Info("-----world tap: open OpenFansPanel----");
+    public void ShowOpenFans() => ComingSoon("OpenFansPanel", followedByHideMain: true);
 
-    public void HideMain() => game.mainPanel?.Hide(false);
-
-    /// <summary>The shopping run's start screen comes with the shopping run; until then the main screen hides and a line is logged.</summary>
-    public void ShowShoppingPre()
+    public void HideMain()
     {
+        if (keepMain)
+        {
+            keepMain = false;
+            return;
+        }
+
         game.mainPanel?.Hide(false);
-        log.Info("-----open ShoppingPrePanel----");
+    }
+
+    /// <summary>The shopping run's start screen comes with the shopping run.</summary>
+    public void ShowShoppingPre() => ComingSoon("ShoppingPrePanel", followedByHideMain: false);
+
+    private void ComingSoon(string panel, bool followedByHideMain)
+    {
+        game.ShowComingSoon(panel);
+        keepMain = followedByHideMain;
     }
 }

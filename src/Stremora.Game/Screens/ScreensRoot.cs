@@ -89,7 +89,7 @@ public sealed class ScreensRoot : Component
         game.settingPanel = SettingPanel;
         game.tutorialPanel = TutorialPanel;
         game.achievePanel = AchievePanel;
-        Scene.SetService<IWorldScreens>(new PanelWorldScreens(game, Scene.Log));
+        Scene.SetService<IWorldScreens>(new PanelWorldScreens(game));
     }
 
     protected override void Awake()

@@ -83,15 +83,17 @@ public class MainPanelTests
 
         Buttons[button](main);
 
-        Assert.Equal(reacts, !main.IsShowing);
+        // A button whose screen exists opens it in place of the main screen; one whose screen is still to come
+        // says so in the toast and leaves the main screen open.
+        var opens = button is "market" or "recruit" or "data" or "setting";
+        Assert.Equal(reacts && opens, !main.IsShowing);
         Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
         Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
         Assert.Equal(reacts && button == "data", game.Screens.OverviewPanel.IsShowing);
         Assert.Equal(reacts && button == "setting", game.Screens.SettingPanel.IsShowing);
-
-        // Screens still to come write a line instead of opening.
         var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
-        Assert.Equal(reacts && button is not ("market" or "recruit" or "data" or "setting") ? 1 : 0, opened);
+        Assert.Equal(reacts && !opens ? 1 : 0, opened);
+        Assert.Equal(reacts && !opens, game.Info.toastObj.Visible);
     }
 
     [Theory]
