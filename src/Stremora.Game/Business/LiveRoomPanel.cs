@@ -29,7 +29,8 @@ public sealed class LiveRoomPanel : BasePanel
     public const int HintMaxPlayerLevel = 7;
     public const float RecruitAssistDialogDelay = 0.2f;
     public const float CloseHandDelay = 0.8f;
-    public const string LevelPrefix = "等级: ";
+    /// <summary>"等级: " in Chinese (the term without its trailing space, which the sheet would not keep).</summary>
+    public static string LevelPrefix => LanguageUtil.Get("RoomLevelPrefix") + " ";
     public const string SecondsSuffix = "秒";
     public const string BonusMarkup = " [FD6835]+";
     public const string BonusMarkupEnd = "%[-]";

@@ -14,7 +14,8 @@ namespace Stremora.Game.Screens;
 /// </summary>
 public sealed class InfoPanel : BasePanel
 {
-    public const string LevelPrefix = "公司等级:";
+    /// <summary>"公司等级:" in Chinese; from the term table, so English reads "Company Lv."</summary>
+    public static string LevelPrefix => LanguageUtil.Get("InfoLevelPrefix");
     public const float GainAnimDelay = 0.5f;
     public const float PopSeconds = 0.35f;
     public const float ToastSeconds = 2f;
