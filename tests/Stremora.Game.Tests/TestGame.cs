@@ -65,6 +65,35 @@ internal sealed class TestGame : IDisposable
         t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
     }
 
+    /// <summary>
+    /// Room <paramref name="room"/> built and working with its own streamer at <paramref name="charLevel"/>, goods
+    /// <paramref name="goods"/> signed and on sale, <paramref name="stock"/> units in the counter of
+    /// <paramref name="grade"/>, and its assistant at <paramref name="assistLevel"/> when above 0.
+    /// </summary>
+    public static void RunRoom(SaveBase s, int room, int goods, int charLevel, int stock = 500, int grade = 1, int assistLevel = 0)
+    {
+        var r = s.liveRoomSaves.Single(x => x.roomId == room);
+        r.level = 1;
+        r.addCharId = room;
+        r.addGoodId = goods;
+        r.roomState = (int)Stremora.Game.Business.LiveRoomState.Working;
+        var streamer = s.liveCharSaves.Single(c => c.charId == room);
+        streamer.level = charLevel;
+        streamer.addRoomId = room;
+        streamer.addGoodId = goods;
+        var sale = s.marketSaleSaves.Single(p => p.productId == goods);
+        sale.level = 1;
+        sale.ownRoomId = room;
+        s.wareHouseSaves.Single(w => w.houseId == room).storeAmount[grade - 1] = stock;
+        if (assistLevel > 0)
+        {
+            var a = s.assistSaves.Single(x => x.assistId == room);
+            a.level = assistLevel;
+            a.addRoomId = room;
+            r.addAssistId = room;
+        }
+    }
+
     /// <summary>Steps whole seconds of game time.</summary>
     public void Seconds(float seconds) => Scene.Run(seconds, 0.05f);
 

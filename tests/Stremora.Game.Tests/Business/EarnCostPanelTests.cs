@@ -26,16 +26,8 @@ public class EarnCostPanelTests
     /// <summary>Room built, streamer working, the goods signed and on sale, 500 units of their grade.</summary>
     internal static void Run(SaveBase s, int room, int goods, params int[] alsoSigned)
     {
-        var r = s.liveRoomSaves.Single(x => x.roomId == room);
-        r.level = 1;
-        r.addCharId = room;
-        r.addGoodId = goods;
-        r.roomState = (int)LiveRoomState.Working;
-        var c = s.liveCharSaves.Single(x => x.charId == room);
-        c.level = 20;
-        c.addRoomId = room;
-        c.addGoodId = goods;
-        foreach (var id in alsoSigned.Append(goods))
+        TestGame.RunRoom(s, room, goods, charLevel: 20, grade: Grade(goods));
+        foreach (var id in alsoSigned)
         {
             Sign(s, id, room);
             s.wareHouseSaves.Single(x => x.houseId == room).storeAmount[Grade(id) - 1] = 500;

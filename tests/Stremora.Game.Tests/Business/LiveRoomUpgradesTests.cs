@@ -197,28 +197,7 @@ public sealed class LiveRoomUpgradesTests
     /// <summary>Room <paramref name="id"/> built, stocked and broadcasting with its own streamer (and assistant).</summary>
     internal static void Run(SaveBase s, int id, int charLevel, bool assist = false)
     {
-        var room = s.liveRoomSaves.Find(r => r.roomId == id)!;
-        room.level = 1;
-        room.addCharId = id;
-        room.addGoodId = id;
-        room.roomState = 2;
-        room.rewardLevel = 1;
-        var streamer = s.liveCharSaves.Find(c => c.charId == id)!;
-        streamer.level = charLevel;
-        streamer.addRoomId = id;
-        streamer.addGoodId = id;
-        var goods = s.marketSaleSaves.Find(m => m.productId == id)!;
-        goods.level = 1;
-        goods.ownRoomId = id;
-        s.wareHouseSaves.Find(w => w.houseId == id)!.storeAmount[0] = 500;
-        if (assist)
-        {
-            var a = s.assistSaves.Find(x => x.assistId == id)!;
-            a.level = 5;
-            a.addRoomId = id;
-            room.addAssistId = id;
-        }
-
+        TestGame.RunRoom(s, id, id, charLevel, assistLevel: assist ? 5 : 0);
         TestGame.HalfTutorialDone(s);
         s.gameCoin = "9000000000000000000000000000000000000000000000000000000000000000000";
     }

@@ -36,22 +36,7 @@ public class RecruitPanelTests
             }
         });
 
-    private static void Run(SaveBase save, int roomId, int goods)
-    {
-        var room = save.liveRoomSaves.Find(r => r.roomId == roomId)!;
-        room.level = 1;
-        room.addCharId = roomId;
-        room.addGoodId = goods;
-        room.roomState = (int)LiveRoomState.Working;
-        var streamer = save.liveCharSaves.Find(c => c.charId == roomId)!;
-        streamer.level = 5;
-        streamer.addRoomId = roomId;
-        streamer.addGoodId = goods;
-        var product = save.marketSaleSaves.Find(p => p.productId == goods)!;
-        product.level = 1;
-        product.ownRoomId = roomId;
-        save.wareHouseSaves.Find(w => w.houseId == roomId)!.storeAmount[0] = 500;
-    }
+    private static void Run(SaveBase save, int roomId, int goods) => TestGame.RunRoom(save, roomId, goods, charLevel: 5);
 
     private static RecruitPanel Open(ScreensTestGame game, int charId)
     {

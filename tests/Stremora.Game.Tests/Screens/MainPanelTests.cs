@@ -25,30 +25,8 @@ public class MainPanelTests
     };
 
     /// <summary>Room 101 built, its goods signed and on sale, its streamer hired, with the given stock of grade B.</summary>
-    internal static void RunRoom101(SaveBase s, int stock, bool assist = false)
-    {
-        var room = s.liveRoomSaves.Single(r => r.roomId == 101);
-        room.level = 1;
-        room.addCharId = 101;
-        room.addGoodId = 101;
-        room.roomState = 2;
-        room.rewardLevel = 1;
-        var streamer = s.liveCharSaves.Single(c => c.charId == 101);
-        streamer.level = 20;
-        streamer.addRoomId = 101;
-        streamer.addGoodId = 101;
-        var product = s.marketSaleSaves.Single(p => p.productId == 101);
-        product.level = 1;
-        product.ownRoomId = 101;
-        s.wareHouseSaves.Single(w => w.houseId == 101).storeAmount = new[] { stock, 0, 0 };
-        if (assist)
-        {
-            var a = s.assistSaves.Single(x => x.assistId == 101);
-            a.level = 1;
-            a.addRoomId = 101;
-            room.addAssistId = 101;
-        }
-    }
+    internal static void RunRoom101(SaveBase s, int stock, bool assist = false) =>
+        TestGame.RunRoom(s, 101, 101, charLevel: 20, stock: stock, assistLevel: assist ? 1 : 0);
 
     [Theory]
     [InlineData(false, TutorialState.SignGoods, "market", true)]

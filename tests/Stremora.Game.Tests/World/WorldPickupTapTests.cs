@@ -44,13 +44,7 @@ public sealed class WorldPickupTapTests
         {
             TestGame.HalfTutorialDone(save);
             save.tutorialSave.OpenShopGame = true; // else an empty room 101 brings the shopping guidance
-            var room = save.liveRoomSaves.Single(r => r.roomId == 101);
-            room.level = 1;
-            room.addCharId = 101;
-            room.addGoodId = 101;
-            room.roomState = 2;
-            save.liveCharSaves.Single(c => c.charId == 101).level = 1;
-            save.wareHouseSaves.Single(w => w.houseId == 101).storeAmount = new[] { 0, 0, 0 };
+            TestGame.RunRoom(save, 101, 101, charLevel: 1, stock: 0);
         });
         game.FinishLoading();
         var main = game.Game.mainPanel!;
