@@ -3,19 +3,19 @@ using Raylib_cs;
 using Stremora.Desktop.Art;
 using Stremora.Desktop.Audio;
 using Stremora.Desktop.Input;
+using Stremora.Desktop.Platform;
 using Stremora.Desktop.Rendering;
+using Stremora.Desktop.Rendering.Scene;
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Input;
+using Stremora.Engine.Platform;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;
 using Stremora.Game.World;
-using Stremora.Engine.Platform;
-using Stremora.Desktop.Rendering.Scene;
-using Stremora.Desktop.Platform;
 
 namespace Stremora.Desktop;
 

@@ -1,6 +1,5 @@
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
-using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;

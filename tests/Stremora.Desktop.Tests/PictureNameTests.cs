@@ -36,7 +36,7 @@ public class PictureNameTests
         names.AddRange(products.Select(p => p + "Gray"));
 
         // The screens' picture names, once the game lists them.
-        var kit = typeof(Stremora.Game.Core.GameBoot).Assembly.GetType("Stremora.Game.Screens.SpriteNames");
+        var kit = typeof(Stremora.Game.Core.GameBoot).Assembly.GetType("Stremora.Game.Screens.Kit.SpriteNames");
         if (kit is not null)
         {
             names.AddRange(kit.GetFields(BindingFlags.Public | BindingFlags.Static)

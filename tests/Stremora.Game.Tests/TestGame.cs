@@ -76,7 +76,7 @@ internal sealed class TestGame : IDisposable
         r.level = 1;
         r.addCharId = room;
         r.addGoodId = goods;
-        r.roomState = (int)Stremora.Game.Business.LiveRoomState.Working;
+        r.roomState = (int)Stremora.Game.Business.Rooms.LiveRoomState.Working;
         var streamer = s.liveCharSaves.Single(c => c.charId == room);
         streamer.level = charLevel;
         streamer.addRoomId = room;

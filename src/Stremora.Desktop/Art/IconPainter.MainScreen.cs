@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Raylib_cs;
 using static Stremora.Desktop.Art.Paint;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stremora.Engine.Input;
-using Stremora.Engine.UI;
 
 namespace Stremora.Desktop.Input;
 

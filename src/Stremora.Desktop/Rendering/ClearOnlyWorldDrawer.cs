@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stremora.Engine.Scene;
 
 namespace Stremora.Desktop.Rendering;
 

@@ -1,4 +1,3 @@
-using Stremora.Engine.Scene;
 
 namespace Stremora.Desktop.Rendering;
 

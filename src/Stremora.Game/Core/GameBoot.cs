@@ -5,14 +5,16 @@ using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Scenes;
+using Stremora.Game.Screens;
 using Stremora.Game.Services;
 using Stremora.Game.World;
-using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 

@@ -1,13 +1,17 @@
 using System.Collections;
+using Stremora.Engine.Platform;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens;
+using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
 using Stremora.Game.World;
-using Stremora.Engine.Platform;
-using Stremora.Game.Screens;
 
 namespace Stremora.Game.Core;
 

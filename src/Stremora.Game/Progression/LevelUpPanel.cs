@@ -5,6 +5,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.UI;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Progression;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 
 namespace Stremora.Game.Progression;

@@ -4,7 +4,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 
 namespace Stremora.Game.Progression;

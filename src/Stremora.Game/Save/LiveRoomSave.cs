@@ -1,3 +1,4 @@
+
 namespace Stremora.Game.Save;
 
 /// <summary>One live room. Level 0 means locked; 100 in an id field means none.</summary>

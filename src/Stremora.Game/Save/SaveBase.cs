@@ -1,6 +1,6 @@
-using Stremora.Game.Core;
 using Stremora.Engine.Storage;
 using Stremora.Game.Config;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.Save;
 

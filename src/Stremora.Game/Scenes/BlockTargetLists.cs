@@ -1,5 +1,5 @@
 using System.Globalization;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.World;
 

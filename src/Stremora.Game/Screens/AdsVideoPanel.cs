@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services.SimulatedAds;
 
 namespace Stremora.Game.Screens;

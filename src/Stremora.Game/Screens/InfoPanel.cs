@@ -4,6 +4,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Screens;
 

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Stremora.Engine.UI;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;

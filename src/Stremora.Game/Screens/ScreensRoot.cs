@@ -1,9 +1,13 @@
+using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
-using Stremora.Engine.Input;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
+using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 

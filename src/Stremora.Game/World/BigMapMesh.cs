@@ -1,6 +1,6 @@
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
-using Stremora.Game.Config;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 

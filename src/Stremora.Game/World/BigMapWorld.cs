@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Gifts;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

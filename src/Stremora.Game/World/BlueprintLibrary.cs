@@ -2,7 +2,7 @@ using System.Globalization;
 using Stremora.Engine.Animation;
 using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;

@@ -1,3 +1,4 @@
+
 namespace Stremora.Game.World;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
+
 namespace Stremora.Game.World;
 
 /// <summary>

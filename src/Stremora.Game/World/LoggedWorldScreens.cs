@@ -1,4 +1,6 @@
 using Stremora.Engine.Diagnostics;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 
 namespace Stremora.Game.World;
 

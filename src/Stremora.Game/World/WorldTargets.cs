@@ -1,5 +1,5 @@
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Characters;
 using Stremora.Game.Visitors;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Stremora.Desktop.Art.Models;
-using Stremora.Desktop.Rendering.Scene;
 using Stremora.Engine.Rendering;
 using Xunit.Abstractions;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stremora.Engine.Physics;
-using Stremora.Engine.Scene;
 
 namespace Stremora.Engine.Tests.Physics;
 

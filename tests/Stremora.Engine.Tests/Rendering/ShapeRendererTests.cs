@@ -1,7 +1,5 @@
 using System.Numerics;
-using Stremora.Engine.Physics;
 using Stremora.Engine.Rendering;
-using Stremora.Engine.Scene;
 using Stremora.Engine.Tests.Scenes;
 using Stremora.Engine.UI;
 

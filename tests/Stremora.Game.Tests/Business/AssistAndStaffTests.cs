@@ -1,7 +1,6 @@
-using Stremora.Game.Business;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
-using N = Stremora.Game.Business.TargetListNames;
+using N = Stremora.Game.Business.Staff.TargetListNames;
 
 namespace Stremora.Game.Tests.Business;
 

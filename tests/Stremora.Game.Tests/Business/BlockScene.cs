@@ -4,13 +4,14 @@ using Stremora.Engine.Navigation;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.World;
-using N = Stremora.Game.Business.TargetListNames;
+using N = Stremora.Game.Business.Staff.TargetListNames;
 
 namespace Stremora.Game.Tests.Business;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Stremora.Game.Characters;
 using Xunit.Abstractions;
 
 namespace Stremora.Game.Tests.Business;

@@ -1,5 +1,5 @@
-using Stremora.Game.Business;
-using Stremora.Game.Core;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;

@@ -1,7 +1,7 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Screens;
 
 namespace Stremora.Game.Tests.Business;

@@ -1,8 +1,7 @@
-using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
-using N = Stremora.Game.Business.TargetListNames;
+using N = Stremora.Game.Business.Staff.TargetListNames;
 
 namespace Stremora.Game.Tests.Business;
 

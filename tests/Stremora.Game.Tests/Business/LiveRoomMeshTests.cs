@@ -1,5 +1,5 @@
 using Stremora.Engine.Animation;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.World;

@@ -1,4 +1,5 @@
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

@@ -1,4 +1,4 @@
-using Stremora.Game.Business;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Business;
 

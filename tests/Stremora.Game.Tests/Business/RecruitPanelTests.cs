@@ -1,5 +1,6 @@
-using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

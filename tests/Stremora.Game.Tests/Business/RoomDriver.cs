@@ -1,5 +1,6 @@
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Save;
 

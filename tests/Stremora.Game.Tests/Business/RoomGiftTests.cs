@@ -1,4 +1,5 @@
-using Stremora.Game.Business;
+using Stremora.Game.Business.Gifts;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

@@ -1,4 +1,4 @@
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stremora.Engine.Animation;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Recruit;
 using Stremora.Game.Characters;
 
 namespace Stremora.Game.Tests.Business;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
 using Stremora.Game.World;

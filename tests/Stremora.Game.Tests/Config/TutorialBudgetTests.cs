@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stremora.Game.Config;
 using static Stremora.Game.Tests.Config.ConfigFixture;
 
 namespace Stremora.Game.Tests.Config;

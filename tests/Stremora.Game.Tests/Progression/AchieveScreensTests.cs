@@ -1,8 +1,11 @@
 using System.Numerics;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Screens;
 using Stremora.Game.World;
 

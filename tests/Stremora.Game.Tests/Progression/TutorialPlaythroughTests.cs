@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Stremora.Engine.UI;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Services;

@@ -4,6 +4,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Screens;
 

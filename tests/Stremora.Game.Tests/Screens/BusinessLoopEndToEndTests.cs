@@ -1,9 +1,11 @@
 using System.Globalization;
-using Stremora.Game.Business;
-using Stremora.Game.Characters;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
-using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Business;
 using Stremora.Game.World;
 
@@ -184,8 +186,8 @@ public sealed class BusinessLoopEndToEndTests
 
     private static string TipText(int roomId) => UIGoodsEmptyBanner.TipText(roomId);
 
-    private static Stremora.Game.Screens.UiButton Button(Stremora.Engine.UI.Widget under, string name) =>
-        under.GameObject.GetComponentsInChildren<Stremora.Game.Screens.UiButton>().Single(b => b.GameObject.Name == name);
+    private static Stremora.Game.Screens.Kit.UiButton Button(Stremora.Engine.UI.Widget under, string name) =>
+        under.GameObject.GetComponentsInChildren<Stremora.Game.Screens.Kit.UiButton>().Single(b => b.GameObject.Name == name);
 
     /// <summary>Steps frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/>.</summary>
     private static void Until(ScreensTestGame game, Func<bool> done, float seconds, string what)

@@ -1,7 +1,7 @@
 using Stremora.Engine.Localization;
 using Stremora.Engine.Scene;
-using Stremora.Game.Core;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Screens;
 

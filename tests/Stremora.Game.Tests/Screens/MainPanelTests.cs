@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stremora.Game.Business.Recruit;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;

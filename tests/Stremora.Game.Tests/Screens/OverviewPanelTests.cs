@@ -1,8 +1,7 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
 using Stremora.Game.Core;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Overview;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;

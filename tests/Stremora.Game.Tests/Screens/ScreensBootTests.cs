@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Stremora.Engine.UI;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Screens;
 

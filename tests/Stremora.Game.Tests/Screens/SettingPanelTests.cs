@@ -4,7 +4,7 @@ using Stremora.Engine.Localization;
 using Stremora.Engine.Platform;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;

@@ -3,7 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Screens;
 

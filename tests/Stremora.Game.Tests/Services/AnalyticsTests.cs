@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Stremora.Game.Services;
 
 namespace Stremora.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Screens;
 using Stremora.Game.ShopGame;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Core;
-using Stremora.Game.World;
 using State = Stremora.Game.World.CameraManager.CameraState;
 
 namespace Stremora.Game.Tests.World;

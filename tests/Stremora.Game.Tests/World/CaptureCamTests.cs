@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Collections;
 using System.Text.RegularExpressions;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Tests.Screens;
 using Stremora.Game.World;
 

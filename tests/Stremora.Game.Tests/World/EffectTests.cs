@@ -1,5 +1,5 @@
-using Stremora.Engine.Particles;
 using System.Numerics;
+using Stremora.Engine.Particles;
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
 using Stremora.Game.World;

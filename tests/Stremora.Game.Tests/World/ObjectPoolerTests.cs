@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stremora.Engine.Scene;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
-using Stremora.Game.Save;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

@@ -3,6 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

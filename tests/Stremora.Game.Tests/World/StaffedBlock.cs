@@ -1,7 +1,7 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Save;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Stremora.Game.Business.Market;
 using Stremora.Game.Core;
-using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.World;
 
@@ -208,14 +208,14 @@ public class WorldManagerTests
     {
         using var bed = new WorldBed();
         bed.AddPools();
-        var pooled = bed.Scene.FindAll<global::Stremora.Game.Business.DiamondGift>(includeInactive: true).Count;
+        var pooled = bed.Scene.FindAll<global::Stremora.Game.Business.Gifts.DiamondGift>(includeInactive: true).Count;
         for (var i = 0; i < 50; i++)
         {
             Assert.Null(bed.World.DropWorldDiamondGift(RoomType.Hall));
         }
 
-        Assert.Equal(pooled, bed.Scene.FindAll<global::Stremora.Game.Business.DiamondGift>(includeInactive: true).Count);
-        Assert.All(bed.Scene.FindAll<global::Stremora.Game.Business.DiamondGift>(includeInactive: true), g => Assert.False(g.GameObject.ActiveInHierarchy));
+        Assert.Equal(pooled, bed.Scene.FindAll<global::Stremora.Game.Business.Gifts.DiamondGift>(includeInactive: true).Count);
+        Assert.All(bed.Scene.FindAll<global::Stremora.Game.Business.Gifts.DiamondGift>(includeInactive: true), g => Assert.False(g.GameObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -287,15 +287,15 @@ public class WorldManagerTests
     {
         using var bed = new WorldBed();
         var mesh = bed.Block.Mesh;
-        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.EGoodsGrade.GradeB);
+        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.Market.EGoodsGrade.GradeB);
         Assert.True(mesh.room07GoodsB!.ActiveSelf);
         Assert.False(mesh.room07GoodsS!.ActiveSelf);
-        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.EGoodsGrade.GradeS);
+        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.Market.EGoodsGrade.GradeS);
         Assert.False(mesh.room07GoodsB.ActiveSelf);
         Assert.True(mesh.room07GoodsS.ActiveSelf);
-        bed.World.ShowRoomGoodsItem(106, global::Stremora.Game.Business.EGoodsGrade.GradeB);
+        bed.World.ShowRoomGoodsItem(106, global::Stremora.Game.Business.Market.EGoodsGrade.GradeB);
         Assert.True(mesh.room07GoodsS.ActiveSelf);
-        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.EGoodsGrade.GradeA);
+        bed.World.ShowRoomGoodsItem(107, global::Stremora.Game.Business.Market.EGoodsGrade.GradeA);
         Assert.False(mesh.room07GoodsB.ActiveSelf);
         Assert.False(mesh.room07GoodsS.ActiveSelf);
     }

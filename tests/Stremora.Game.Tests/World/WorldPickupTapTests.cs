@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stremora.Game.Business;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Tests.Screens;
 
 namespace Stremora.Game.Tests.World;

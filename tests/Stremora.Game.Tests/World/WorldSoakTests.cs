@@ -1,14 +1,12 @@
 using System.Diagnostics;
-using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Time;
-using Stremora.Game.Business;
-using Stremora.Game.Characters;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Tests.Business;
 using Xunit.Abstractions;
-using Scene = Stremora.Engine.Scene.Scene;
 
 namespace Stremora.Game.Tests.World;
 
@@ -98,8 +96,8 @@ public sealed class WorldSoakTests
         // A working room is lit, the others dark; the saved rooms switch the room's lights.
         Assert.Contains("UpdateRoomState 101 True", game.Rooms.Calls);
         Assert.DoesNotContain("UpdateRoomState 102 True", game.Rooms.Calls);
-        var saved = new Stremora.Game.Business.LiveRoomWork(game.Scene);
-        bool Lit(int id) => game.Scene.FindAll<Stremora.Game.Business.LiveRoomMesh>().Single(m => m.roomId == id).roomLightOpen!.ActiveSelf;
+        var saved = new Stremora.Game.Business.Rooms.LiveRoomWork(game.Scene);
+        bool Lit(int id) => game.Scene.FindAll<Stremora.Game.Business.Rooms.LiveRoomMesh>().Single(m => m.roomId == id).roomLightOpen!.ActiveSelf;
         saved.UpdateRoomState(101, true);
         saved.UpdateRoomState(102, false);
         Assert.True(Lit(101));

@@ -4,7 +4,6 @@ using Stremora.Desktop.Art.Models.Characters;
 using Stremora.Desktop.Rendering.Scene;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
-using Stremora.Engine.UI;
 
 namespace Stremora.Desktop.Art.Models;
 

@@ -1,4 +1,3 @@
-using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 
 namespace Stremora.Game.Characters.Fsm;

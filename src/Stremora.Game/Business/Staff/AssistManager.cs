@@ -1,0 +1,331 @@
+using System.Globalization;
+using Stremora.Game.Business.Rooms;
+using Stremora.Game.Characters;
+using Stremora.Game.Config;
+using Stremora.Game.Core;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+using Stremora.Game.Services;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Business.Staff;
+
+/// <summary>
+/// Spawns the assistants and moves them between their office seat and their room's assistant seat as the room
+/// works; hands them rest spots. Also the hiring and levelling of an assistant.
+/// </summary>
+public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IAssistDirector
+{
+    public WorldInitStep Step => WorldInitStep.Assists;
+
+    public void InitStep() => Init();
+
+    /// <summary>Every this many levels a level-up is reported to analytics.</summary>
+    public const int AnalyticsLevelStep = 5;
+
+    public const int NewOfficeAssistId = 106;
+
+    /// <summary>Per assistant, entry i for assistant 101 + i.</summary>
+    public List<TargetData> liveWorkTargets = new();
+
+    public List<TargetData> liveIdleTargets = new();
+    public List<TargetData> officeWorkTargets = new();
+
+    public List<TargetData> pantryRoomTargets1 = new();
+    public List<TargetData> pantryRoomTargets2 = new();
+    public List<TargetData> pantryRoomTargets3 = new();
+    public List<TargetData> frontSofaTargets = new();
+    public List<TargetData> hindSofaTargets = new();
+    public List<TargetData> basketTargets = new();
+    public List<TargetData> hindAreaTargets = new();
+    public List<TargetData> WashRoomXSitTargets = new();
+    public List<TargetData> WashRoomXStandTargets = new();
+    public List<TargetData> WashRoomYSitTargets = new();
+    public List<TargetData> WashRoomYStandTargets = new();
+
+    /// <summary>Per room, the streamer's dance and broadcast spots: where the assistant sees what the streamer does.</summary>
+    public List<TargetData> liveCharDanceTarget = new();
+
+    public List<TargetData> liveCharTelecastTarget = new();
+
+    public List<CharController> assistsInGame = new();
+
+    private readonly List<TargetData> candidates = new();
+
+    protected override void OnAwake() => Scene.SetService<IAssistDirector>(this);
+
+    /// <summary>Empties the assistant list and reads the target lists from the scene's <see cref="ITargetLists"/>, if any.</summary>
+    public void Init()
+    {
+        assistsInGame = new List<CharController>();
+        var lists = Scene.GetService<ITargetLists>();
+        if (lists is null)
+        {
+            return;
+        }
+
+        liveWorkTargets = Read(lists, TargetListNames.AssistLiveWork);
+        liveIdleTargets = Read(lists, TargetListNames.AssistLiveIdle);
+        officeWorkTargets = Read(lists, TargetListNames.AssistOfficeWork);
+        pantryRoomTargets1 = Read(lists, TargetListNames.PantryRoom1);
+        pantryRoomTargets2 = Read(lists, TargetListNames.PantryRoom2);
+        pantryRoomTargets3 = Read(lists, TargetListNames.PantryRoom3);
+        frontSofaTargets = Read(lists, TargetListNames.FrontSofa);
+        hindSofaTargets = Read(lists, TargetListNames.HindSofa);
+        basketTargets = Read(lists, TargetListNames.Basket);
+        hindAreaTargets = Read(lists, TargetListNames.HindArea);
+        WashRoomXSitTargets = Read(lists, TargetListNames.WashRoomXSit);
+        WashRoomXStandTargets = Read(lists, TargetListNames.WashRoomXStand);
+        WashRoomYSitTargets = Read(lists, TargetListNames.WashRoomYSit);
+        WashRoomYStandTargets = Read(lists, TargetListNames.WashRoomYStand);
+        liveCharDanceTarget = new List<TargetData>();
+        liveCharTelecastTarget = new List<TargetData>();
+        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        {
+            // Rooms are in id order, so a room without spots would shift every later one: stop at the first gap.
+            var dance = lists.Get(TargetListNames.LiveDance(id)).FirstOrDefault();
+            var work = lists.Get(TargetListNames.LiveWork(id)).FirstOrDefault();
+            if (dance is null || work is null)
+            {
+                break;
+            }
+
+            liveCharDanceTarget.Add(dance);
+            liveCharTelecastTarget.Add(work);
+        }
+    }
+
+    // ---- the room's orders ----
+
+    public void InitLiveWork(int id) => SpawnOrSend(id, GetLiveWorkTarget(id));
+
+    public void InitOfficeWork(int id) => SpawnOrSend(id, GetOfficeWorkTarget(id));
+
+    public void SpawnAssistWork(int id) => SpawnOrSend(id, GetOfficeWorkTarget(id));
+
+    public void StartAssistWork(int id) => GetAssistController(id)?.OutTargetEvent(GetLiveWorkTarget(id));
+
+    public void StopAssistWorkByGoodsNotEnough(int id) => GetAssistController(id)?.OutTargetEvent(GetOfficeWorkTarget(id));
+
+    // ---- targets ----
+
+    public TargetData? GetLiveWorkTarget(int id) => TargetPick.At(liveWorkTargets, id - 101);
+
+    public TargetData? GetLiveIdleTarget(int id) => TargetPick.At(liveIdleTargets, id - 101);
+
+    public TargetData? GetOfficeWorkTarget(int id) => TargetPick.At(officeWorkTargets, id - 101);
+
+    public TargetData? GetFreeRestTarget(int id) => RestTarget(id, withWash: true);
+
+    public TargetData? GetFreeRestTargetWithoutWash(int id) => RestTarget(id, withWash: false);
+
+    public TargetData? GetWashHandTarget(int charModelId) =>
+        TargetPick.OneFree(Scene.Random, IsMale(charModelId) ? WashRoomYStandTargets : WashRoomXStandTargets);
+
+    /// <summary>The streamer of room <paramref name="id"/> is on its broadcast spot.</summary>
+    public bool IsLiveCharTelecast(int id) => TargetPick.At(liveCharTelecastTarget, id - 101) is { } t && !t.IsTargetNull();
+
+    public bool IsLiveCharDance(int id) => TargetPick.At(liveCharDanceTarget, id - 101) is { } t && !t.IsTargetNull();
+
+    /// <summary>The state of live room <paramref name="id"/> (Resting 0, PrepareWork 1, Working 2; −1 when not running).</summary>
+    public int GetLiveRoomState(int id) => Scene.GetService<ILiveRoomWork>()?.GetLiveRoomState(id) ?? -1;
+
+    public CharController? GetAssistController(int id)
+    {
+        foreach (var c in assistsInGame)
+        {
+            if (!c.IsDestroyed && c.CharId == id)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- hiring and levelling ----
+
+    /// <summary>
+    /// Hires the assistant of room <paramref name="roomId"/> for diamonds: the records bind it to the room, a
+    /// waiting bag is paid out, assistant 106 builds the new office, and the assistant appears at its office
+    /// seat. False, with nothing changed, outside the allowed guidance steps, for one already hired, or without
+    /// enough diamonds.
+    /// </summary>
+    public bool UnlockAssist(int roomId)
+    {
+        if (!GuidanceAllows(TutorialState.RecruitAssist))
+        {
+            return false;
+        }
+
+        var save = Save;
+        var data = Data;
+        var roomSave = save?.GetLiveRoomSave(roomId);
+        var assistId = data?.GetLiveRoom(roomId)?.AssistId is > 100 and var a ? a : roomId;
+        var row = data?.GetLiveCharAssist(assistId);
+        var assistSave = save?.GetAssistSave(assistId);
+        if (save is null || roomSave is null || row is null || assistSave is null)
+        {
+            Scene.Log.Warn("-----assistant of room " + Num(roomId) + " is not configured----");
+            return false;
+        }
+
+        if (assistSave.level > 0)
+        {
+            return false;
+        }
+
+        var price = Num(row.UnlockDiamond);
+        if (!GoldStrUtil.CompareGoldString(save.GetGameDiamond(), price))
+        {
+            Scene.Log.Info("-----Diamond not enough----");
+            return false;
+        }
+
+        Pay(price, diamonds: true);
+        Scene.FindSingleton<SDKManager>()?.AnalyticsEvent("UnlockAssist" + Num(assistId));
+        assistSave.level += 1;
+        assistSave.addRoomId = roomId;
+        roomSave.addAssistId = assistId;
+        var sounds = Scene.FindSingleton<SoundManager>();
+        sounds?.PlaySoundByClip(sounds.charLvUpSound);
+
+        var rooms = Scene.GetService<ILiveRoomWork>();
+        rooms?.CollectCoinEarn(roomId);
+        if (assistId == NewOfficeAssistId)
+        {
+            rooms?.UnlockOfficeNewRoom(true);
+        }
+
+        SpawnAssistWork(assistId);
+        return true;
+    }
+
+    /// <summary>
+    /// One level for gold, up to <see cref="StaticUtil.AssistLevelMax"/>; the room re-reads its work period.
+    /// False, with nothing changed, outside the allowed guidance steps, for an assistant not hired or at the top
+    /// level, or without enough gold.
+    /// </summary>
+    public bool UpgradeAssist(int assistId)
+    {
+        if (!GuidanceAllows(TutorialState.UpgradeAssist))
+        {
+            return false;
+        }
+
+        var save = Save;
+        var assistSave = save?.GetAssistSave(assistId);
+        if (save is null || Data is not { } data || assistSave is null || assistSave.level <= 0 || assistSave.level >= StaticUtil.AssistLevelMax)
+        {
+            return false;
+        }
+
+        var cost = data.GetAssistLevelCost(assistId, assistSave.level);
+        if (!GoldStrUtil.CompareGoldString(save.GetGameCoin(), cost))
+        {
+            Scene.Log.Info("-----Coin not enough----");
+            return false;
+        }
+
+        Pay(cost, diamonds: false);
+        assistSave.level += 1;
+        var sounds = Scene.FindSingleton<SoundManager>();
+        sounds?.PlaySoundByClip(sounds.charSmallLvUpSound);
+        if (assistSave.level % AnalyticsLevelStep == 0)
+        {
+            Scene.FindSingleton<SDKManager>()?.AnalyticsEvent("UpgradeAssist" + Num(assistId), Num(assistSave.level));
+        }
+
+        var roomId = assistSave.addRoomId > 100 ? assistSave.addRoomId : assistId;
+        Scene.GetService<ILiveRoomWork>()?.UpdateLiveRoomData(roomId);
+        return true;
+    }
+
+    // ---- plumbing ----
+
+    private TargetData? RestTarget(int id, bool withWash)
+    {
+        var random = Scene.Random;
+        candidates.Clear();
+        var office = GetOfficeWorkTarget(id);
+        if (office is not null)
+        {
+            candidates.Add(office);
+        }
+
+        TargetPick.AddOneFree(candidates, random, pantryRoomTargets1);
+        TargetPick.AddOneFree(candidates, random, pantryRoomTargets2);
+        TargetPick.AddAllFree(candidates, pantryRoomTargets3);
+        TargetPick.AddOneFree(candidates, random, frontSofaTargets);
+        TargetPick.AddOneFree(candidates, random, hindSofaTargets);
+        TargetPick.AddOneFree(candidates, random, basketTargets);
+        TargetPick.AddAllFree(candidates, hindAreaTargets);
+        if (withWash)
+        {
+            TargetPick.AddOneFree(candidates, random, IsMale(id) ? WashRoomYSitTargets : WashRoomXSitTargets);
+        }
+
+        return TargetPick.Any(random, candidates);
+    }
+
+    private void SpawnOrSend(int id, TargetData? target)
+    {
+        var existing = GetAssistController(id);
+        if (existing is not null)
+        {
+            existing.OutTargetEvent(target);
+            return;
+        }
+
+        var character = Scene.FindSingleton<BlueprintManager>()?.GetAssistantById(id);
+        if (character is null)
+        {
+            return;
+        }
+
+        CharPlacement.Place(character, this, id, target);
+        character.moveSpeed = 1f;
+        character.SetNextTarget(target);
+        assistsInGame.Add(character);
+    }
+
+    private void Pay(string amount, bool diamonds)
+    {
+        var game = Scene.FindSingleton<GameManager>();
+        if (game is not null)
+        {
+            if (diamonds)
+            {
+                game.UpdateDiamond(amount, true, false);
+            }
+            else
+            {
+                game.UpdateGold(amount, true, false);
+            }
+        }
+        else if (diamonds)
+        {
+            Save!.UpdateGameDiamond(amount, true);
+        }
+        else
+        {
+            Save!.UpdateGameCoin(amount, true);
+        }
+    }
+
+    private bool GuidanceAllows(TutorialState step)
+    {
+        var tutorial = Scene.FindSingleton<TutorialManager>();
+        return tutorial is null || tutorial.IsTutorialStepOver(TutorialState.TutorialHalfOver) || tutorial.curState == step;
+    }
+
+    private bool IsMale(int id) => (Data?.GetLiveCharAssist(id)?.CharSex ?? 0) >= 1;
+
+    private static List<TargetData> Read(ITargetLists lists, string name) => new(lists.Get(name));
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private SaveManager? Save => Scene.FindSingleton<SaveManager>();
+
+    private DataManager? Data => Scene.FindSingleton<DataManager>();
+}

@@ -1,9 +1,0 @@
-namespace Stremora.Game.Screens;
-
-/// <summary>The three button plates: the main action, the other action, and the grey one.</summary>
-public enum ButtonStyle
-{
-    Primary,
-    Secondary,
-    Gray,
-}
