@@ -1,9 +1,12 @@
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 using Stremora.Game.Tests.Screens;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Business;
@@ -75,11 +78,11 @@ public class EarnCostPanelTests
         market.Show(101);
         market.ShowItemPanel(104);
         g.Seconds(0.3f);
-        Assert.True(market.itemCoinSignObj.Background.Visible);
-        Assert.False(market.itemCoinSignHideObj.Background.Visible);
-        Assert.Equal("100.0aa", market.itemUnlockPrice.Text);
+        Assert.True(market.Widget<UiButton>("ItemCoinSignObj").Background.Visible);
+        Assert.False(market.Widget<UiButton>("ItemCoinSignHideObj").Background.Visible);
+        Assert.Equal("100.0aa", market.Widget<Label>("ItemUnlockPrice").Text);
 
-        g.Tap(market.itemCoinSignObj.Background);
+        g.Tap(market.Widget<UiButton>("ItemCoinSignObj").Background);
 
         var save = g.Save;
         Assert.Equal(100, save.GetWareHouseSave(101)!.storeAmount[1]);
@@ -88,7 +91,7 @@ public class EarnCostPanelTests
         Assert.Equal(101, save.GetMarketSaleSave(104)!.ownRoomId);
         Assert.Equal(104, save.GetLiveRoomSave(101)!.addGoodId);
         Assert.Equal(104, save.GetLiveCharSave(101)!.addGoodId);
-        Assert.True(market.content3DAnim.Visible);
+        Assert.True(market.Widget<Widget>("Content3DAnim").Visible);
         Assert.Contains("\"SignGoods104\"", File.ReadAllText(SDKManager.Instance!.Analytics.Path));
     }
 
@@ -104,18 +107,18 @@ public class EarnCostPanelTests
         market.Show(101);
         market.ShowItemPanel(104);
         g.Seconds(0.3f);
-        Assert.False(market.itemCoinSignObj.Background.Visible);
-        Assert.True(market.itemCoinSignHideObj.Background.Visible);
-        Assert.False(market.itemCoinSignHideObj.Available);
+        Assert.False(market.Widget<UiButton>("ItemCoinSignObj").Background.Visible);
+        Assert.True(market.Widget<UiButton>("ItemCoinSignHideObj").Background.Visible);
+        Assert.False(market.Widget<UiButton>("ItemCoinSignHideObj").Available);
 
-        g.Tap(market.itemCoinSignHideObj.Background);
+        g.Tap(market.Widget<UiButton>("ItemCoinSignHideObj").Background);
 
-        Assert.Contains(EarnCostPanel.GoldNotEnoughLog, g.Log.Messages);
+        Assert.Contains(MarketSigning.GoldNotEnoughLog, g.Log.Messages);
         Assert.Equal("99999", g.Save.GetGameCoin());
         Assert.Equal(0, g.Save.GetMarketSaleSave(104)!.level);
         Assert.Equal(0, g.Save.GetWareHouseSave(101)!.storeAmount[1]);
         Assert.Equal(101, g.Save.GetLiveRoomSave(101)!.addGoodId);
-        Assert.True(market.content2DItem.Visible);
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
     }
 
     [Fact]
@@ -125,9 +128,9 @@ public class EarnCostPanelTests
         var market = Market(g);
         market.Show(103);
         market.ShowItemPanel(103);
-        Assert.True(market.itemInitSign.Background.Visible);
+        Assert.True(market.Widget<UiButton>("ItemInitSign").Background.Visible);
 
-        market.BtnSignWithoutCoin();
+        market.Card.BtnSignWithoutCoin();
 
         Assert.Equal(103, g.Save.GetLiveRoomSave(103)!.addGoodId);
         var streamer = g.Save.GetLiveCharSave(103)!;
@@ -146,10 +149,10 @@ public class EarnCostPanelTests
         market.Show(100);
         market.ShowItemPanel(goods);
 
-        Assert.True(market.itemLockedSign.Visible);
-        Assert.Equal(notice, market.itemUnlockInfo.Text);
-        Assert.False(market.itemInitSign.Background.Visible);
-        Assert.False(market.itemCoinSign.Visible);
+        Assert.True(market.Widget<Widget>("ItemLockedSign").Visible);
+        Assert.Equal(notice, market.Widget<Label>("ItemUnlockInfo").Text);
+        Assert.False(market.Widget<UiButton>("ItemInitSign").Background.Visible);
+        Assert.False(market.Widget<Widget>("ItemCoinSign").Visible);
     }
 
     // ---- putting on sale ----
@@ -163,20 +166,20 @@ public class EarnCostPanelTests
         market.Show(101);
 
         market.ShowItemPanel(101);
-        Assert.True(market.itemOnSale.Visible);
-        Assert.False(market.itemWaitSale.Visible);
-        market.BtnForSale();
-        Assert.True(market.content2DItem.Visible);
-        Assert.False(market.content3DAnim.Visible);
+        Assert.True(market.Widget<Widget>("ItemOnSale").Visible);
+        Assert.False(market.Widget<Widget>("ItemWaitSale").Visible);
+        market.Card.BtnForSale();
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
+        Assert.False(market.Widget<Widget>("Content3DAnim").Visible);
         Assert.Equal(101, g.Save.GetLiveRoomSave(101)!.addGoodId);
 
         market.ShowItemPanel(104);
         g.Seconds(0.3f);
-        Assert.True(market.itemWaitSale.Visible);
-        g.Tap(market.btnForSale.Background);
+        Assert.True(market.Widget<Widget>("ItemWaitSale").Visible);
+        g.Tap(market.Widget<UiButton>("BtnForSale").Background);
         Assert.Equal(104, g.Save.GetLiveRoomSave(101)!.addGoodId);
         Assert.Equal(104, live.marketSaleData!.id);
-        Assert.True(market.content3DAnim.Visible);
+        Assert.True(market.Widget<Widget>("Content3DAnim").Visible);
     }
 
     [Fact]
@@ -199,7 +202,7 @@ public class EarnCostPanelTests
         {
             market.Show(107);
             market.ShowItemPanel(goods);
-            market.BtnForSale();
+            market.Card.BtnForSale();
             g.Seconds(2.2f);
         }
 
@@ -258,7 +261,7 @@ public class EarnCostPanelTests
     [InlineData(1000, "1.00aa")]
     [InlineData(29999, "29.99aa")]
     public void The_card_price_has_two_decimals_below_100_one_below_1000_then_the_display_form(int price, string text) =>
-        Assert.Equal(text, EarnCostPanel.PriceText(price));
+        Assert.Equal(text, MarketCard.PriceText(price));
 
     [Theory]
     [InlineData(0, 12f)]
@@ -266,7 +269,7 @@ public class EarnCostPanelTests
     [InlineData(4, 1000f)]
     [InlineData(7, 1000f)]
     public void Rows_scroll_to_250_a_row_up_to_1000_and_row_0_to_the_top(int index, float y) =>
-        Assert.Equal(y, EarnCostPanel.ScrollTarget(index).Y);
+        Assert.Equal(y, MarketList.ScrollTarget(index).Y);
 
     // ---- guidance ----
 
@@ -278,30 +281,30 @@ public class EarnCostPanelTests
         g.Game.isSwitchGoodsSteping = true;
         market.Show(101);
         g.Seconds(1f);
-        Assert.True(market.IsScrollLocked);
-        var first = market.marketItems[0];
-        var second = market.marketItems[1];
-        Assert.Same(first.tutorialHands[1].Transform, TutorialManager.Instance!.tutorialHandObj!.Transform.Parent);
+        Assert.True(market.List.IsScrollLocked);
+        var first = market.Widget<UIItemMarket>("UIItemMarket1");
+        var second = market.Widget<UIItemMarket>("UIItemMarket2");
+        Assert.Same(first.Widget<Widget>("Slot1/Hand").Transform, TutorialManager.Instance!.tutorialHandObj!.Transform.Parent);
 
-        g.Tap(first.goodsButtons[0].Background);
+        g.Tap(first.Widget<UiButton>("Slot0").Background);
         Assert.False(TutorialManager.Instance.tutorialHandObj.Visible);
-        foreach (var slot in new[] { first.goodsButtons[2], second.goodsButtons[1], second.goodsButtons[0] })
+        foreach (var slot in new[] { first.Widget<UiButton>("Slot2"), second.Widget<UiButton>("Slot1"), second.Widget<UiButton>("Slot0") })
         {
             g.Tap(slot.Background);
         }
 
-        market.BtnContentClose();
-        Assert.True(market.content2DUI.Visible);
+        market.List.BtnContentClose();
+        Assert.True(market.Widget<Widget>("Content2DUI").Visible);
         Assert.True(market.IsShowing);
 
-        g.Tap(first.goodsButtons[1].Background);
-        Assert.True(market.content2DItem.Visible);
-        Assert.Equal(104, market.goodsItemData!.id);
+        g.Tap(first.Widget<UiButton>("Slot1").Background);
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
+        Assert.Equal(104, market.Card.goodsItemData!.id);
         Assert.True(g.Game.isSwitchGoodsSteping);
 
         g.Seconds(0.15f);
         Assert.False(g.Game.isSwitchGoodsSteping);
-        Assert.False(market.IsScrollLocked);
+        Assert.False(market.List.IsScrollLocked);
         Assert.Equal(TutorialState.SwitchGoods, TutorialManager.Instance.curState);
     }
 
@@ -325,21 +328,21 @@ public class EarnCostPanelTests
 
         market.Show(100);
         Assert.Equal(101, market.selectRoomId);
-        Assert.True(market.IsScrollLocked);
-        var first = market.marketItems[0];
-        Assert.Same(first.tutorialHands[0].Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.True(market.List.IsScrollLocked);
+        var first = market.Widget<UIItemMarket>("UIItemMarket1");
+        Assert.Same(first.Widget<Widget>("Slot0/Hand").Transform, tutorial.tutorialHandObj!.Transform.Parent);
 
-        g.Tap(first.goodsButtons[1].Background);
-        g.Tap(market.marketItems[1].goodsButtons[0].Background);
-        Assert.True(market.content2DUI.Visible);
+        g.Tap(first.Widget<UiButton>("Slot1").Background);
+        g.Tap(market.Widget<UiButton>("UIItemMarket2/Slot0").Background);
+        Assert.True(market.Widget<Widget>("Content2DUI").Visible);
 
-        g.Tap(first.goodsButtons[0].Background);
-        Assert.Equal(101, market.goodsItemData!.id);
-        Assert.Same(market.tutorialHand.Transform, tutorial.tutorialHandObj.Transform.Parent);
-        market.BtnItemClose();
-        Assert.True(market.content2DItem.Visible);
+        g.Tap(first.Widget<UiButton>("Slot0").Background);
+        Assert.Equal(101, market.Card.goodsItemData!.id);
+        Assert.Same(market.Widget<Widget>("ItemInitSign/Hand").Transform, tutorial.tutorialHandObj.Transform.Parent);
+        market.Card.BtnItemClose();
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
 
-        g.Tap(market.itemInitSign.Background);
+        g.Tap(market.Widget<UiButton>("ItemInitSign").Background);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.SignGoods));
         Assert.Equal(100, g.Save.GetWareHouseSave(101)!.storeAmount[0]);
         g.Seconds(2.1f);
@@ -367,19 +370,19 @@ public class EarnCostPanelTests
 
         market.Show(102);
         g.Seconds(1.5f);
-        var row = market.marketItems[1];
-        Assert.True(row.goodsItemSelected.Visible);
-        Assert.Equal(250f, market.marketScroll.ContentOffset.Y, 0.5f);
-        g.Tap(row.goodsButtons[0].Background);
-        Assert.True(market.content2DItem.Visible);
-        Assert.Equal("99.00", market.itemProfit.Text);
-        g.Tap(market.itemInitSign.Background);
+        var row = market.Widget<UIItemMarket>("UIItemMarket2");
+        Assert.True(row.Widget<Widget>("Selected").Visible);
+        Assert.Equal(250f, market.Widget<ScrollView>("MarketScroll").ContentOffset.Y, 0.5f);
+        g.Tap(row.Widget<UiButton>("Slot0").Background);
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
+        Assert.Equal("99.00", market.Widget<Label>("ItemProfit").Text);
+        g.Tap(market.Widget<UiButton>("ItemInitSign").Background);
 
         Assert.Equal(102, g.Save.GetLiveRoomSave(102)!.addGoodId);
         Assert.Equal(100, g.Save.GetWareHouseSave(102)!.storeAmount[0]);
         Assert.Equal(102, live.marketSaleData!.id);
         Assert.NotEqual(before, live.earnPerSecond);
-        Assert.True(market.content3DAnim.Visible);
+        Assert.True(market.Widget<Widget>("Content3DAnim").Visible);
 
         g.Seconds(1.5f);
         Assert.True(market.IsShowing);

@@ -1,12 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
 using Stremora.Engine.UI;
+using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 using Stremora.Game.Tests.Screens;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;
@@ -92,13 +95,13 @@ public sealed class TutorialPlaythroughTests
         var market = game.Screens.EarnCostPanel;
         Assert.True(market.IsShowing);
         Assert.False(main.IsShowing);
-        var firstRow = market.marketItems[0];
-        play.HandOn(firstRow.tutorialHands[0]);
-        game.Tap(firstRow.goodsButtons[0].Background);
-        Assert.True(market.content2DItem.Visible);
-        Assert.Equal(101, market.goodsItemData!.id);
-        play.HandOn(market.itemInitSign.Background);
-        game.Tap(market.itemInitSign.Background);
+        var firstRow = market.Widget<UIItemMarket>("UIItemMarket1");
+        play.HandOn(firstRow.Widget<Widget>("Slot0/Hand"));
+        game.Tap(firstRow.Widget<UiButton>("Slot0").Background);
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
+        Assert.Equal(101, market.Card.goodsItemData!.id);
+        play.HandOn(market.Widget<UiButton>("ItemInitSign").Background);
+        game.Tap(market.Widget<UiButton>("ItemInitSign").Background);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.SignGoods));
         Assert.Equal(101, game.Save.GetLiveRoomSave(101)!.addGoodId);
         game.Seconds(2.2f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Rooms;
@@ -7,6 +8,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Business;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;
@@ -75,20 +77,20 @@ public sealed class BusinessLoopEndToEndTests
         Assert.True(market.IsShowing);
         Assert.Equal(Room, market.selectRoomId);
         game.Seconds(1.5f);
-        var row = market.marketItems[Room - 101];
-        Assert.True(row.goodsItemSelected.Visible);
-        game.Tap(row.goodsButtons[0].Background);
-        Assert.True(market.content2DItem.Visible);
-        Assert.True(market.itemInitSign.Background.Visible);
-        game.Tap(market.itemInitSign.Background);
+        var row = market.Widget<UIItemMarket>("UIItemMarket" + (Room - 100).ToString(CultureInfo.InvariantCulture));
+        Assert.True(row.Widget<Widget>("Selected").Visible);
+        game.Tap(row.Widget<UiButton>("Slot0").Background);
+        Assert.True(market.Widget<Widget>("Content2DItem").Visible);
+        Assert.True(market.Widget<UiButton>("ItemInitSign").Background.Visible);
+        game.Tap(market.Widget<UiButton>("ItemInitSign").Background);
 
         var product = DataManager.Instance.GetMarketProduct(Room)!;
         var capacity = DataManager.Instance.GetWareHouseLevel(save.GetWareHouseSave(Room)!.level)!.WareStock;
         Assert.Equal(1, save.GetMarketSaleSave(Room)!.level);
         Assert.Equal(Room, save.GetLiveRoomSave(Room)!.addGoodId);
         Assert.Equal((int)Math.Floor(capacity * (decimal)StaticUtil.InitWareStockRadio), save.GetWareHouseSave(Room)!.storeAmount[product.Grade - 1]);
-        Assert.True(market.content3DAnim.Visible);
-        game.Seconds(EarnCostPanel.SignShowSeconds + EarnCostPanel.SignHideSeconds + 0.2f);
+        Assert.True(market.Widget<Widget>("Content3DAnim").Visible);
+        game.Seconds(MarketSignAnim.SignShowSeconds + MarketSignAnim.SignHideSeconds + 0.2f);
         Assert.False(market.IsShowing);
         Assert.True(screens.MainPanel.IsShowing);
 

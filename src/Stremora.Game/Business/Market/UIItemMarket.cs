@@ -20,7 +20,7 @@ public sealed class UIItemMarket : Widget
     public const string NeedRoomText = "需解锁直播间:";
     public const string GraySuffix = "Gray";
     public const string GradeGraySuffix = "G";
-    public static readonly Vector2 RowSize = new(670f, EarnCostPanel.RowPitch);
+    public static readonly Vector2 RowSize = new(670f, MarketList.RowPitch);
     public static readonly Vector2 SlotSize = new(200f, 178f);
 
     public Label categoryLabel = null!;
@@ -50,8 +50,6 @@ public sealed class UIItemMarket : Widget
     public EarnCostPanel? panel;
 
     private static TutorialManager? Tutorial => TutorialManager.Instance;
-
-    private static bool SwitchGoodsSteping => GameManager.Instance?.isSwitchGoodsSteping == true;
 
     private static bool SignGoodsOver => Tutorial?.IsTutorialStepOver(TutorialState.SignGoods) == true;
 
@@ -91,7 +89,7 @@ public sealed class UIItemMarket : Widget
             return;
         }
 
-        if (SwitchGoodsSteping && tutorialHands.Count > 1)
+        if (MarketGuide.SwitchingGoods && tutorialHands.Count > 1)
         {
             tutorial.ShowTutorialHand(tutorialHands[1]);
         }
@@ -135,7 +133,7 @@ public sealed class UIItemMarket : Widget
             return;
         }
 
-        if (SwitchGoodsSteping)
+        if (MarketGuide.SwitchingGoods)
         {
             // The switch-goods guidance wants the A slot; a tap elsewhere only puts the hand away.
             Tutorial?.HideTutorialHand();
@@ -148,7 +146,7 @@ public sealed class UIItemMarket : Widget
 
     public void BtnGoodsAClick()
     {
-        if (!SignGoodsOver || (SwitchGoodsSteping && itemCategory != 1))
+        if (!SignGoodsOver || (MarketGuide.SwitchingGoods && itemCategory != 1))
         {
             return;
         }
@@ -159,7 +157,7 @@ public sealed class UIItemMarket : Widget
 
     public void BtnGoodsSClick()
     {
-        if (!SignGoodsOver || SwitchGoodsSteping)
+        if (!SignGoodsOver || MarketGuide.SwitchingGoods)
         {
             return;
         }
@@ -251,23 +249,12 @@ public sealed class UIItemMarket : Widget
             return;
         }
 
-        string? notice = null;
-        if (p.NeedRoomID < 1)
+        var notice = MarketSigning.Offer(p, room, level) switch
         {
-            if (level < p.UnlockLevel)
-            {
-                notice = NeedLevelText + p.UnlockLevel.ToString(CultureInfo.InvariantCulture);
-            }
-        }
-        else if (room is not { level: > 0 })
-        {
-            var need = DataManager.Instance?.GetLiveRoom(p.NeedRoomID);
-            notice = NeedRoomText + (need is null ? p.NeedRoomID.ToString(CultureInfo.InvariantCulture) : LanguageUtil.Get(need.RoomName));
-        }
-        else if (level < p.UnlockLevel)
-        {
-            notice = NeedLevelText + p.UnlockLevel.ToString(CultureInfo.InvariantCulture);
-        }
+            SignOffer.NeedLevel => NeedLevelText + p.UnlockLevel.ToString(CultureInfo.InvariantCulture),
+            SignOffer.NeedRoom => NeedRoomText + RoomName(p.NeedRoomID),
+            _ => null,
+        };
 
         if (notice is null)
         {
@@ -280,6 +267,9 @@ public sealed class UIItemMarket : Widget
         unlockInfoObjs[i].Visible = true;
         unlockInfoLabels[i].Text = notice;
     }
+
+    private static string RoomName(int roomId) =>
+        DataManager.Instance?.GetLiveRoom(roomId) is { } room ? LanguageUtil.Get(room.RoomName) : roomId.ToString(CultureInfo.InvariantCulture);
 
     private void HideGuides()
     {
