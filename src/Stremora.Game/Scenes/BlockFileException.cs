@@ -1,6 +1,6 @@
 namespace Stremora.Game.Scenes;
 
-/// <summary>The block file is wrong: the message names the file, the line and the problem.</summary>
+/// <summary>A scene file is wrong: the message names the file, the line and the problem.</summary>
 public sealed class BlockFileException : Exception
 {
     public BlockFileException(string file, int line, string problem, Exception? inner = null)

@@ -1,10 +1,7 @@
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Scene;
+using Stremora.Game.Scenes.Building;
 using Stremora.Game.Scenes.Data;
-using YamlDotNet.Core;
-using YamlDotNet.Serialization;
-using YamlDotNet.Serialization.NamingConventions;
-using YamlDotNet.Serialization.NodeDeserializers;
 
 namespace Stremora.Game.Scenes;
 
@@ -27,38 +24,10 @@ public static class BlockLoader
         return Build(scene, file, Path.GetFileName(path), navWorld);
     }
 
-    public static BlockFile ReadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new BlockFileException(Path.GetFileName(path), 0, "cannot be read: " + e.Message, e);
-        }
-
-        return Parse(text, Path.GetFileName(path));
-    }
+    public static BlockFile ReadFile(string path) => SceneFileReader.Read<BlockFile>(path);
 
     /// <summary>Parses block text; unknown keys, wrong value types and broken YAML are errors with their line.</summary>
-    public static BlockFile Parse(string text, string fileName)
-    {
-        var deserializer = new DeserializerBuilder()
-            .WithNamingConvention(CamelCaseNamingConvention.Instance)
-            .WithNodeDeserializer(inner => new LineTrackingDeserializer(inner), s => s.InsteadOf<ObjectNodeDeserializer>())
-            .Build();
-        try
-        {
-            var file = deserializer.Deserialize<BlockFile>(text);
-            return file ?? throw new BlockFileException(fileName, 1, "the file is empty");
-        }
-        catch (YamlException e)
-        {
-            throw new BlockFileException(fileName, (int)e.Start.Line, Innermost(e), e);
-        }
-    }
+    public static BlockFile Parse(string text, string fileName) => SceneFileReader.Parse<BlockFile>(text, fileName);
 
     /// <summary>Builds a parsed block into <paramref name="scene"/>; the walking grid joins <paramref name="navWorld"/> when given.</summary>
     public static BlockScene Build(Scene scene, BlockFile file, string fileName, NavWorld? navWorld = null)
@@ -66,20 +35,5 @@ public static class BlockLoader
         var block = new BlockBuilder(scene, file, fileName).Build();
         navWorld?.AddGrid(block.Grid);
         return block;
-    }
-
-    private static string Innermost(YamlException e)
-    {
-        Exception x = e;
-        while (x.InnerException is not null)
-        {
-            x = x.InnerException;
-        }
-
-        var message = x is YamlException y ? y.Message : x.Message;
-
-        // The parser's messages start with the marks again: "(Line: 3, Col: 5, Idx: 20) - (...): text".
-        var cut = message.LastIndexOf("): ", StringComparison.Ordinal);
-        return (cut >= 0 && message.StartsWith('(') ? message[(cut + 3)..] : message).Trim();
     }
 }

@@ -2,7 +2,7 @@ using Stremora.Game.Scenes.Data;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
-namespace Stremora.Game.Scenes;
+namespace Stremora.Game.Scenes.Building;
 
 /// <summary>Stamps every record read from the file with the line it starts on.</summary>
 internal sealed class LineTrackingDeserializer : INodeDeserializer

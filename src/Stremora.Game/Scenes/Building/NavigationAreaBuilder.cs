@@ -1,0 +1,51 @@
+using System.Numerics;
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Rendering;
+using Stremora.Engine.Scene;
+using Stremora.Engine.UI;
+using Stremora.Game.Scenes.Data;
+
+namespace Stremora.Game.Scenes.Building;
+
+/// <summary>The walking grid over a file's navigation bounds, cut by everything built so far and the extra blocked boxes.</summary>
+internal sealed class NavigationAreaBuilder
+{
+    private readonly SceneBuildContext ctx;
+    private readonly GeometryBuilder geometry;
+
+    public NavigationAreaBuilder(SceneBuildContext ctx, GeometryBuilder geometry)
+    {
+        this.ctx = ctx;
+        this.geometry = geometry;
+    }
+
+    /// <summary>Builds the grid; call it after the walls and props, which it cuts out.</summary>
+    public NavigationArea Build(NavigationData nav, GameObject parent)
+    {
+        foreach (var b in nav.Blocked)
+        {
+            ctx.NavWalls.Add(NavWall.Box(ctx.V3(b.Center, b.Line, "blocked centre"), ctx.V3(b.Size, b.Line, "blocked size")));
+        }
+
+        var min = ctx.V2(nav.Min, nav.Line, "navigation min");
+        var max = ctx.V2(nav.Max, nav.Line, "navigation max");
+        try
+        {
+            var grid = new NavGrid(new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, max.Y), ctx.NavWalls,
+                new NavGridOptions { CellSize = nav.CellSize, AgentRadius = nav.AgentRadius, FloorY = 0f, VerticalTolerance = 1f });
+            return new NavigationArea(grid, WalkArea(parent, min, max));
+        }
+        catch (ArgumentException e)
+        {
+            throw ctx.Fail(nav.Line, e.Message);
+        }
+    }
+
+    private GameObject WalkArea(GameObject parent, Vector2 min, Vector2 max)
+    {
+        var go = ctx.Scene.CreateObject("Walk area", parent);
+        var r = geometry.Shape(go, "walkable", RenderShape.Plane, new Vector3((min.X + max.X) / 2f, 0.12f, (min.Y + max.Y) / 2f), new Vector3(max.X - min.X, 0, max.Y - min.Y), Rgba.FromHex("4DD0C4").WithAlpha(0.35f), null);
+        r.Visible = false;
+        return go;
+    }
+}
