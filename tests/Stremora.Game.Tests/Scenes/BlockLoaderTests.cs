@@ -27,6 +27,10 @@ public class BlockLoaderTests
         { "color: \"D9EEC0\"", "color: mauve", "unknown colour 'mauve'" },
         { "{key: live108, type: Live, id: 108,", "{key: live108, type: Live, id: 107,", "exactly one live room 107" },
         { "    type: Pantry\n", "    type: Pantry\n    colour: red\n", "colour" },
+        { "style: tall, windows: true", "style: high, windows: true", "wall style 'high'" },
+        { "key: rich0Back, role: richBack,", "key: rich0Back, role: richBackIn,", "unknown role 'richBackIn'" },
+        { "    roomBrush: [2.9, 1.5, 3.95]\n", "    roomBrush: [2.9, 1.5, 3.95]\n    roomMop: [1, 1]\n", "unknown arrow 'roomMop'" },
+        { "  cellSize: 0.25\n", "  cellSize: 0\n", "cell size must be above 0" },
     };
 
     [Theory]
