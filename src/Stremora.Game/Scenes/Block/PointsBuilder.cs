@@ -13,13 +13,13 @@ namespace Stremora.Game.Scenes.Block;
 /// <summary>The world's fixed points: ATMs, drop points, car spots, tutorial arrows, signs, and the street's anchors.</summary>
 internal sealed class PointsBuilder
 {
+    /// <summary>ATM gifts sit on top of their machine, so their coin bag hangs just over it.</summary>
+    private const float AtmTop = 1.3f;
+
     /// <summary>The tutorial arrows the world points with.</summary>
     public static readonly string[] ArrowNames = ["liveRoom", "roomBrush", "roomCoin", "atmGift", "reception", "fans"];
 
     private static readonly string[] DropNames = ["dress", "studio", "party", "basket", "hindSofa"];
-
-    /// <summary>ATM gifts sit on top of their machine, so their coin bag hangs just over it.</summary>
-    private const float AtmTop = 1.3f;
 
     private readonly BlockBuildContext block;
     private readonly SceneBuildContext ctx;
