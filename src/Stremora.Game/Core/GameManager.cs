@@ -9,6 +9,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
 using Stremora.Game.World;

@@ -7,6 +7,7 @@ using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
+using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
 using Stremora.Game.World;

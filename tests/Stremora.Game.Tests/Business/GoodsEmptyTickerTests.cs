@@ -1,8 +1,10 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Overlays;
-using Stremora.Game.Screens;
+using Stremora.Game.Screens.Main;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Business;
 
@@ -18,13 +20,13 @@ public class GoodsEmptyTickerTests
     public void A_rebuild_deals_the_rooms_out_to_the_lanes_in_turn_and_staggers_their_starts(int lanes, int[] rooms, string dealt)
     {
         var random = new LowestRandom();
-        var (_, main) = Bare(random, lanes);
+        var (_, main, ticker) = Bare(random, lanes);
 
-        main.RebuildTicker(rooms);
+        ticker.RebuildTicker(rooms);
 
-        Assert.Equal(dealt, string.Join("|", main.goodsEmptyTips.Select(l => string.Join(" ", l.roomTipIds))));
-        var active = main.goodsEmptyTips.Where(l => l.HasContentTip()).ToList();
-        Assert.All(main.goodsEmptyTips, l => Assert.Equal(l.HasContentTip(), l.isActive));
+        Assert.Equal(dealt, string.Join("|", ticker.goodsEmptyTips.Select(l => string.Join(" ", l.roomTipIds))));
+        var active = ticker.goodsEmptyTips.Where(l => l.HasContentTip()).ToList();
+        Assert.All(ticker.goodsEmptyTips, l => Assert.Equal(l.HasContentTip(), l.isActive));
 
         // Each started lane draws a speed of 3 to 5, its first banner starts at the running delay, which then grows by 120 to 279.
         for (var i = 0; i < active.Count; i++)
@@ -34,16 +36,16 @@ public class GoodsEmptyTickerTests
         }
 
         Assert.Equal(Enumerable.Repeat(new[] { (3, 6), (900, 1600), (120, 280) }, active.Count).SelectMany(c => c), random.Calls);
-        Assert.Equal(rooms.Length > 0, main.shopGameBtnAnim.Visible);
-        Assert.Equal(rooms.Length == 0, main.shopGameBtnSprite.Visible);
+        Assert.Equal(rooms.Length > 0, main.Widget<Widget>("BtnShopGame/Anim").Visible);
+        Assert.Equal(rooms.Length == 0, main.Widget<Sprite>("BtnShopGame/Still").Visible);
     }
 
     [Fact]
     public void A_lane_runs_its_rooms_in_turn_each_banner_following_the_last_at_its_gap()
     {
-        var (scene, main) = Bare(new SeededRandom(7), lanes: 2);
-        main.RebuildTicker(new[] { 101, 102, 103 });
-        var lane = main.goodsEmptyTips[0];
+        var (scene, _, ticker) = Bare(new SeededRandom(7), lanes: 2);
+        ticker.RebuildTicker(new[] { 101, 102, 103 });
+        var lane = ticker.goodsEmptyTips[0];
 
         var shown = new List<int> { lane.lastBanner!.selectRoomId };
         for (var frame = 0; frame < 3000 && shown.Count < 5; frame++)
@@ -62,7 +64,7 @@ public class GoodsEmptyTickerTests
         }
 
         Assert.Equal(new[] { 101, 103, 101, 103, 101 }, shown);
-        Assert.Equal(new[] { 102 }, main.goodsEmptyTips[1].roomTipIds);
+        Assert.Equal(new[] { 102 }, ticker.goodsEmptyTips[1].roomTipIds);
         Assert.InRange(lane.moveSpeed, 3f, 5f);
     }
 
@@ -70,34 +72,34 @@ public class GoodsEmptyTickerTests
     public void Rooms_running_out_fill_idle_lanes_first_then_lanes_with_one_room_then_wait_for_the_next_rebuild()
     {
         var random = new LowestRandom();
-        var (_, main) = Bare(random, lanes: 2);
-        main.RebuildTicker(Array.Empty<int>());
+        var (_, main, ticker) = Bare(random, lanes: 2);
+        ticker.RebuildTicker(Array.Empty<int>());
 
         foreach (var room in new[] { 104, 102, 107, 101, 105, 104 })
         {
             main.AddGoodsEnoughTip(room);
         }
 
-        Assert.Equal(new[] { 104, 102, 107, 101, 105 }, main.emptyRoomIds);
-        Assert.Equal(new[] { 104, 107 }, main.goodsEmptyTips[0].roomTipIds);
-        Assert.Equal(new[] { 102, 101 }, main.goodsEmptyTips[1].roomTipIds);
-        Assert.True(main.shopGameBtnAnim.Visible);
+        Assert.Equal(new[] { 104, 102, 107, 101, 105 }, ticker.emptyRoomIds);
+        Assert.Equal(new[] { 104, 107 }, ticker.goodsEmptyTips[0].roomTipIds);
+        Assert.Equal(new[] { 102, 101 }, ticker.goodsEmptyTips[1].roomTipIds);
+        Assert.True(main.Widget<Widget>("BtnShopGame/Anim").Visible);
 
         // Only the two idle lanes were started: speed 3 to 4, the second one a delay later.
         Assert.Equal(new[] { (3, 5), (900, 1600), (120, 280), (3, 5), (900, 1600), (120, 280) }, random.Calls);
-        Assert.Equal(120f, main.goodsEmptyTips[1].lastBanner!.X);
-        Assert.Equal(240f, main.delayX);
+        Assert.Equal(120f, ticker.goodsEmptyTips[1].lastBanner!.X);
+        Assert.Equal(240f, ticker.delayX);
 
         // Listed but not shown: the next rebuild deals it out.
-        main.RebuildTicker(main.emptyRoomIds.ToList());
-        Assert.Contains(105, main.goodsEmptyTips[0].roomTipIds);
+        ticker.RebuildTicker(ticker.emptyRoomIds.ToList());
+        Assert.Contains(105, ticker.goodsEmptyTips[0].roomTipIds);
     }
 
     [Fact]
     public void A_banner_steps_left_by_its_speed_every_frame_and_hides_once_below_minus_1800()
     {
-        var (scene, main) = Bare(new LowestRandom(), lanes: 1);
-        var banner = main.goodsEmptyTips[0].emptyBanners[0];
+        var (scene, _, ticker) = Bare(new LowestRandom(), lanes: 1);
+        var banner = ticker.goodsEmptyTips[0].emptyBanners[0];
         banner.ShowBanner(103, 10f, 0f);
         Assert.Equal(-900, banner.addNextNodeLength);
 
@@ -115,17 +117,18 @@ public class GoodsEmptyTickerTests
         Assert.False(banner.Plate.Visible);
     }
 
-    private static (Scene Scene, MainPanel Main) Bare(IRandomSource random, int lanes)
+    private static (Scene Scene, MainPanel Main, GoodsTicker Ticker) Bare(IRandomSource random, int lanes)
     {
         var scene = new Scene(new ManualClock(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.Zero), random, new MemoryLog());
         var main = scene.Create<MainPanel>("MainPanel");
-        while (main.goodsEmptyTips.Count < lanes)
+        var ticker = main.Ticker;
+        while (ticker.goodsEmptyTips.Count < lanes)
         {
-            main.goodsEmptyTips.Add(UIGoodsEmptyTip.Create(main, "ExtraLane", main.goodsEmptyTips[0].Lane.Size));
+            ticker.goodsEmptyTips.Add(UIGoodsEmptyTip.Create(main, "ExtraLane", ticker.goodsEmptyTips[0].Lane.Size));
         }
 
-        main.goodsEmptyTips.RemoveRange(lanes, main.goodsEmptyTips.Count - lanes);
-        return (scene, main);
+        ticker.goodsEmptyTips.RemoveRange(lanes, ticker.goodsEmptyTips.Count - lanes);
+        return (scene, main, ticker);
     }
 
     /// <summary>Always the lowest value, and a note of every integer range asked for.</summary>

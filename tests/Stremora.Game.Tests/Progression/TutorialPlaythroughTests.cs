@@ -90,8 +90,8 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.SignGoods, "TutorialTip4");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.tutorialHands[0].Visible);
-        game.Tap(main.marketBtn.Background);
+        Assert.True(main.Widget<Sprite>("TutorialHand0").Visible);
+        game.Tap(main.Widget<UiButton>("BtnMarket").Background);
         var market = game.Screens.EarnCostPanel;
         Assert.True(market.IsShowing);
         Assert.False(main.IsShowing);
@@ -111,8 +111,8 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.RecruitChar, "TutorialTip5");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.tutorialHands[1].Visible);
-        game.Tap(main.recruitBtn.Background);
+        Assert.True(main.Widget<Sprite>("TutorialHand1").Visible);
+        game.Tap(main.Widget<UiButton>("BtnRecruit").Background);
         var recruit = game.Screens.RecruitPanel;
         Assert.True(recruit.IsShowing);
         game.Seconds(0.5f);
@@ -266,7 +266,7 @@ public sealed class TutorialPlaythroughTests
         game.FinishLoading();
         play.Boss(TutorialState.RecruitChar, "TutorialTip5");
         play.Next();
-        game.Tap(game.Screens.MainPanel.recruitBtn.Background);
+        game.Tap(game.Screens.MainPanel.Widget<UiButton>("BtnRecruit").Background);
         var recruit = game.Screens.RecruitPanel;
         game.Tap(recruit.readyPurchaseBtn.Background);
         Assert.True(TutorialManager.Instance!.IsTutorialStepOver(TutorialState.RecruitChar));

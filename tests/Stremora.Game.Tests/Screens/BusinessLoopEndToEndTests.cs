@@ -166,9 +166,9 @@ public sealed class BusinessLoopEndToEndTests
         stock[product.Grade - 1] = 3;
         Until(game, () => stock[product.Grade - 1] == 0, 10f, "the stock sold to zero");
         Until(game, () => !live.IsRoomGoodsEnough(), 2f, "the room out of stock");
-        Assert.Contains(Room, screens.MainPanel.emptyRoomIds);
+        Assert.Contains(Room, screens.MainPanel.Ticker.emptyRoomIds);
         var banner = TipText(Room);
-        Until(game, () => screens.MainPanel.goodsEmptyTips.SelectMany(l => l.emptyBanners).Any(b => b.Plate.Visible && b.emptyTipLabel.Text == banner), 3f, "the out-of-stock banner");
+        Until(game, () => screens.MainPanel.Ticker.goodsEmptyTips.SelectMany(l => l.emptyBanners).Any(b => b.Plate.Visible && b.emptyTipLabel.Text == banner), 3f, "the out-of-stock banner");
         Assert.Contains(LanguageUtil.Get(product.Product), banner);
         Assert.Equal(LiveRoomState.Working, live.GetLiveRoomState());
         game.Seconds(LiveRoomLogic.GoodsLeaveDelay + 0.1f);

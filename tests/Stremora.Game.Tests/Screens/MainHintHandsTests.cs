@@ -1,3 +1,6 @@
+using Stremora.Engine.UI;
+using Stremora.Game.Progression;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 
@@ -20,20 +23,21 @@ public sealed class MainHintHandsTests
         });
         game.FinishLoading();
         var main = game.Screens.MainPanel;
-        var strip = main.mainAchieveItem;
+        var strip = main.Widget<UIMainAchieveItem>("MainAchieveItem");
+        var hand = main.Widget<Sprite>("AchieveHand");
         Assert.True(strip.tutorialHint.Visible);
 
         game.Seconds(11f);
         Assert.True(game.Game.btnClickShow);
         Assert.False(main.isShowAchieveHand);
-        Assert.False(main.mainAchieveHand.Visible);
+        Assert.False(hand.Visible);
 
         // Once the strip has been tapped its hand is gone and the idle hint has the strip to itself.
         game.Tap(strip.itemBg);
         Assert.False(strip.tutorialHint.Visible);
         Assert.True(main.IsShowing);
-        Assert.False(main.mainAchieveHand.Visible);
+        Assert.False(hand.Visible);
         game.Seconds(11f);
-        Assert.True(main.mainAchieveHand.Visible);
+        Assert.True(hand.Visible);
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
-using Stremora.Game.Screens;
+using Stremora.Engine.UI;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Screens.Kit;
+using Stremora.Game.Screens.Main;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;
@@ -11,18 +15,18 @@ public class MainPanelTests
 {
     private static readonly Dictionary<string, Action<MainPanel>> Buttons = new()
     {
-        ["market"] = m => m.BtnMarket(),
-        ["recruit"] = m => m.BtnRecruit(),
-        ["shopgame"] = m => m.BtnShopGame(),
-        ["data"] = m => m.BtnOverview(),
-        ["setting"] = m => m.BtnSetting(),
-        ["achieve"] = m => m.BtnAchieve(),
-        ["shop"] = m => m.BtnShop(),
-        ["double"] = m => m.BtnDouble(),
-        ["fans"] = m => m.BtnFansMeet(),
-        ["gift"] = m => m.BtnGiftEvent(),
-        ["car"] = m => m.BtnCarService(),
-        ["rich"] = m => m.BtnRichMan(),
+        ["market"] = m => m.BottomBar.BtnMarket(),
+        ["recruit"] = m => m.BottomBar.BtnRecruit(),
+        ["shopgame"] = m => m.BottomBar.BtnShopGame(),
+        ["data"] = m => m.BottomBar.BtnOverview(),
+        ["setting"] = m => m.SideButtons.BtnSetting(),
+        ["achieve"] = m => m.BottomBar.BtnAchieve(),
+        ["shop"] = m => m.SideButtons.BtnShop(),
+        ["double"] = m => m.SideButtons.BtnDouble(),
+        ["fans"] = m => m.BottomBar.BtnFansMeet(),
+        ["gift"] = m => m.SideButtons.BtnGiftEvent(),
+        ["car"] = m => m.SideButtons.BtnCarService(),
+        ["rich"] = m => m.SideButtons.BtnRichMan(),
     };
 
     /// <summary>Room 101 built, its goods signed and on sale, its streamer hired, with the given stock of grade B.</summary>
@@ -88,21 +92,22 @@ public class MainPanelTests
         TutorialManager.Instance!.curState = state;
         main.Show(true);
 
-        foreach (var b in new[] { main.settingBtn, main.dataBtn, main.achieveBtn, main.shopBtn, main.adsButton, main.achieveMainButton })
+        foreach (var b in new[] { "BtnSetting", "BtnData", "BtnAchieve", "BtnDiamondShop", "BtnDouble", "AchieveMainButton" })
         {
-            Assert.Equal(half, b.Background.Visible);
+            Assert.Equal(half, main.Widget<UiButton>(b).Background.Visible);
         }
 
-        Assert.True(main.marketBtn.Background.Visible);
-        Assert.True(main.recruitBtn.Background.Visible);
-        Assert.Equal(shopGame, main.shopGameBtn.Background.Visible);
-        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == hand), main.tutorialHands.Select(h => h.Visible));
-        Assert.Equal(hand is 0 or 1, main.tutorialBg.Visible);
+        Assert.True(main.Widget<UiButton>("BtnMarket").Background.Visible);
+        Assert.True(main.Widget<UiButton>("BtnRecruit").Background.Visible);
+        Assert.Equal(shopGame, main.Widget<UiButton>("BtnShopGame").Background.Visible);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == hand), Enumerable.Range(0, 3).Select(i => main.Widget<Sprite>("TutorialHand" + i).Visible));
+        var tutorialBg = main.Widget<Sprite>("TutorialBg");
+        Assert.Equal(hand is 0 or 1, tutorialBg.Visible);
         if (hand is 0 or 1)
         {
-            Assert.Equal(hand == 0 ? MainPanel.TutorialBgSignGoods : MainPanel.TutorialBgRecruit, main.tutorialBg.LocalPosition);
+            Assert.Equal(hand == 0 ? BottomBar.TutorialBgSignGoods : BottomBar.TutorialBgRecruit, tutorialBg.LocalPosition);
             game.Seconds(1f);
-            Assert.False(main.tutorialBg.Visible);
+            Assert.False(tutorialBg.Visible);
         }
 
         // The shop button of the information bar comes and goes with the main screen.
@@ -121,24 +126,26 @@ public class MainPanelTests
         });
         game.FinishLoading();
         var main = game.Screens.MainPanel;
-        Assert.False(main.GiftEventButton.Background.Visible);
-        Assert.True(main.doubleRewardTipObj.Visible);
-        Assert.True(main.shopTipObj.Visible); // the first free diamonds are due at once
+        var (rich, gift, car) = (main.Widget<UiButton>("BtnRichMan"), main.Widget<UiButton>("BtnGiftEvent"), main.Widget<UiButton>("BtnCarService"));
+        var doubleRewardTip = main.Widget<Sprite>("BtnDouble/RedDot");
+        Assert.False(gift.Background.Visible);
+        Assert.True(doubleRewardTip.Visible);
+        Assert.True(main.Widget<Sprite>("BtnDiamondShop/RedDot").Visible); // the first free diamonds are due at once
 
         game.Game.adsEventCarShow = true;
         game.Seconds(0.05f);
-        Assert.True(main.CarServiceButton.Background.Visible);
-        Assert.Equal(Vector2.Zero, main.CarServiceButton.Background.LocalPosition);
+        Assert.True(car.Background.Visible);
+        Assert.Equal(Vector2.Zero, car.Background.LocalPosition);
 
         game.Game.adsEventRedShow = true;
         game.Seconds(0.05f);
-        Assert.False(main.RichManButton.Background.Visible);
-        Assert.Equal(Vector2.Zero, main.GiftEventButton.Background.LocalPosition);
-        Assert.Equal(new Vector2(0f, -MainPanel.SideStep), main.CarServiceButton.Background.LocalPosition);
+        Assert.False(rich.Background.Visible);
+        Assert.Equal(Vector2.Zero, gift.Background.LocalPosition);
+        Assert.Equal(new Vector2(0f, -SideButtons.SideStep), car.Background.LocalPosition);
 
         game.Save.WatchAdsDoubleCount = 4;
         main.CheckButtonUI();
-        Assert.False(main.doubleRewardTipObj.Visible);
+        Assert.False(doubleRewardTip.Visible);
     }
 
     [Fact]
@@ -180,9 +187,9 @@ public class MainPanelTests
         main.Show();
         game.Seconds(2.5f);
         Assert.True(main.IsShowing);
-        Assert.True(main.shopGameBtn.Background.Visible);
-        Assert.True(main.tutorialHands[2].Visible);
-        Assert.True(main.shopGameBtnAnim.Visible);
+        Assert.True(main.Widget<UiButton>("BtnShopGame").Background.Visible);
+        Assert.True(main.Widget<Sprite>("TutorialHand2").Visible);
+        Assert.True(main.Widget<Widget>("BtnShopGame/Anim").Visible);
         Assert.Single(game.Log.Messages, m => m == TutorialManager.BossDialogLog + "OpenShopGame");
     }
 
@@ -198,8 +205,8 @@ public class MainPanelTests
         game.FinishLoading();
         var main = game.Screens.MainPanel;
         Assert.True(main.IsShowing);
-        Assert.Equal(new[] { 101 }, main.emptyRoomIds);
-        var lane = main.goodsEmptyTips[0];
+        Assert.Equal(new[] { 101 }, main.Ticker.emptyRoomIds);
+        var lane = main.Widget<UIGoodsEmptyTip>("Lane0");
         var banner = lane.lastBanner!;
         Assert.Equal("直播间[Fd6835]冰爽饮品间[-]【[Fd6835]蹦蹦柠檬汽水[-]】处于[FF0000]缺货[-]状态，请尽快补货！", banner.emptyTipLabel.Text);
         Assert.Equal("直播间冰爽饮品间【蹦蹦柠檬汽水】处于缺货状态，请尽快补货！", banner.emptyTipLabel.PlainText);

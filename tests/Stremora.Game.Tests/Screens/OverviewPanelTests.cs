@@ -47,7 +47,7 @@ public class OverviewPanelTests
             MainPanelTests.RunRoom101(s, stock: 500, assist);
         });
         game.FinishLoading();
-        game.Screens.MainPanel.BtnOverview();
+        game.Screens.MainPanel.BottomBar.BtnOverview();
         var overview = game.Screens.OverviewPanel;
         Assert.True(overview.IsShowing);
 
@@ -80,7 +80,7 @@ public class OverviewPanelTests
         });
         game.FinishLoading();
         var overview = game.Screens.OverviewPanel;
-        game.Screens.MainPanel.BtnOverview();
+        game.Screens.MainPanel.BottomBar.BtnOverview();
         var world = WorldManager.Instance!;
 
         Assert.Equal("Lv.7", overview.playerLevelLabel.Text);

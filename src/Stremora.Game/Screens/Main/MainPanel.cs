@@ -1,0 +1,226 @@
+using Stremora.Game.Core;
+using Stremora.Game.Progression;
+using Stremora.Game.Save;
+using Stremora.Game.World;
+
+namespace Stremora.Game.Screens.Main;
+
+/// <summary>
+/// The main screen over the building: the out-of-stock ticker, the side buttons and the bottom bar, each a
+/// section of its own. The screen shows and hides them as one and runs the checks that come every second.
+/// </summary>
+public sealed class MainPanel : BasePanel
+{
+    public const int AchieveHandMaxLevel = 10;
+    public const float PromoteDelay = 0.35f;
+
+    public float panelShowTime;
+    public bool showOpenGameTutorial;
+    public bool isShowAchieveHand;
+
+    private SoundManager? soundHooked;
+
+    public GoodsTicker Ticker { get; private set; } = null!;
+
+    public SideButtons SideButtons { get; private set; } = null!;
+
+    public BottomBar BottomBar { get; private set; } = null!;
+
+    public GoalStrip GoalStrip => BottomBar.GoalStrip;
+
+    internal static bool HalfOver => Game?.IsHalfTutorialOver() ?? false;
+
+    private static GameManager? Game => GameManager.Instance;
+
+    private static TutorialManager? Tutorial => TutorialManager.Instance;
+
+    // Until these screens exist as panels, their flags on the game manager stand for them.
+    private static bool OfflineOpen => Game?.isOfflinePanelShowing ?? false;
+
+    private static bool LevelUpOpen => Game?.levelUpPanel?.IsShowing ?? false;
+
+    public override void Show(bool direct = false)
+    {
+        base.Show(direct);
+        CheckGoodsEnoughTips();
+        CheckButtonUI();
+        CheckTutorialUI();
+        panelShowTime = -0.5f;
+        UpdateMainAchieve();
+
+        var game = Game;
+        if (!OfflineOpen && !LevelUpOpen)
+        {
+            game?.infoPanel?.ShowBtnShopAdd(true);
+        }
+
+        if (game is { adsEventPromoteShow: true })
+        {
+            game.DelayActoin(PromoteDelay, () => OpenLater("AdsEventPanel", "TypePromote"));
+        }
+    }
+
+    public override void Hide(bool direct = false)
+    {
+        base.Hide(direct);
+        Game?.infoPanel?.ShowBtnShopAdd(false);
+    }
+
+    /// <summary>Rebuilds the out-of-stock ticker from every live room.</summary>
+    public void CheckGoodsEnoughTips() => Ticker.CheckGoodsEnoughTips();
+
+    /// <summary>A room just ran out of stock.</summary>
+    public void AddGoodsEnoughTip(int roomId) => Ticker.AddGoodsEnoughTip(roomId);
+
+    public void CheckButtonUI()
+    {
+        var half = HalfOver;
+        SideButtons.Refresh(half);
+        BottomBar.Refresh(half);
+    }
+
+    public void CheckTutorialUI() => BottomBar.CheckTutorialUI();
+
+    /// <summary>The strip shows the achievement the achievements put forward; it claims or guides when tapped.</summary>
+    public void UpdateMainAchieve()
+    {
+        GoalStrip.UpdateMainAchieve();
+        CheckButtonUI();
+    }
+
+    public void CheckMainAchieve()
+    {
+        if (IsShowing)
+        {
+            UpdateMainAchieve();
+        }
+    }
+
+    /// <summary>Puts the idle hint away: both its hands, and the idle flag of the game.</summary>
+    public void HideAchieveHand()
+    {
+        BottomBar.shopGameHand.Visible = false;
+        GoalStrip.mainAchieveHand.Visible = false;
+        isShowAchieveHand = false;
+        if (Game is { } game)
+        {
+            game.btnClickShow = false;
+        }
+    }
+
+    /// <summary>A screen that comes with a later feature: the log names it, the toast says so, the main screen stays.</summary>
+    internal void OpenLater(string panel, string? argument = null)
+    {
+        Game?.ShowComingSoon(panel + (argument is null ? string.Empty : " " + argument));
+        if (!IsShowing)
+        {
+            Show(true);
+        }
+    }
+
+    protected override void Start()
+    {
+        // Every button sound puts the idle hint away.
+        soundHooked = SoundManager.Instance;
+        if (soundHooked is not null)
+        {
+            soundHooked.BtnSoundPlayed += HideAchieveHand;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (soundHooked is not null)
+        {
+            soundHooked.BtnSoundPlayed -= HideAchieveHand;
+        }
+    }
+
+    protected override void Update()
+    {
+        var game = Game;
+        if (game is null)
+        {
+            return;
+        }
+
+        panelShowTime += Time.DeltaTime;
+        if (panelShowTime >= 1f)
+        {
+            panelShowTime = 0f;
+            var levelUpOpened = CheckLevelUp(game);
+            if (!levelUpOpened)
+            {
+                CheckOpenShopGameTutorial();
+            }
+
+            if (!IsShowing)
+            {
+                return;
+            }
+        }
+
+        if (SideButtons.EventButtonMissing(game))
+        {
+            CheckButtonUI();
+        }
+
+        if (!isShowAchieveHand && HalfOver && (SaveManager.Instance?.GetPlayerLevel() ?? 1) <= AchieveHandMaxLevel && game.btnClickShow)
+        {
+            ShowAchieveHand();
+        }
+    }
+
+    /// <summary>The idle hint: the shopping run while a room is out of stock, the goal strip otherwise.</summary>
+    private void ShowAchieveHand()
+    {
+        if ((Tutorial?.IsTutorialStepOver(TutorialState.OpenShopGame) ?? false) && GoodsTicker.AnyRoomWithoutGoods())
+        {
+            isShowAchieveHand = true;
+            BottomBar.shopGameHand.Visible = true;
+        }
+        else if (!GoalStrip.mainAchieveItem.tutorialHint.Visible)
+        {
+            // While the strip's own first-tap hand points at it, a second hand there would only crowd it.
+            isShowAchieveHand = true;
+            GoalStrip.mainAchieveHand.Visible = true;
+        }
+    }
+
+    /// <summary>A level-up waits while the offline earnings are shown.</summary>
+    private bool CheckLevelUp(GameManager game)
+    {
+        if (!game.hasLevelUpPanel || OfflineOpen)
+        {
+            return false;
+        }
+
+        game.hasLevelUpPanel = false;
+        game.levelUpPanel?.Show(SaveManager.Instance?.GetPlayerLevel() ?? 1, false);
+        return true;
+    }
+
+    /// <summary>Once: room 101 ran dry after the first half of the guidance, so the boss explains the shopping run.</summary>
+    private void CheckOpenShopGameTutorial()
+    {
+        var tutorial = Tutorial;
+        if (showOpenGameTutorial || tutorial is null || !HalfOver || GoodsTicker.IsRoomGoodsEnough(TutorialManager.TutorialRoomId) ||
+            LevelUpOpen || OfflineOpen || tutorial.IsTutorialStepOver(TutorialState.OpenShopGame))
+        {
+            return;
+        }
+
+        showOpenGameTutorial = true;
+        Hide();
+        WorldManager.Instance?.MoveToTutorialRoom(false);
+        tutorial.ShowBossDialog(TutorialState.OpenShopGame);
+    }
+
+    protected override void Build()
+    {
+        Ticker = MainSection.Add<GoodsTicker>(this, "GoodsEmptyTips", this);
+        SideButtons = MainSection.Add<SideButtons>(this, "SideButtons", this);
+        BottomBar = MainSection.Add<BottomBar>(this, "BottomBar", this);
+        Ticker.EmptyRoomsChanged += BottomBar.ShowShopGameAnim;
+    }
+}
