@@ -1,9 +1,9 @@
 using System.Numerics;
+using Stremora.Engine.UI;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
-using Stremora.Engine.UI;
-using Stremora.Game.Business.Overlays;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Tests.Support;
