@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stremora.Desktop.Tests.Support;
 
 namespace Stremora.Desktop.Tests;
 
@@ -14,9 +15,8 @@ public class DesktopSmokeTests
 
             // ALSA's null device, where ALSA is present, lets the sound path run on a machine without a sound card.
             File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\n");
-            var (code, output, errors) = ProgramProcess.Run(ProgramProcess.FindOnPath("xvfb-run")!, new[]
+            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.ProgramDll, new[]
             {
-                "-a", "-s", "-screen 0 1280x1024x24", ProgramProcess.Dotnet, ProgramProcess.ProgramDll,
                 "--frames", "120", "--self-check", "--screenshot", png, "--data-dir", dir, "--time-server-host", "127.0.0.1",
             }, info => info.Environment["HOME"] = dir);
 

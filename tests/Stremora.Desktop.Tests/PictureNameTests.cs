@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Stremora.Desktop.Art;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Desktop.Tests;
 
@@ -35,13 +36,9 @@ public class PictureNameTests
         names.AddRange(products);
         names.AddRange(products.Select(p => p + "Gray"));
 
-        // The screens' picture names, once the game lists them.
-        var kit = typeof(Stremora.Game.Core.GameBoot).Assembly.GetType("Stremora.Game.Screens.Kit.SpriteNames");
-        if (kit is not null)
-        {
-            names.AddRange(kit.GetFields(BindingFlags.Public | BindingFlags.Static)
-                .Where(f => f.FieldType == typeof(string) && f.Name != "FurniturePatchPattern").Select(f => (string)f.GetValue(null)!));
-        }
+        // The screens' picture names.
+        names.AddRange(typeof(SpriteNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(string) && f.Name != nameof(SpriteNames.FurniturePatchPattern)).Select(f => (string)f.GetValue(null)!));
 
         var data2 = new TheoryData<string>();
         foreach (var n in names.Distinct())

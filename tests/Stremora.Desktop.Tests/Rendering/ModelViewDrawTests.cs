@@ -1,3 +1,4 @@
+using Stremora.Desktop.Tests.Support;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Stremora.Desktop.Art;
@@ -13,9 +14,8 @@ public partial class ModelViewDrawTests
         try
         {
             File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\n");
-            var (code, output, errors) = ProgramProcess.Run(ProgramProcess.FindOnPath("xvfb-run")!, new[]
+            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.ProgramDll, new[]
             {
-                "-a", "-s", "-screen 0 1280x1024x24", ProgramProcess.Dotnet, ProgramProcess.ProgramDll,
                 "--frames", "30", "--self-check", "--data-dir", dir, "--time-server-host", "127.0.0.1",
             }, info => info.Environment["HOME"] = dir);
 

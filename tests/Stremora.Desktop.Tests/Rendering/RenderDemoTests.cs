@@ -1,42 +1,22 @@
-using System.Diagnostics;
 using Raylib_cs;
+using Stremora.Desktop.Tests.Support;
 
 namespace Stremora.Desktop.Tests.Rendering;
 
-/// <summary>A test that needs a virtual display; skipped where xvfb-run is not installed.</summary>
-public sealed class NeedsXvfbFactAttribute : FactAttribute
-{
-    public NeedsXvfbFactAttribute()
-    {
-        if (RenderDemoTests.FindOnPath("xvfb-run") is null)
-        {
-            Skip = "xvfb-run is not installed";
-        }
-    }
-}
-
 public class RenderDemoTests
 {
-    [NeedsXvfbFact]
+    [XvfbFact]
     public void Demo_block_renders_a_varied_picture_on_screen_and_off_screen()
     {
-        var root = RepoRoot();
         var dir = Directory.CreateTempSubdirectory("stremora-render-");
         try
         {
             var screen = Path.Combine(dir.FullName, "demo.png");
             var capture = Path.Combine(dir.FullName, "capture.png");
-#if DEBUG
-            const string configuration = "Debug";
-#else
-            const string configuration = "Release";
-#endif
-            var (code, output) = Run(
-                FindOnPath("xvfb-run")!,
-                ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", "run", "--project", Path.Combine(root, "tools", "Stremora.RenderDemo"), "-c", configuration, "--",
-                 screen, "--frames", "20", "--capture", capture],
-                root);
-            Assert.True(code == 0, $"the demo exited with {code}:\n{output}");
+
+            // The demo is built beside the tests (a project reference), so the test only runs it.
+            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.RenderDemoDll, [screen, "--frames", "20", "--capture", capture]);
+            Assert.True(code == 0, $"the demo exited with {code}:\n{output}\n{errors}");
             Assert.Contains("median frame", output);
 
             CheckPicture(screen, 540, 960);
@@ -46,20 +26,6 @@ public class RenderDemoTests
         {
             dir.Delete(recursive: true);
         }
-    }
-
-    internal static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     private static void CheckPicture(string path, int width, int height)
@@ -93,53 +59,5 @@ public class RenderDemoTests
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static (int Code, string Output) Run(string file, IEnumerable<string> args, string workingDirectory)
-    {
-        var info = new ProcessStartInfo(file)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        // The test host's build settings would steer the inner build; it must build on its own.
-        foreach (var key in info.Environment.Keys.ToList())
-        {
-            if (key.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || key.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase))
-            {
-                info.Environment.Remove(key);
-            }
-        }
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Stremora.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (Stremora.sln) was not found above the test folder.");
     }
 }

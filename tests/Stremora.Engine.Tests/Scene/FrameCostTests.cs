@@ -1,3 +1,4 @@
+using Stremora.Engine.Tests.Support;
 using System.Collections;
 using System.Diagnostics;
 using Stremora.Engine.Scene;

@@ -1,5 +1,5 @@
 using Stremora.Engine.Scene;
-using Stremora.Engine.Tests.Scenes;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Time;
 

@@ -1,3 +1,4 @@
+using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using CsCheck;
 using Stremora.Engine.UI;

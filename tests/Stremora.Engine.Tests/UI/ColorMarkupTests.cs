@@ -1,3 +1,4 @@
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
 namespace Stremora.Engine.Tests.UI;

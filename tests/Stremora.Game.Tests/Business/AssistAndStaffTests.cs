@@ -1,5 +1,6 @@
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
+using Stremora.Game.Tests.Support;
 using N = Stremora.Game.Business.Staff.TargetListNames;
 
 namespace Stremora.Game.Tests.Business;

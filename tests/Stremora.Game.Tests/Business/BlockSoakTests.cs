@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Diagnostics;
 using Xunit.Abstractions;
 

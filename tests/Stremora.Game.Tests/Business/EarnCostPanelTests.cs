@@ -5,7 +5,6 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
-using Stremora.Game.Tests.Screens;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 

@@ -1,6 +1,7 @@
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
+using Stremora.Game.Tests.Support;
 using N = Stremora.Game.Business.Staff.TargetListNames;
 
 namespace Stremora.Game.Tests.Business;

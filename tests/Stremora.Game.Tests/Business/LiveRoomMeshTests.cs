@@ -2,6 +2,7 @@ using Stremora.Engine.Animation;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Business;

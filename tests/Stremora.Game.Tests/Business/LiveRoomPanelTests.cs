@@ -1,10 +1,10 @@
+using Stremora.Game.Tests.Support;
 using System.Globalization;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.Screens;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Business;

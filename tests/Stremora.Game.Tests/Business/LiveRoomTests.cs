@@ -2,7 +2,7 @@ using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.World;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Business;
 

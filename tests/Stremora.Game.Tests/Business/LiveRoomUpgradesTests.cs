@@ -4,6 +4,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Business;
 

@@ -5,7 +5,7 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
-using Stremora.Game.Tests.Screens;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Business;
 

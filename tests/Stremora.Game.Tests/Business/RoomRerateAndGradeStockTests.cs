@@ -1,7 +1,7 @@
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.World;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Business;

@@ -1,4 +1,5 @@
 using Stremora.Game.Characters.Fsm;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Characters;
 

@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Navigation;
 using Stremora.Game.Characters;

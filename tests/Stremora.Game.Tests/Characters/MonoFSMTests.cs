@@ -2,6 +2,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Characters.Fsm;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Characters;
 

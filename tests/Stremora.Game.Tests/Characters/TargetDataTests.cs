@@ -1,9 +1,9 @@
+using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Characters;
-using Stremora.Game.Tests.Save;
 
 namespace Stremora.Game.Tests.Characters;
 

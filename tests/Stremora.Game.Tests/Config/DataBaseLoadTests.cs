@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Diagnostics;
 using Stremora.Engine.Tables;
 using Stremora.Game.Config;

@@ -1,4 +1,5 @@
 using Stremora.Game.Config;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Config;
 

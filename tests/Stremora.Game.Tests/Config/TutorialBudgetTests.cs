@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Stremora.Game.Tests.Config.ConfigFixture;
+using static Stremora.Game.Tests.Support.ConfigFixture;
 
 namespace Stremora.Game.Tests.Config;
 

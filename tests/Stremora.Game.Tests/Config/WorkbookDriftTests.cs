@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using Stremora.Tools.Balance;
 
 namespace Stremora.Game.Tests.Config;

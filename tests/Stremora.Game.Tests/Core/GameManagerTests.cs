@@ -1,4 +1,5 @@
 using Stremora.Game.Core;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Progression;
 

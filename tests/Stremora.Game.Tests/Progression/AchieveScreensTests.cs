@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
@@ -6,7 +7,6 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
-using Stremora.Game.Tests.Screens;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
-using static Stremora.Game.Tests.Config.ConfigFixture;
+using static Stremora.Game.Tests.Support.ConfigFixture;
 
 namespace Stremora.Game.Tests.Progression;
 

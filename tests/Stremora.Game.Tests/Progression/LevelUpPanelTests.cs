@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Platform;
@@ -5,7 +6,6 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
-using Stremora.Game.Tests.Screens;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;

@@ -1,4 +1,5 @@
 using Stremora.Game.Progression;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Progression;
 

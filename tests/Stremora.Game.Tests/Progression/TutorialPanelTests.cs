@@ -3,7 +3,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.Screens;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;

@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;

@@ -1,5 +1,6 @@
 using Stremora.Engine.Storage;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Save;
 

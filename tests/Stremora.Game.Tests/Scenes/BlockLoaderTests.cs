@@ -1,5 +1,6 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Game.Scenes;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Scenes;
 

@@ -2,6 +2,7 @@ using Stremora.Engine.Localization;
 using Stremora.Engine.Scene;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

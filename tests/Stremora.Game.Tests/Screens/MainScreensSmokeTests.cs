@@ -1,4 +1,5 @@
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

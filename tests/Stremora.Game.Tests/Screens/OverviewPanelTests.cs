@@ -2,6 +2,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Overview;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;

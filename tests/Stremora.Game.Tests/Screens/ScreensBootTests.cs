@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Text.RegularExpressions;
 using Stremora.Engine.UI;
 using Stremora.Game.Screens.Kit;

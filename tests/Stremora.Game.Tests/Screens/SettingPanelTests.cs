@@ -5,6 +5,7 @@ using Stremora.Engine.Platform;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Screens;

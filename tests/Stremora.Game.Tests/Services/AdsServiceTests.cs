@@ -1,5 +1,6 @@
 using Stremora.Engine.Platform;
 using Stremora.Game.Services;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Services;
 

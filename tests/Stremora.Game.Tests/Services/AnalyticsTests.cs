@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Text.Json;
 
 namespace Stremora.Game.Tests.Services;

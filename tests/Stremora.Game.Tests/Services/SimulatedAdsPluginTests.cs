@@ -1,6 +1,7 @@
 using Stremora.Engine.Platform;
 using Stremora.Game.Services;
 using Stremora.Game.Services.SimulatedAds;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Services;
 

@@ -3,6 +3,7 @@ using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Screens;
 using Stremora.Game.ShopGame;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.Visitors;
 using Stremora.Game.World;
 

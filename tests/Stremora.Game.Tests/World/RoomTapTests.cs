@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;

@@ -3,7 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Core;
-using Stremora.Game.Tests.Save;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

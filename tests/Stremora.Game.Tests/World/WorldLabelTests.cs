@@ -1,5 +1,5 @@
 using Stremora.Engine.UI;
-using Stremora.Game.Tests.Screens;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

@@ -1,3 +1,4 @@
+using Stremora.Game.Tests.Support;
 using System.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Time;
@@ -5,7 +6,6 @@ using Stremora.Game.Business.Rooms;
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.Business;
 using Xunit.Abstractions;
 
 namespace Stremora.Game.Tests.World;

@@ -2,7 +2,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 
-namespace Stremora.Engine.Tests.Scenes;
+namespace Stremora.Engine.Tests.Support;
 
 using Scene = Stremora.Engine.Scene.Scene;
 

@@ -1,7 +1,7 @@
 using Stremora.Engine.Diagnostics;
 using Stremora.Game.Characters.Fsm;
 
-namespace Stremora.Game.Tests.Characters;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>A machine that collects what its states did.</summary>
 internal interface IRecorder

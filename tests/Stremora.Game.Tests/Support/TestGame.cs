@@ -6,10 +6,9 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.Save;
 using Stremora.Game.World;
 
-namespace Stremora.Game.Tests;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>The game's core managers in a scene of their own, over a temporary data folder, a fixed clock and seed.</summary>
 internal sealed class TestGame : IDisposable

@@ -1,8 +1,7 @@
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.World;
 
-namespace Stremora.Game.Tests.Business;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// The real block with the game's own rooms: every room built and staffed as in <see cref="StaffedBlock"/>, room 101

@@ -2,7 +2,7 @@ using Stremora.Engine.Navigation;
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
 
-namespace Stremora.Game.Tests.Business;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// Watches a population for a soak: everyone stays on walkable cells, every send arrives within

@@ -6,7 +6,7 @@ using Stremora.Game.Core;
 using Stremora.Game.Services;
 using Stremora.Game.Services.SimulatedAds;
 
-namespace Stremora.Game.Tests.Services;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>A scene with the platform services only, its own data folder and a hand-moved wall clock.</summary>
 internal sealed class ServicesScene : IDisposable

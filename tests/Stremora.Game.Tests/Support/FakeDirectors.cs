@@ -1,7 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
 
-namespace Stremora.Game.Tests.Characters;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>Stands in for the managers: hands out the targets a test puts in and records the orders.</summary>
 internal sealed class FakeDirectors : ICharacterWorld, ILiveCharDirector, IAssistDirector, IStaffDirector, IRichManDirector, IFansDirector

@@ -3,7 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 
-namespace Stremora.Engine.Tests.Physics;
+namespace Stremora.Engine.Tests.Support;
 
 /// <summary>A scene with physics installed and helpers to place shapes.</summary>
 internal sealed class PhysicsTestScene

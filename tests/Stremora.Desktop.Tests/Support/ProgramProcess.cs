@@ -1,11 +1,13 @@
 using System.Diagnostics;
 
-namespace Stremora.Desktop.Tests;
+namespace Stremora.Desktop.Tests.Support;
 
-/// <summary>Runs the built program (Stremora.dll beside the tests) as a child process.</summary>
+/// <summary>Runs the built programs (Stremora.dll and the render demo, built beside the tests) as child processes.</summary>
 internal static class ProgramProcess
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Stremora.dll");
+
+    public static string RenderDemoDll => Path.Combine(AppContext.BaseDirectory, "Stremora.RenderDemo.dll");
 
     /// <summary>The dotnet host running these tests.</summary>
     public static string Dotnet
@@ -35,6 +37,13 @@ internal static class ProgramProcess
         }
 
         return null;
+    }
+
+    /// <summary>Runs a built program under a virtual display of 1280 × 1024 (for tests marked <see cref="XvfbFactAttribute"/>).</summary>
+    public static (int ExitCode, string Output, string Errors) RunOnDisplay(string dll, IEnumerable<string> args, Action<ProcessStartInfo>? setup = null, int timeoutMs = 120_000)
+    {
+        var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not on PATH.");
+        return Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, dll, .. args], setup, timeoutMs);
     }
 
     public static (int ExitCode, string Output, string Errors) Run(string file, IEnumerable<string> args, Action<ProcessStartInfo>? setup = null, int timeoutMs = 120_000)

@@ -3,7 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Config;
 
-namespace Stremora.Game.Tests.Config;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>Where the committed workbook lives, and one shared read of it for the tests that only look.</summary>
 internal static class ConfigFixture

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Navigation;
 
-namespace Stremora.Engine.Tests.Navigation;
+namespace Stremora.Engine.Tests.Support;
 
 /// <summary>
 /// A building of 20 m x 40 m like the game's block: a corridor down the middle, eight rooms each side with a

@@ -5,10 +5,9 @@ using Stremora.Game.Business.Rooms;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Tests.Business;
 using Scene = Stremora.Engine.Scene.Scene;
 
-namespace Stremora.Game.Tests.World;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// The game booted over a fresh data folder; before the pools finish, the save is made a late game: all eight

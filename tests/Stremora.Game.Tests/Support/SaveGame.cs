@@ -6,7 +6,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 
-namespace Stremora.Game.Tests.Save;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>A data folder of its own, a hand-made clock and small tables: each launch is a new scene over the same folder.</summary>
 internal sealed class SaveGame : IDisposable

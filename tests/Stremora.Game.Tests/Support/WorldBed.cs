@@ -5,10 +5,9 @@ using Stremora.Engine.Scene;
 using Stremora.Game.Config;
 using Stremora.Game.Save;
 using Stremora.Game.Scenes;
-using Stremora.Game.Tests.Scenes;
 using Stremora.Game.World;
 
-namespace Stremora.Game.Tests.World;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>The core managers, the shipped block, the main camera and the world manager in one scene.</summary>
 internal sealed class WorldBed : IDisposable
@@ -47,7 +46,7 @@ internal sealed class WorldBed : IDisposable
 
     public SaveManager Save => game.Save;
 
-    public BlockScene Block { get; }
+    public Stremora.Game.Scenes.BlockScene Block { get; }
 
     public Camera Camera { get; }
 

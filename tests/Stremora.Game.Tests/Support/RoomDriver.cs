@@ -4,7 +4,7 @@ using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Save;
 
-namespace Stremora.Game.Tests.Business;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// Stands in for the live rooms and the world: keeps each room's state in its save record, runs the work cycle

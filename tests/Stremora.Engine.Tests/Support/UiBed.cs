@@ -3,7 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 
-namespace Stremora.Engine.Tests.UI;
+namespace Stremora.Engine.Tests.Support;
 
 /// <summary>A scene with the UI installed, a scripted pointer and one root; the window matches the canvas.</summary>
 internal sealed class UiBed

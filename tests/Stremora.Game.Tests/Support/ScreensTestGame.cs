@@ -10,7 +10,7 @@ using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.World;
 
-namespace Stremora.Game.Tests.Screens;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// The whole game booted headless through <see cref="GameBoot"/>, over a temporary data folder, a hand-made clock,

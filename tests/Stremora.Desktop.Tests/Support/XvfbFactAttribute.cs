@@ -1,4 +1,4 @@
-namespace Stremora.Desktop.Tests;
+namespace Stremora.Desktop.Tests.Support;
 
 /// <summary>A test that needs a virtual display: skipped, with the reason, where xvfb-run is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute

@@ -8,7 +8,7 @@ using Stremora.Engine.Time;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.Fsm;
 
-namespace Stremora.Game.Tests.Characters;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>A walled floor with navigation and physics, a fixed seed, and characters with short clips.</summary>
 internal sealed class CharScene

@@ -13,7 +13,7 @@ using Stremora.Game.Save;
 using Stremora.Game.World;
 using N = Stremora.Game.Business.Staff.TargetListNames;
 
-namespace Stremora.Game.Tests.Business;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>
 /// A hand-laid floor of 40 × 30 m: eight live rooms along the north side behind a wall with four doors, the rest

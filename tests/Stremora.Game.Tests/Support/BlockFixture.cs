@@ -3,7 +3,7 @@ using Stremora.Engine.Navigation;
 using Stremora.Engine.Physics;
 using Stremora.Game.Scenes;
 
-namespace Stremora.Game.Tests.Scenes;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>The shipped block, built once into a scene of its own for the read-only checks.</summary>
 public sealed class BlockFixture
@@ -22,5 +22,5 @@ public sealed class BlockFixture
 
     public NavWorld Nav { get; }
 
-    public BlockScene Block { get; }
+    public Stremora.Game.Scenes.BlockScene Block { get; }
 }

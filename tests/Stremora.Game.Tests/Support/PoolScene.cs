@@ -3,7 +3,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.World;
 
-namespace Stremora.Game.Tests.World;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>A scene with the game's blueprints, the pooler, the catalogue and the effect manager.</summary>
 internal sealed class PoolScene

@@ -4,7 +4,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.World;
 
-namespace Stremora.Game.Tests.World;
+namespace Stremora.Game.Tests.Support;
 
 /// <summary>The core game with a main camera, input, widgets and the camera manager, on a 750 px wide screen.</summary>
 internal sealed class CameraBed : IDisposable
