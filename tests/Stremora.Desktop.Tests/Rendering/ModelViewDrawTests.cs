@@ -1,7 +1,7 @@
-using Stremora.Desktop.Tests.Support;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Stremora.Desktop.Art;
+using Stremora.Desktop.Tests.Support;
 
 namespace Stremora.Desktop.Tests.Rendering;
 

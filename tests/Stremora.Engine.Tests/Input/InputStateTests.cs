@@ -1,8 +1,8 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Input;
 

@@ -1,8 +1,8 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Navigation;
 

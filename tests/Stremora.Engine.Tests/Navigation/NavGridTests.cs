@@ -1,8 +1,8 @@
-using Stremora.Engine.Tests.Support;
 using System.Diagnostics;
 using System.Numerics;
 using CsCheck;
 using Stremora.Engine.Navigation;
+using Stremora.Engine.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stremora.Engine.Tests.Navigation;

@@ -1,8 +1,8 @@
-using Stremora.Engine.Tests.Support;
 using System.Diagnostics;
 using System.Numerics;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stremora.Engine.Tests.Physics;

@@ -1,10 +1,10 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using CsCheck;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Platform;
 using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Rendering;
 

@@ -1,6 +1,6 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Rendering;
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
 namespace Stremora.Engine.Tests.Rendering;

@@ -1,7 +1,7 @@
-using Stremora.Engine.Tests.Support;
 using System.Collections;
 using System.Diagnostics;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stremora.Engine.Tests.Scenes;

@@ -1,6 +1,6 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Scenes;
 

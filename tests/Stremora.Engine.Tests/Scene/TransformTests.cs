@@ -1,7 +1,7 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using CsCheck;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 
 namespace Stremora.Engine.Tests.Scenes;
 

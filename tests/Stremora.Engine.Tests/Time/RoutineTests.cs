@@ -1,7 +1,7 @@
-using Stremora.Engine.Tests.Support;
 using System.Collections;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.Time;
 
 namespace Stremora.Engine.Tests.Time;

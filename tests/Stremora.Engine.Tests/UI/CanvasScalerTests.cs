@@ -1,6 +1,6 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using CsCheck;
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
 namespace Stremora.Engine.Tests.UI;

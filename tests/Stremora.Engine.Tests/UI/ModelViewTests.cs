@@ -1,7 +1,7 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
 namespace Stremora.Engine.Tests.UI;

@@ -1,5 +1,5 @@
-using Stremora.Engine.Tests.Support;
 using System.Numerics;
+using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
 namespace Stremora.Engine.Tests.UI;

@@ -26,7 +26,7 @@ public sealed class AssistAndStaffTests
 
         // Once a second it sees the streamer gone, then 3 s later it leaves (each check of those 3 s sends it again).
         Assert.True(b.RunUntil(() => assistant.GetNextTargetData() is not null, 6f));
-        var rests = LiveCharManagerTests.RestLists(b);
+        var rests = b.RestLists();
         rests.Add(b.Assists.GetOfficeWorkTarget(106)!);
         Assert.True(b.RunUntil(() => assistant.GetCurTargetData() is { } t && rests.Contains(t), 60f), "never reached a rest spot");
     }

@@ -1,5 +1,5 @@
-using Stremora.Game.Tests.Support;
 using System.Diagnostics;
+using Stremora.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stremora.Game.Tests.Business;

@@ -15,16 +15,6 @@ public class EarnCostPanelTests
 {
     // ---- prepared saves ----
 
-    /// <summary>The first half of the guidance done, room 101 selling its basic goods with streamer 101.</summary>
-    internal static void PastHalf(SaveBase s)
-    {
-        var t = s.tutorialSave;
-        t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
-        t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
-        s.companyName = "星光传媒";
-        Run(s, 101, 101);
-    }
-
     /// <summary>Room built, streamer working, the goods signed and on sale, 500 units of their grade.</summary>
     internal static void Run(SaveBase s, int room, int goods, params int[] alsoSigned)
     {
@@ -53,7 +43,7 @@ public class EarnCostPanelTests
     {
         var game = new ScreensTestGame(realTables: true, prepare: s =>
         {
-            PastHalf(s);
+            TestGame.PastHalf(s);
             more(s);
         });
         game.FinishLoading();

@@ -28,7 +28,7 @@ public sealed class LiveCharManagerTests
         Assert.DoesNotContain(103, b.Rooms.Earning);
         Assert.Contains("UpdateRoomState 103 False", b.Rooms.Calls);
         var rest = streamer.GetNextTargetData()!;
-        Assert.Contains(rest, RestLists(b));
+        Assert.Contains(rest, b.RestLists());
         Assert.True(b.RunUntil(() => streamer.GetCurTargetData() == rest, 60f), "never reached its rest spot");
 
         b.Rooms.Enter(103, RoomDriver.PrepareWork);
@@ -197,7 +197,7 @@ public sealed class LiveCharManagerTests
 
         var target = b.LiveChars.GetPrepareWorkTarget(104);
 
-        Assert.Contains(target!, RestLists(b));
+        Assert.Contains(target!, b.RestLists());
         Assert.Contains(b.Log.Lines, l => l.Message == "charId == 104 roomId 2");
         Assert.Contains(b.Log.Lines, l => l.Message == "charId == 104 prepareTarget 0");
     }
@@ -249,8 +249,4 @@ public sealed class LiveCharManagerTests
         Assert.DoesNotContain(picks, p => locked.Contains(p!));
         Assert.All(picks, p => Assert.NotNull(p));
     }
-
-    internal static HashSet<TargetData> RestLists(BlockScene b) =>
-        new[] { N.LearnRoom, N.PantryRoom1, N.PantryRoom2, N.PantryRoom3, N.FrontSofa, N.HindSofa, N.Basket, N.HindArea, N.WashRoomXSit, N.WashRoomYSit }
-            .SelectMany(b.Lists.Get).ToHashSet();
 }

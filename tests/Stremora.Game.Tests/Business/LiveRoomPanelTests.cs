@@ -1,10 +1,10 @@
-using Stremora.Game.Tests.Support;
 using System.Globalization;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Business;
@@ -204,7 +204,8 @@ public sealed class LiveRoomPanelTests
     {
         var game = new ScreensTestGame(realTables: true, prepare: s =>
         {
-            LiveRoomUpgradesTests.Run(s, 101, 20);
+            TestGame.RunRoom(s, 101, 101, charLevel: 20);
+            TestGame.HalfTutorialDone(s);
             s.gameCoin = "5000000000000";
             change(s);
         });

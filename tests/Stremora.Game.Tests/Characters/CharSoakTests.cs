@@ -1,8 +1,8 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Navigation;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Characters;
 

@@ -1,7 +1,7 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Characters;

@@ -1,8 +1,8 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Characters;

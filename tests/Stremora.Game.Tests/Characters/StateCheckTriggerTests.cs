@@ -4,6 +4,7 @@ using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Characters;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Characters;
 
@@ -32,8 +33,8 @@ public sealed class StateCheckTriggerTests : IDisposable
     {
         scene = new Scene(null, new SeededRandom(3), log);
         PhysicsWorld.Install(scene);
-        chair = new TargetData(TargetDataTests.Marker(scene, TargetType.OfficeChair, 1));
-        sofa = new TargetData(TargetDataTests.Marker(scene, TargetType.RestChair, 2));
+        chair = new TargetData(TargetMarker.Create(scene, TargetType.OfficeChair, 1));
+        sofa = new TargetData(TargetMarker.Create(scene, TargetType.RestChair, 2));
     }
 
     /// <summary>A body tagged "Character" and, ahead of it, the forward volume.</summary>

@@ -1,9 +1,9 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Characters;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Characters;
 
@@ -14,23 +14,10 @@ public sealed class TargetDataTests
 
     public TargetDataTests() => scene = new Scene(null, new SeededRandom(7), log);
 
-    internal static TargetItem Marker(Scene scene, TargetType type = TargetType.OfficeChair, int id = 100)
-    {
-        var go = scene.CreateObject("Target" + id);
-        var flag = scene.CreateObject("Flag", go);
-        var seat = scene.CreateObject("Seat", go);
-        var item = go.AddComponent<TargetItem>();
-        item.targetId = id;
-        item.targetType = type;
-        item.flagObject = flag;
-        item.seatObject = seat;
-        return item;
-    }
-
     [Fact]
     public void Reservation_and_occupation_belong_to_one_character_each()
     {
-        var target = new TargetData(Marker(scene));
+        var target = new TargetData(TargetMarker.Create(scene));
         var a = scene.CreateObject("A");
         var b = scene.CreateObject("B");
 
@@ -60,7 +47,7 @@ public sealed class TargetDataTests
     [Fact]
     public void Releases_given_an_owner_touch_only_what_that_owner_holds()
     {
-        var target = new TargetData(Marker(scene));
+        var target = new TargetData(TargetMarker.Create(scene));
         var a = scene.CreateObject("A");
         var b = scene.CreateObject("B");
         target.AddLockTargetObj(a);
@@ -83,7 +70,7 @@ public sealed class TargetDataTests
     [Fact]
     public void A_destroyed_character_holds_nothing()
     {
-        var target = new TargetData(Marker(scene));
+        var target = new TargetData(TargetMarker.Create(scene));
         var gone = scene.CreateObject("RichMan");
         target.AddLockTargetObj(gone);
         target.AddTargetObj(gone);
@@ -110,7 +97,7 @@ public sealed class TargetDataTests
         var save = files.Launch();
         save.saveBase.playerLevel = companyLevel;
         save.saveBase.liveRoomSaves.ForEach(r => r.level = roomLevel);
-        var item = Marker(files.Scene, id: 101);
+        var item = TargetMarker.Create(files.Scene, id: 101);
         item.targetLock = lockKind;
         item.targetLockNum = lockNum;
 
@@ -120,7 +107,7 @@ public sealed class TargetDataTests
     [Fact]
     public void A_company_level_lock_without_a_save_manager_says_so()
     {
-        var item = Marker(scene, id: 1102);
+        var item = TargetMarker.Create(scene, id: 1102);
         item.targetLock = TargetLocked.GameLVLock;
         var target = new TargetData(item);
 
@@ -136,12 +123,12 @@ public sealed class TargetDataTests
     [InlineData(-1f, 4f, true)]
     [InlineData(5f, 8f, false)]
     public void A_minimum_of_zero_or_less_loops(float min, float max, bool loops) =>
-        Assert.Equal(loops, new TargetData(Marker(scene), min, max).IsLoopSeatTime());
+        Assert.Equal(loops, new TargetData(TargetMarker.Create(scene), min, max).IsLoopSeatTime());
 
     [Fact]
     public void Stays_are_drawn_from_the_scene_random_within_the_range()
     {
-        var target = new TargetData(Marker(scene), 5f, 8f);
+        var target = new TargetData(TargetMarker.Create(scene), 5f, 8f);
         var expected = new SeededRandom(7);
 
         var draws = Enumerable.Range(0, 500).Select(_ => target.GetRandSeatTime()).ToList();
@@ -149,13 +136,13 @@ public sealed class TargetDataTests
         Assert.All(draws, d => Assert.InRange(d, 5f, 8f));
         Assert.Equal(Enumerable.Range(0, 500).Select(_ => expected.Range(5f, 8f)), draws);
         Assert.True(draws.Min() < 5.1f && draws.Max() > 7.9f);
-        Assert.Equal(0f, new TargetData(Marker(scene), 0f, 0f).GetRandSeatTime());
+        Assert.Equal(0f, new TargetData(TargetMarker.Create(scene), 0f, 0f).GetRandSeatTime());
     }
 
     [Fact]
     public void Positions_and_angles_come_from_the_flag_and_seat_points()
     {
-        var item = Marker(scene, TargetType.BossChair, 11);
+        var item = TargetMarker.Create(scene, TargetType.BossChair, 11);
         item.Transform.Position = new Vector3(10, 0, 20);
         item.flagObject!.Transform.LocalPosition = new Vector3(1, 0, 0);
         item.seatObject!.Transform.LocalPosition = new Vector3(0, 0.5f, -1);

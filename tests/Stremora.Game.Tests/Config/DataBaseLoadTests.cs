@@ -1,7 +1,7 @@
-using Stremora.Game.Tests.Support;
 using System.Diagnostics;
 using Stremora.Engine.Tables;
 using Stremora.Game.Config;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Config;
 

@@ -1,4 +1,3 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
@@ -7,6 +6,7 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;

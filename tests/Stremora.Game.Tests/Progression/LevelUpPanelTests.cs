@@ -1,4 +1,3 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Platform;
@@ -6,6 +5,7 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.Progression;

@@ -1,8 +1,8 @@
-using Stremora.Game.Tests.Support;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Save;
 

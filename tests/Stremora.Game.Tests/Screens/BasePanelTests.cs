@@ -1,4 +1,3 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
@@ -6,6 +5,7 @@ using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

@@ -7,7 +7,6 @@ using Stremora.Game.Business.Staff;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Kit;
-using Stremora.Game.Tests.Business;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
@@ -28,7 +27,7 @@ public sealed class BusinessLoopEndToEndTests
     {
         using var game = new ScreensTestGame(realTables: true, prepare: s =>
         {
-            EarnCostPanelTests.PastHalf(s);
+            TestGame.PastHalf(s);
             s.tutorialSave.UnlockFans = s.tutorialSave.OpenShopGame = true;
             s.gameCoin = Gold;
             s.gameDiamond = "1000";

@@ -1,7 +1,7 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

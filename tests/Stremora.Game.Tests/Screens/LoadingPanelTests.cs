@@ -1,10 +1,10 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Screens;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

@@ -45,7 +45,7 @@ public class OverviewPanelTests
         {
             TestGame.HalfTutorialDone(s);
             s.tutorialSave.OpenShopGame = true;
-            MainPanelTests.RunRoom101(s, stock: 500, assist);
+            TestGame.RunRoom(s, 101, 101, charLevel: 20, assistLevel: assist ? 1 : 0);
         });
         game.FinishLoading();
         game.Screens.MainPanel.BottomBar.BtnOverview();
@@ -75,7 +75,7 @@ public class OverviewPanelTests
         {
             TestGame.HalfTutorialDone(s);
             s.tutorialSave.OpenShopGame = true;
-            MainPanelTests.RunRoom101(s, stock: 500);
+            TestGame.RunRoom(s, 101, 101, charLevel: 20);
             s.playerLevel = 7;
             s.tutorialSave.UnlockFans = true; // else the fans' guidance opens over the screens at level 5 and up
         });

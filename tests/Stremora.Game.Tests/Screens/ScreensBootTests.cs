@@ -1,7 +1,7 @@
-using Stremora.Game.Tests.Support;
 using System.Text.RegularExpressions;
 using Stremora.Engine.UI;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
-using Stremora.Game.Tests.Support;
 using System.Text.Json;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Services;
 

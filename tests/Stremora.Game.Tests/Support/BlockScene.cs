@@ -82,6 +82,11 @@ internal sealed class BlockScene : IDisposable
     /// <summary>Every target laid, by list name.</summary>
     public IEnumerable<TargetData> AllTargets => Lists.Names.SelectMany(n => Lists.Get(n)).Distinct();
 
+    /// <summary>Every target of the lists a streamer may be sent to rest at.</summary>
+    public HashSet<TargetData> RestLists() =>
+        new[] { N.LearnRoom, N.PantryRoom1, N.PantryRoom2, N.PantryRoom3, N.FrontSofa, N.HindSofa, N.Basket, N.HindArea, N.WashRoomXSit, N.WashRoomYSit }
+            .SelectMany(Lists.Get).ToHashSet();
+
     public static float RoomX(int roomId) => -17.5f + (5f * (roomId - 101));
 
     public static DataBase Tables() => new()
@@ -207,18 +212,11 @@ internal sealed class BlockScene : IDisposable
 
     private TargetData T(TargetType type, float x, float z, float min = 0f, float max = 0f, int id = 0, TargetLocked lockKind = TargetLocked.InitLock, int lockNum = 0)
     {
-        var marker = Scene.CreateObject("Target" + type);
-        var flag = Scene.CreateObject("Flag", marker);
-        var seat = Scene.CreateObject("Seat", marker);
-        var item = marker.AddComponent<TargetItem>();
-        item.targetId = id > 0 ? id : nextId++;
-        item.targetType = type;
+        var item = TargetMarker.Create(Scene, type, id > 0 ? id : nextId++, "Target" + type);
         item.targetLock = lockKind;
         item.targetLockNum = lockNum;
-        item.flagObject = flag;
-        item.seatObject = seat;
-        flag.Transform.Position = new Vector3(x, 0, z);
-        seat.Transform.Position = new Vector3(x, 0, z + 0.2f);
+        item.flagObject!.Transform.Position = new Vector3(x, 0, z);
+        item.seatObject!.Transform.Position = new Vector3(x, 0, z + 0.2f);
         return new TargetData(item, min, max);
     }
 

@@ -48,17 +48,10 @@ internal sealed class CharScene
 
     public TargetData Target(TargetType type, Vector3 flag, int id = 100, float min = 0f, float max = 0f, float seatYaw = 90f)
     {
-        var marker = Scene.CreateObject("Target" + id);
-        var flagGo = Scene.CreateObject("Flag", marker);
-        var seat = Scene.CreateObject("Seat", marker);
-        var item = marker.AddComponent<TargetItem>();
-        item.targetId = id;
-        item.targetType = type;
-        item.flagObject = flagGo;
-        item.seatObject = seat;
-        flagGo.Transform.Position = flag;
-        seat.Transform.Position = flag + new Vector3(0.2f, 0f, 0f);
-        seat.Transform.LocalEulerAngles = new Vector3(0, seatYaw, 0);
+        var item = TargetMarker.Create(Scene, type, id);
+        item.flagObject!.Transform.Position = flag;
+        item.seatObject!.Transform.Position = flag + new Vector3(0.2f, 0f, 0f);
+        item.seatObject.Transform.LocalEulerAngles = new Vector3(0, seatYaw, 0);
         return new TargetData(item, min, max);
     }
 

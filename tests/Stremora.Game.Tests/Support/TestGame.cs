@@ -64,6 +64,14 @@ internal sealed class TestGame : IDisposable
         t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
     }
 
+    /// <summary>The first half of the guidance done, the company named, room 101 selling its basic goods with streamer 101 at level 20.</summary>
+    public static void PastHalf(SaveBase s)
+    {
+        HalfTutorialDone(s);
+        s.companyName = "星光传媒";
+        RunRoom(s, 101, 101, charLevel: 20);
+    }
+
     /// <summary>
     /// Room <paramref name="room"/> built and working with its own streamer at <paramref name="charLevel"/>, goods
     /// <paramref name="goods"/> signed and on sale, <paramref name="stock"/> units in the counter of

@@ -1,7 +1,7 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Core;
+using Stremora.Game.Tests.Support;
 using State = Stremora.Game.World.CameraManager.CameraState;
 
 namespace Stremora.Game.Tests.World;

@@ -1,8 +1,8 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Staff;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

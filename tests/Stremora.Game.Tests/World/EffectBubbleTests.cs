@@ -1,5 +1,5 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

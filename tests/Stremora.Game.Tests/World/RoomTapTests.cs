@@ -1,9 +1,9 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

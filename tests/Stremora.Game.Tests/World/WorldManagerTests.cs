@@ -1,8 +1,8 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Tests.World;

@@ -1,6 +1,6 @@
-using Stremora.Game.Tests.Support;
 using System.Numerics;
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.World;
 

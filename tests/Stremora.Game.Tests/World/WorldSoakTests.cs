@@ -1,4 +1,3 @@
-using Stremora.Game.Tests.Support;
 using System.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Time;
@@ -6,6 +5,7 @@ using Stremora.Game.Business.Rooms;
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stremora.Game.Tests.World;
