@@ -1,155 +1,111 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 using Stremora.Game.Core;
+using Stremora.Game.Screens;
 
 namespace Stremora.Desktop;
 
 /// <summary>The program's flags. Any setting can also be given as --setting-name VALUE.</summary>
 public sealed class CommandLine
 {
-    public bool Headless { get; private set; }
+    private static readonly Option<bool> HeadlessFlag = new("--headless") { Description = "run without a window (Ctrl+C saves and stops)" };
 
-    public int? Frames { get; private set; }
+    private static readonly Option<int?> FramesFlag = Whole("--frames", "quit after N frames", min: 0);
 
-    public string? Screenshot { get; private set; }
+    private static readonly Option<string> ScreenshotFlag = Text("--screenshot", "FILE", "write the last frame to FILE (PNG)", file =>
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes PNG pictures, so the file name must end in .png, not '{file}'");
 
-    public int? Seed { get; private set; }
+    private static readonly Option<int?> SeedFlag = Whole("--seed", "fix the random seed", min: int.MinValue);
 
-    public bool Help { get; private set; }
+    private static readonly Option<string> DataDirFlag = Text("--data-dir", "DIR", "keep the save, settings and logs in DIR");
+
+    private static readonly Option<bool> SelfCheckFlag = new("--self-check") { Description = "draw a test card and check that the Chinese glyphs drew" };
+
+    private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "run N frames without a frame cap and print frame times", min: 1);
+
+    private static readonly Option<string> OpenFlag = Text("--open", "SCREEN", "open a screen once loaded: " + ScreenOpener.Names, screen =>
+        ScreenOpener.IsKnown(screen) ? null : $"--open takes one of {ScreenOpener.Names}, not '{screen}'");
+
+    private static readonly Option<bool> VerboseFlag = new("--verbose") { Description = "print the game's diagnostic lines, not only warnings" };
+
+    /// <summary>One flag per setting; the folder has its own flag above.</summary>
+    private static readonly (string Name, Option<string> Flag)[] SettingFlags = SettingsFile.Properties
+        .Where(p => p.Name != nameof(GameSettings.DataDir))
+        .Select(p => (SettingsFile.OptionName(p), SettingFlag(p)))
+        .ToArray();
+
+    private static readonly Command Root = BuildRoot();
+
+    public bool Headless { get; private init; }
+
+    public int? Frames { get; private init; }
+
+    public string? Screenshot { get; private init; }
+
+    public int? Seed { get; private init; }
+
+    public bool Help { get; private init; }
 
     /// <summary>Draw a test card (sprites and a known Chinese line) and check the glyphs came out as the font has them.</summary>
-    public bool SelfCheck { get; private set; }
+    public bool SelfCheck { get; private init; }
 
     /// <summary>Show the game's diagnostic lines too, not just warnings and errors.</summary>
-    public bool Verbose { get; private set; }
+    public bool Verbose { get; private init; }
 
     /// <summary>Run this many frames uncapped and print frame-time figures.</summary>
-    public int? BenchFrames { get; private set; }
+    public int? BenchFrames { get; private init; }
 
-    public string? DataDir { get; private set; }
+    public string? DataDir { get; private init; }
 
-    /// <summary>A screen to open once the game is up (see <see cref="Stremora.Game.Screens.ScreenOpener"/>).</summary>
-    public string? Open { get; private set; }
+    /// <summary>A screen to open once the game is up (see <see cref="ScreenOpener"/>).</summary>
+    public string? Open { get; private init; }
 
     /// <summary>Settings given on the command line, applied over the settings file.</summary>
-    public List<(string Name, string Value)> SettingOverrides { get; } = new();
+    public IReadOnlyList<(string Name, string Value)> SettingOverrides { get; private init; } = [];
 
+    /// <summary>The help text, made from the flags themselves.</summary>
     public static string Usage
     {
         get
         {
-            var lines = new List<string>
-            {
-                "Usage: Stremora [options]",
-                "",
-                "  --headless           run without a window",
-                "  --frames N           quit after N frames",
-                "  --screenshot FILE    write the last frame to FILE (PNG)",
-                "  --seed N             fix the random seed",
-                "  --data-dir DIR       keep the save, settings and logs in DIR",
-                "  --self-check         draw a test card and check that the Chinese glyphs drew",
-                "  --bench-frames N     run N frames without a frame cap and print frame times",
-                "  --open SCREEN        open a screen once loaded: " + Stremora.Game.Screens.ScreenOpener.Names,
-                "  --verbose            print the game's diagnostic lines, not only warnings",
-                "  --help               show this help",
-                "",
-                "Settings (also read from settings.json in the data folder):",
-            };
-            foreach (var p in SettingsFile.Properties.Where(p => p.Name != nameof(GameSettings.DataDir)))
-            {
-                lines.Add($"  --{SettingsFile.OptionName(p),-19} {p.GetValue(new GameSettings())}");
-            }
-
-            return string.Join(Environment.NewLine, lines);
+            using var output = new StringWriter(CultureInfo.InvariantCulture);
+            Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+            return output.ToString().TrimEnd();
         }
     }
 
-    /// <summary>Parses <paramref name="args"/>; on a bad flag returns null with the reason.</summary>
+    /// <summary>Parses <paramref name="args"/>; on a bad flag returns null with the first reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
-        var cl = new CommandLine();
+        var result = Root.Parse(args);
         error = "";
-        for (var i = 0; i < args.Count; i++)
+        if (result.Action is HelpAction)
         {
-            var arg = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Count)
-                {
-                    throw new ArgumentException($"{arg} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            try
-            {
-                switch (arg)
-                {
-                    case "--help" or "-h" or "-?":
-                        cl.Help = true;
-                        break;
-                    case "--verbose":
-                        cl.Verbose = true;
-                        break;
-                    case "--headless":
-                        cl.Headless = true;
-                        break;
-                    case "--frames":
-                        cl.Frames = ParseInt(arg, Next(), 0);
-                        break;
-                    case "--seed":
-                        cl.Seed = ParseInt(arg, Next(), int.MinValue);
-                        break;
-                    case "--screenshot":
-                        cl.Screenshot = Next();
-                        if (!cl.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        {
-                            throw new ArgumentException($"--screenshot writes PNG pictures, so the file name must end in .png, not '{cl.Screenshot}'");
-                        }
-
-                        break;
-                    case "--data-dir":
-                        cl.DataDir = Next();
-                        break;
-                    case "--self-check":
-                        cl.SelfCheck = true;
-                        break;
-                    case "--open":
-                        cl.Open = Next();
-                        if (!Stremora.Game.Screens.ScreenOpener.IsKnown(cl.Open))
-                        {
-                            throw new ArgumentException($"--open takes one of {Stremora.Game.Screens.ScreenOpener.Names}, not '{cl.Open}'");
-                        }
-
-                        break;
-                    case "--bench-frames":
-                        cl.BenchFrames = ParseInt(arg, Next(), 1);
-                        break;
-                    default:
-                        if (!arg.StartsWith("--", StringComparison.Ordinal))
-                        {
-                            throw new ArgumentException($"unexpected argument '{arg}'");
-                        }
-
-                        var name = arg[2..];
-                        var value = Next();
-                        if (!SettingsFile.TrySet(new GameSettings(), name, value, out var reason))
-                        {
-                            throw new ArgumentException(reason);
-                        }
-
-                        cl.SettingOverrides.Add((name, value));
-                        break;
-                }
-            }
-            catch (ArgumentException e)
-            {
-                error = e.Message;
-                return null;
-            }
+            return new CommandLine { Help = true };
         }
 
-        return cl;
+        if (result.Errors.Count > 0)
+        {
+            error = Reason(result);
+            return null;
+        }
+
+        return new CommandLine
+        {
+            Headless = result.GetValue(HeadlessFlag),
+            Frames = result.GetValue(FramesFlag),
+            Screenshot = result.GetValue(ScreenshotFlag),
+            Seed = result.GetValue(SeedFlag),
+            DataDir = result.GetValue(DataDirFlag),
+            SelfCheck = result.GetValue(SelfCheckFlag),
+            BenchFrames = result.GetValue(BenchFramesFlag),
+            Open = result.GetValue(OpenFlag),
+            Verbose = result.GetValue(VerboseFlag),
+            SettingOverrides = [.. from s in SettingFlags let value = result.GetValue(s.Flag) where value is not null select (s.Name, value)],
+        };
     }
 
     /// <summary>The settings of this run: defaults, then the settings file, then the command line.</summary>
@@ -166,13 +122,80 @@ public sealed class CommandLine
         return settings;
     }
 
-    private static int ParseInt(string flag, string text, int min)
+    private static Command BuildRoot()
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+        // A command named for the program, not for whichever host runs it (the tests run it inside theirs).
+        var root = new Command("Stremora", "Stremora, an idle game: run a live-streaming agency. Settings are read from settings.json in the data folder; a setting given here wins.")
         {
-            throw new ArgumentException($"{flag} needs a whole number, not '{text}'");
+            HeadlessFlag, FramesFlag, ScreenshotFlag, SeedFlag, DataDirFlag, SelfCheckFlag, BenchFramesFlag, OpenFlag, VerboseFlag,
+        };
+        foreach (var (_, flag) in SettingFlags)
+        {
+            root.Add(flag);
         }
 
-        return v;
+        // Help goes to a terminal or a test's string alike, so it is laid out for a fixed width.
+        var help = new HelpOption();
+        ((HelpAction)help.Action!).MaxWidth = 110;
+        root.Add(help);
+        return root;
+    }
+
+    /// <summary>A setting's flag, its value checked the way the settings file's are.</summary>
+    private static Option<string> SettingFlag(PropertyInfo property)
+    {
+        var name = SettingsFile.OptionName(property);
+        var fallback = Convert.ToString(property.GetValue(new GameSettings()), CultureInfo.InvariantCulture);
+        return Text("--" + name, "VALUE", $"setting {property.Name} (default {fallback})", value =>
+            SettingsFile.TrySet(new GameSettings(), name, value, out var reason) ? null : reason);
+    }
+
+    /// <summary>A flag with a text value; <paramref name="refuse"/> gives the reason a value is refused, or null.</summary>
+    private static Option<string> Text(string name, string helpName, string description, Func<string, string?>? refuse = null) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        Validators =
+        {
+            r =>
+            {
+                if (refuse?.Invoke(r.GetValueOrDefault<string>()) is { } reason)
+                {
+                    r.AddError(reason);
+                }
+            },
+        },
+    };
+
+    private static Option<int?> Whole(string name, string description, int min) => new(name)
+    {
+        HelpName = "N",
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens[0].Value;
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min)
+            {
+                return v;
+            }
+
+            r.AddError($"{name} needs a whole number, not '{text}'");
+            return null;
+        },
+    };
+
+    /// <summary>One line for the first thing wrong, in the words of the flags above where they have their own.</summary>
+    private static string Reason(ParseResult result)
+    {
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown setting {token}" : $"unexpected argument '{token}'";
+        }
+
+        var first = result.Errors[0];
+        return first.SymbolResult is OptionResult { Tokens.Count: 0 } missing
+            ? $"{missing.Option.Name} needs a value"
+            : first.Message.TrimEnd('.');
     }
 }

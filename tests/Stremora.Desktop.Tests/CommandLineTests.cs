@@ -1,4 +1,7 @@
+using System.Globalization;
+using Stremora.Desktop.Tests.Support;
 using Stremora.Engine.Diagnostics;
+using Stremora.Game.Core;
 
 namespace Stremora.Desktop.Tests;
 
@@ -39,6 +42,64 @@ public class CommandLineTests
         var args = value is null ? new[] { flag } : new[] { flag, value };
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag_and_every_setting_with_its_default()
+    {
+        var help = CommandLine.Usage;
+        foreach (var flag in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--seed <N>", "--data-dir <DIR>", "--self-check", "--bench-frames <N>", "--open <SCREEN>", "--verbose", "-?, -h, --help" })
+        {
+            Assert.Contains(flag, help);
+        }
+
+        var defaults = new GameSettings();
+        foreach (var p in typeof(GameSettings).GetProperties().Where(p => p.Name != nameof(GameSettings.DataDir)))
+        {
+            Assert.Matches($@"--{SettingsFile.OptionName(p)} <VALUE> +setting {p.Name} \(default {System.Text.RegularExpressions.Regex.Escape(Convert.ToString(p.GetValue(defaults), CultureInfo.InvariantCulture)!)}\)", help);
+        }
+
+        Assert.All(new[] { "--help", "-h", "-?" }, flag => Assert.True(CommandLine.Parse(new[] { flag }, out _)!.Help));
+    }
+
+    [Fact]
+    public void Every_setting_can_be_given_on_the_command_line()
+    {
+        var args = new List<string>();
+        var wanted = new Dictionary<string, object>();
+        foreach (var p in typeof(GameSettings).GetProperties().Where(p => p.Name != nameof(GameSettings.DataDir)))
+        {
+            object value = p.PropertyType == typeof(int) ? 777 : p.PropertyType == typeof(float) ? 12.5f : "given-" + p.Name;
+            args.Add("--" + SettingsFile.OptionName(p));
+            args.Add(Convert.ToString(value, CultureInfo.InvariantCulture)!);
+            wanted[p.Name] = value;
+        }
+
+        args.AddRange(new[] { "--data-dir", Path.Combine(Path.GetTempPath(), "stremora-cl-none-" + Guid.NewGuid().ToString("N")) });
+        var settings = CommandLine.Parse(args, out var error)!.BuildSettings(new MemoryLog());
+        Assert.Equal("", error);
+        Assert.All(wanted, w => Assert.Equal(w.Value, typeof(GameSettings).GetProperty(w.Key)!.GetValue(settings)));
+    }
+
+    [Theory]
+    [InlineData("--colour", "red", "Stremora: unknown setting --colour. Try --help.")]
+    [InlineData("--frames", "many", "Stremora: --frames needs a whole number, not 'many'. Try --help.")]
+    [InlineData("--autosave-seconds", "soon", "Stremora: --autosave-seconds needs a number, not 'soon'. Try --help.")]
+    public void The_program_refuses_a_bad_command_line_in_one_line_with_exit_code_2(string flag, string value, string line)
+    {
+        var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[] { ProgramProcess.ProgramDll, flag, value });
+        Assert.Equal(2, code);
+        Assert.Equal(line + Environment.NewLine, errors);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void The_program_prints_the_help_and_exits_with_0()
+    {
+        var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[] { ProgramProcess.ProgramDll, "--help" });
+        Assert.Equal(0, code);
+        Assert.Equal(CommandLine.Usage + Environment.NewLine, output);
+        Assert.Equal("", errors);
     }
 
     [Fact]
