@@ -8,12 +8,11 @@ namespace Stremora.Engine.Tests.Platform;
 
 public class PngEncoderTests
 {
-    /// <summary>The chunk checks below are only as good as the reader's CRC.</summary>
     [Fact]
     public void Crc32_matches_the_published_check_value()
     {
-        Assert.Equal(0xCBF43926u, Crc32("123456789"u8));
-        Assert.Equal(0u, Crc32(ReadOnlySpan<byte>.Empty));
+        Assert.Equal(0xCBF43926u, PngEncoder.Crc32("123456789"u8));
+        Assert.Equal(0u, PngEncoder.Crc32(ReadOnlySpan<byte>.Empty));
     }
 
     [Fact]
@@ -52,12 +51,13 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void A_full_size_capture_of_noise_decodes_back()
+    public void A_full_size_capture_spans_several_data_chunks_and_still_decodes()
     {
         const int w = 2048, h = 2732;
         var pixels = new byte[w * h * 3];
-        new Random(3).NextBytes(pixels); // noise does not compress: the worst case for size
+        new Random(3).NextBytes(pixels); // noise does not compress: several 1 MiB chunks
         var png = PngEncoder.EncodeRgb(pixels, w, h);
+        Assert.True(Chunks(png).Count(c => c.Type == "IDAT") > 1);
         Assert.Equal(pixels, Decode(png, out _, out _));
     }
 
@@ -93,28 +93,12 @@ public class PngEncoderTests
             var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var typeAndData = png.AsSpan(at + 4, 4 + length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
-            list.Add(new Chunk(Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray(), Crc32(typeAndData) == crc));
+            list.Add(new Chunk(Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray(), PngEncoder.Crc32(typeAndData) == crc));
             at += 12 + length;
         }
 
         Assert.Equal(png.Length, at);
         return list;
-    }
-
-    /// <summary>The CRC-32 of PNG chunks: polynomial 0xEDB88320, reflected, all bits inverted.</summary>
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        return ~crc;
     }
 
     /// <summary>Just enough of a PNG reader for 8-bit RGB without interlace: every filter type.</summary>
