@@ -1,3 +1,4 @@
+
 using Stremora.Game.Core;
 
 namespace Stremora.Game.Config;
@@ -67,51 +68,52 @@ public sealed class DataManager : Singleton<DataManager>
     public LCharLevelReward? GetLiveCharFurnitReward(int furnitId) => Index.Rewards.Find(furnitId);
 
     // ---- column pickers ----
-    // Ids 101..108 pick column id - 100; any other id reads column 01, except the warehouse, which has no fallback.
+    // Ids 101..108 pick the column of their number (id − 100); any other id reads column 01, except the warehouse,
+    // which has no fallback.
     // A level without a row gives the empty string: callers stay within the caps, so this only guards a slip.
 
     public string GetLiveCharUpgradeCost(int charId, int levelId) =>
         GetLiveCharCost(levelId) is { } r
-            ? Column(charId, r.Char01UpCoin, r.Char02UpCoin, r.Char03UpCoin, r.Char04UpCoin, r.Char05UpCoin, r.Char06UpCoin, r.Char07UpCoin, r.Char08UpCoin)
+            ? Column(LiveCharIds.Number(charId), r.Char01UpCoin, r.Char02UpCoin, r.Char03UpCoin, r.Char04UpCoin, r.Char05UpCoin, r.Char06UpCoin, r.Char07UpCoin, r.Char08UpCoin)
             : "";
 
     public string GetLiveCharLevelFans(int charId, int levelId) =>
         GetLiveCharFans(levelId) is { } r
-            ? Column(charId, r.Char01Fans, r.Char02Fans, r.Char03Fans, r.Char04Fans, r.Char05Fans, r.Char06Fans, r.Char07Fans, r.Char08Fans)
+            ? Column(LiveCharIds.Number(charId), r.Char01Fans, r.Char02Fans, r.Char03Fans, r.Char04Fans, r.Char05Fans, r.Char06Fans, r.Char07Fans, r.Char08Fans)
             : "";
 
     public string GetLiveCharLevelProfit(int charId, int levelId) =>
         GetLiveCharProfit(levelId) is { } r
-            ? Column(charId, r.Char01Profit, r.Char02Profit, r.Char03Profit, r.Char04Profit, r.Char05Profit, r.Char06Profit, r.Char07Profit, r.Char08Profit)
+            ? Column(LiveCharIds.Number(charId), r.Char01Profit, r.Char02Profit, r.Char03Profit, r.Char04Profit, r.Char05Profit, r.Char06Profit, r.Char07Profit, r.Char08Profit)
             : "";
 
     public string GetAssistLevelCost(int charId, int levelId) =>
         GetAssistLevel(levelId) is { } r
-            ? Column(charId, r.Assist01UpCoin, r.Assist02UpCoin, r.Assist03UpCoin, r.Assist04UpCoin, r.Assist05UpCoin, r.Assist06UpCoin, r.Assist07UpCoin, r.Assist08UpCoin)
+            ? Column(AssistIds.Number(charId), r.Assist01UpCoin, r.Assist02UpCoin, r.Assist03UpCoin, r.Assist04UpCoin, r.Assist05UpCoin, r.Assist06UpCoin, r.Assist07UpCoin, r.Assist08UpCoin)
             : "";
 
-    public string GetWareHouseUpCost(WareHouse? houseData, int roomId) => houseData is null ? "" : roomId switch
+    public string GetWareHouseUpCost(WareHouse? houseData, int roomId) => houseData is null ? "" : RoomIds.Number(roomId) switch
     {
-        101 => houseData.Ware01UpCoin,
-        102 => houseData.Ware02UpCoin,
-        103 => houseData.Ware03UpCoin,
-        104 => houseData.Ware04UpCoin,
-        105 => houseData.Ware05UpCoin,
-        106 => houseData.Ware06UpCoin,
-        107 => houseData.Ware07UpCoin,
-        108 => houseData.Ware08UpCoin,
+        1 => houseData.Ware01UpCoin,
+        2 => houseData.Ware02UpCoin,
+        3 => houseData.Ware03UpCoin,
+        4 => houseData.Ware04UpCoin,
+        5 => houseData.Ware05UpCoin,
+        6 => houseData.Ware06UpCoin,
+        7 => houseData.Ware07UpCoin,
+        8 => houseData.Ware08UpCoin,
         _ => "",
     };
 
-    private static string Column(int id, string c1, string c2, string c3, string c4, string c5, string c6, string c7, string c8) => id switch
+    private static string Column(int number, string c1, string c2, string c3, string c4, string c5, string c6, string c7, string c8) => number switch
     {
-        102 => c2,
-        103 => c3,
-        104 => c4,
-        105 => c5,
-        106 => c6,
-        107 => c7,
-        108 => c8,
+        2 => c2,
+        3 => c3,
+        4 => c4,
+        5 => c5,
+        6 => c6,
+        7 => c7,
+        8 => c8,
         _ => c1,
     };
 

@@ -1,9 +1,12 @@
+
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Save;
 
 /// <summary>One assistant. Level 0 means not hired.</summary>
 public sealed class AssistSave
 {
-    public int assistId = 101;
+    public int assistId = AssistIds.First;
     public int level;
-    public int addRoomId = 100;
+    public int addRoomId = RoomIds.None;
 }

@@ -1,10 +1,13 @@
+
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Save;
 
-/// <summary>One streamer. Level 0 means not recruited; 100 in an id field means none.</summary>
+/// <summary>One streamer. Level 0 means not recruited; 100 (the kind's None) in an id field means none.</summary>
 public sealed class LiveCharSave
 {
-    public int charId = 101;
+    public int charId = LiveCharIds.First;
     public int level;
-    public int addRoomId = 100;
-    public int addGoodId = 100;
+    public int addRoomId = RoomIds.None;
+    public int addGoodId = GoodsIds.None;
 }

@@ -1,14 +1,16 @@
 
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Save;
 
-/// <summary>One live room. Level 0 means locked; 100 in an id field means none.</summary>
+/// <summary>One live room. Level 0 means locked; 100 (the kind's None) in an id field means none.</summary>
 public sealed class LiveRoomSave
 {
-    public int roomId = 101;
+    public int roomId = RoomIds.First;
     public int level;
-    public int addCharId = 100;
-    public int addGoodId = 100;
-    public int addAssistId = 100;
+    public int addCharId = LiveCharIds.None;
+    public int addGoodId = GoodsIds.None;
+    public int addAssistId = AssistIds.None;
 
     /// <summary>Progress of the current sale cycle.</summary>
     public float earnPercent;

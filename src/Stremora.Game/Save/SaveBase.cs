@@ -106,16 +106,16 @@ public sealed class SaveBase
         restFieldSave = store.Load("RestFieldSave", new RestFieldSave());
         achieveSaves = LoadAchieveSaves(store, dataBase.AchieveDatas);
         atmGiftSaves = LoadList(store, "AtmGiftSave", () =>
-            Enumerable.Range(0, StaticUtil.AtmGiftCD.Count).Select(i => new AtmGiftSave { itemId = 101 + i, nextGiftSpan = 0 }));
+            Enumerable.Range(0, StaticUtil.AtmGiftCD.Count).Select(i => new AtmGiftSave { itemId = AtmGiftIds.Of(i), nextGiftSpan = 0 }));
         liveCharSaves = LoadList(store, "LiveCharsSave", () =>
             dataBase.LiveCharList.Select(row => new LiveCharSave { charId = row.id, level = 0 }));
         liveRoomSaves = LoadList(store, "LiveRoomsSave", () => dataBase.LiveRoomList.Select(row => new LiveRoomSave
         {
             roomId = row.id,
             level = 0,
-            addCharId = 100,
-            addGoodId = 100,
-            addAssistId = 100,
+            addCharId = LiveCharIds.None,
+            addGoodId = GoodsIds.None,
+            addAssistId = AssistIds.None,
             furnitureLevel = 0,
             roomState = 0,
             danceCount = 0,
@@ -130,7 +130,7 @@ public sealed class SaveBase
         assistSaves = LoadList(store, "AssistSave", () =>
             dataBase.LiveCharAssist.Select(row => new AssistSave { assistId = row.id, level = 0 }));
         fansMeetingSaves = LoadList(store, "FansMeetingSave", () =>
-            Enumerable.Range(0, StaticUtil.FansMeetingNumMax).Select(i => new FansMeetingSave { seatId = 1102 + i, fansId = 100 }));
+            Enumerable.Range(0, StaticUtil.FansMeetingNumMax).Select(i => new FansMeetingSave { seatId = 1102 + i, fansId = FansIds.None }));
         wareHouseShelvesSave = store.Load("WareHouseShelvesSave", new WareHouseShelvesSave());
         Mend();
     }

@@ -161,8 +161,8 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public AchieveSave? GetAchieveSave(int achieveId) => saveBase.achieveSaves.Find(s => s.itemId == achieveId);
 
-    /// <summary>The fan in a seat, or 100 (none) when the seat does not exist.</summary>
-    public int GetFansMeetingSave(int seatId) => saveBase.fansMeetingSaves.Find(s => s.seatId == seatId)?.fansId ?? 100;
+    /// <summary>The fan in a seat, or <see cref="FansIds.None"/> when the seat does not exist.</summary>
+    public int GetFansMeetingSave(int seatId) => saveBase.fansMeetingSaves.Find(s => s.seatId == seatId)?.fansId ?? FansIds.None;
 
     public void SetFansMeetingSave(int seatId, int fansId)
     {
@@ -177,7 +177,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         foreach (var seat in saveBase.fansMeetingSaves)
         {
-            seat.fansId = 100;
+            seat.fansId = FansIds.None;
         }
     }
 

@@ -1,3 +1,6 @@
+
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Save;
 
 /// <summary>The shopping run's store layout, kept so that a layout is rebuilt only every few runs.</summary>
@@ -5,7 +8,7 @@ public sealed class WareHouseShelvesSave
 {
     /// <summary>-1 while no layout has been made.</summary>
     public int houseIndex = -1;
-    public int roomId = 101;
+    public int roomId = RoomIds.First;
     public int playCount;
     public bool needDataSave = true;
     public List<int> goodsItemIds = new();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
+using Stremora.Game.Core;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Scenes;
@@ -50,7 +51,7 @@ public sealed class BlockTargetLists : ITargetLists
         if (name == TargetListNames.AssistLiveWork || name == TargetListNames.AssistLiveIdle)
         {
             var spot = name == TargetListNames.AssistLiveWork ? "assist" : "assistWait";
-            return Enumerable.Range(101, 8).Select(id => targets.Find($"live{id}/{spot}")).OfType<TargetData>().ToList();
+            return RoomIds.All.Select(id => targets.Find($"live{id}/{spot}")).OfType<TargetData>().ToList();
         }
 
         var own = targets.Get(name);

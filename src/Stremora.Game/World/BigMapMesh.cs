@@ -1,6 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 
@@ -16,7 +17,7 @@ public sealed class BigMapMesh : Component
     public static readonly int[] AtmRoomIds = [101, 103, 106];
 
     /// <summary>The assistant whose hiring builds the new office.</summary>
-    public const int OfficeNewAssistId = 106;
+    public const int OfficeNewAssistId = AssistManager.NewOfficeAssistId;
 
     public WorldLabel? companyName;
     public List<LiveRoomMesh> liveRoomMeshes = new();
@@ -78,10 +79,10 @@ public sealed class BigMapMesh : Component
 
     public LiveRoomMesh? GetLiveRoomMesh(int roomId) => liveRoomMeshes.FirstOrDefault(m => m.roomId == roomId);
 
-    /// <summary>Room 107 shows a grade-B or grade-S display while its streamer sells such goods.</summary>
+    /// <summary>The piano room shows a grade-B or grade-S display while its streamer sells such goods.</summary>
     public void ShowRoomGoodsItem(int roomId, EGoodsGrade grade)
     {
-        if (roomId != 107)
+        if (roomId != RoomIds.Piano)
         {
             return;
         }

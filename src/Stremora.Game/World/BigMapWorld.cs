@@ -169,7 +169,7 @@ public sealed class BigMapWorld : Component
 
     private void LiveRoomTapped(WorldRoom room, bool halfOver, CameraManager? camera, IWorldScreens screens)
     {
-        if (!halfOver && !(room.roomId == 101 && isTutorialRoomClick))
+        if (!halfOver && !(room.roomId == TutorialManager.TutorialRoomId && isTutorialRoomClick))
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed class BigMapWorld : Component
         var save = Scene.FindSingleton<SaveManager>();
         var built = save?.GetLiveRoomSave(room.roomId)?.level > 0;
         var beforeBuilt = save?.GetLiveRoomSave(room.roomId - 1)?.level > 0;
-        if (room.roomId == 101 || built || beforeBuilt)
+        if (room.roomId == RoomIds.First || built || beforeBuilt)
         {
             screens.ShowLiveRoom(room.roomId);
             screens.HideMain();
@@ -221,10 +221,10 @@ public sealed class BigMapWorld : Component
 
     private static void SetMarker(List<GameObject> markers, int roomId, bool show)
     {
-        var n = roomId - 100;
-        if (n >= 1 && n <= markers.Count)
+        var i = RoomIds.Index(roomId);
+        if (i >= 0 && i < markers.Count)
         {
-            markers[n - 1].SetActive(show);
+            markers[i].SetActive(show);
         }
     }
 

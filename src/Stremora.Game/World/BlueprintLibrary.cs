@@ -129,10 +129,10 @@ public sealed class BlueprintLibrary
         for (var n = 1; n <= PoolKeys.CharFansModelCount; n++)
         {
             var key = PoolKeys.CharFans(n);
-            Template(key, Character(key, CharType.CharFans, 100 + n), CharFansSpawn);
+            Template(key, Character(key, CharType.CharFans, FansIds.Of(n)), CharFansSpawn);
         }
 
-        foreach (var goodsId in PoolKeys.GoodsIds)
+        foreach (var goodsId in GoodsIds.All)
         {
             Pooled<ShopShelvesEdit>(PoolKeys.Shelves(goodsId), ShelvesSpawn);
         }
@@ -194,7 +194,7 @@ public sealed class BlueprintLibrary
     private void BuildFresh()
     {
         // Streamers and assistants carry their id as model id: the states pick sell animations and washrooms by it.
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in LiveCharIds.All)
         {
             LiveChars.Add(Character("LiveChar" + Id(id), CharType.LiveChar, id));
             Assistants.Add(Character("Assistant" + Id(id), CharType.Assistant, id));
@@ -202,23 +202,23 @@ public sealed class BlueprintLibrary
 
         for (var i = 1; i <= ReceptionModels; i++)
         {
-            Receptions.Add(Character("Reception" + Two(i), CharType.Reception, 100 + i));
+            Receptions.Add(Character("Reception" + Two(i), CharType.Reception, CharModelIds.Of(i)));
         }
 
         for (var i = 1; i <= BusinessModels; i++)
         {
-            Businesses.Add(Character("Business" + Two(i), CharType.Business, 100 + i));
+            Businesses.Add(Character("Business" + Two(i), CharType.Business, CharModelIds.Of(i)));
         }
 
         // A rich visitor's model id picks its seat and leaving spot (model 101 the first).
         for (var i = 1; i <= StaticUtil.StarNum; i++)
         {
-            RichMen.Add(Character("RichMan" + Two(i), CharType.RichMan, 100 + i));
+            RichMen.Add(Character("RichMan" + Two(i), CharType.RichMan, CharModelIds.Of(i)));
         }
 
-        Boss = Character("Boss", CharType.Boss, 101);
-        Dresser = Character("Dresser", CharType.Dresser, 101);
-        Videographer = Character("Videographer", CharType.Videographer, 101);
+        Boss = Character("Boss", CharType.Boss, CharModelIds.First);
+        Dresser = Character("Dresser", CharType.Dresser, CharModelIds.First);
+        Videographer = Character("Videographer", CharType.Videographer, CharModelIds.First);
         MapRichCar = Fresh<MapRichCar>("MapRichCar");
         EffectFullMoney = CoinBagBlueprint();
         EffectBubble = BubbleBlueprint();

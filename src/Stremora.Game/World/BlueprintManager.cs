@@ -60,7 +60,7 @@ public sealed class BlueprintManager : Singleton<BlueprintManager>
         FromPool<CharController>(PoolKeys.CharFans(Scene.Random.Range(1, PoolKeys.CharFansModelCount + 1)));
 
     /// <summary>Fan model ids are 101 to 115.</summary>
-    public CharController? GetCharFansById(int id) => FromPool<CharController>(PoolKeys.CharFans(id - 100));
+    public CharController? GetCharFansById(int id) => FromPool<CharController>(PoolKeys.CharFans(FansIds.Number(id)));
 
     public void DestroyCharFans(CharController? fan) => Return(fan);
 
@@ -81,9 +81,9 @@ public sealed class BlueprintManager : Singleton<BlueprintManager>
             ? NewCopy<CharController>(null, nameof(receptionsP))
             : NewCopy<CharController>(receptionsP[Scene.Random.Range(0, receptionsP.Count)], nameof(receptionsP));
 
-    public CharController? GetAssistantById(int id) => NewCopy<CharController>(assistantsP, id - 101, nameof(assistantsP));
+    public CharController? GetAssistantById(int id) => NewCopy<CharController>(assistantsP, AssistIds.Index(id), nameof(assistantsP));
 
-    public CharController? GetLiveCharById(int id) => NewCopy<CharController>(liveCharsP, id - 101, nameof(liveCharsP));
+    public CharController? GetLiveCharById(int id) => NewCopy<CharController>(liveCharsP, LiveCharIds.Index(id), nameof(liveCharsP));
 
     public CharController? GetBossBlueprint() => NewCopy<CharController>(bossP, nameof(bossP));
 

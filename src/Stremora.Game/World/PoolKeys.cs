@@ -23,10 +23,6 @@ public static class PoolKeys
 
     public static IReadOnlyList<string> Emojis { get; } = Array.AsReadOnly(new[] { EmojiPublic, EmojiFlyer, EmojiLove, EmojiNo, EmojiTips });
 
-    /// <summary>Goods ids 101 upwards, three grades for each category.</summary>
-    public static IReadOnlyList<int> GoodsIds { get; } = Array.AsReadOnly(
-        Enumerable.Range(101, StaticUtil.GoodsTypes.Count * StaticUtil.ProductGradeSymbol.Count).ToArray());
-
     public static string CharFans(int modelNumber) => CharFansPrefix + modelNumber.ToString("00", CultureInfo.InvariantCulture);
 
     public static string Shelves(int goodsId) => ShelvesPrefix + goodsId.ToString(CultureInfo.InvariantCulture);
@@ -35,7 +31,7 @@ public static class PoolKeys
     public static IReadOnlyList<string> All { get; } = Array.AsReadOnly(
         new[] { WorldCar, WorldChar }
             .Concat(Enumerable.Range(1, CharFansModelCount).Select(CharFans))
-            .Concat(GoodsIds.Select(Shelves))
+            .Concat(GoodsIds.All.Select(Shelves))
             .Append(DiamondGift)
             .Concat(EffectBase.All)
             .Concat(Emojis)

@@ -1,3 +1,4 @@
+using Stremora.Game.Core;
 using System.Collections;
 using System.Numerics;
 using Stremora.Engine.Scene;
@@ -6,7 +7,7 @@ using Stremora.Game.Business.Gifts;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
-using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.Save;
 
 namespace Stremora.Game.World;
@@ -75,7 +76,7 @@ public sealed class WorldManager : Singleton<WorldManager>
     public string GetRoomProfitPerSecond(int roomId)
     {
         var room = Save.GetLiveRoomSave(roomId);
-        if (room is null || room.level <= 0 || room.addCharId <= 100)
+        if (room is null || room.level <= 0 || !LiveCharIds.IsSet(room.addCharId))
         {
             return "0";
         }
@@ -128,7 +129,7 @@ public sealed class WorldManager : Singleton<WorldManager>
 
     public void MoveToTutorialRoom(bool arrow)
     {
-        if (GetLiveCharRoom(101) is { } room)
+        if (GetLiveCharRoom(TutorialManager.TutorialRoomId) is { } room)
         {
             Camera?.MoveToWorldPoint(room.Transform.Position, CameraSpeed, false);
         }
@@ -245,7 +246,7 @@ public sealed class WorldManager : Singleton<WorldManager>
     public DiamondGift? DropWorldDiamondGift(RoomType roomType)
     {
         var hired = 0;
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in LiveCharIds.All)
         {
             if (Save.GetLiveCharSave(id)?.level > 0)
             {

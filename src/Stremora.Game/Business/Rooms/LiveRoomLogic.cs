@@ -33,7 +33,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
 
     public static readonly System.Numerics.Vector3 BagOffset = new(0f, 0.85f, 0f);
 
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
     public float clickProfitRate = 1f;
     public LiveRoomState liveRoomState = LiveRoomState.Null;
     public int charWorkTotalTime;
@@ -80,7 +80,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         liveRoomData = Data?.GetLiveRoom(roomId);
         liveRoomSave = save?.GetLiveRoomSave(roomId);
         wareHouseSave = save?.GetWareHouseSave(roomId);
-        if (liveRoomSave is { addAssistId: > 100 })
+        if (IsRoomAddAssist())
         {
             RefreshAssist();
         }
@@ -131,7 +131,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     private void InitRoomEffect()
     {
         var ups = Map?.worldRoomUps;
-        var i = roomId - 101;
+        var i = RoomIds.Index(roomId);
         var anchor = ups is not null && i >= 0 && i < ups.Count ? ups[i].Transform.Position : Transform.Position;
         var blueprints = BlueprintManager.Instance;
         if (effectBubble is null && blueprints?.GetEffectBubble() is { } bubble)
@@ -176,16 +176,16 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     private void ShowNoProfitTip()
     {
         var r = liveRoomSave;
-        Map?.ShowLiveRoomNoProfitTip(roomId, r is not null && r.level > 0 && (r.addGoodId <= 100 || r.addCharId <= 100));
+        Map?.ShowLiveRoomNoProfitTip(roomId, r is not null && r.level > 0 && (!GoodsIds.IsSet(r.addGoodId) || !LiveCharIds.IsSet(r.addCharId)));
     }
 
     // ---- queries ----
 
-    public bool IsRoomMeetProfit() => liveRoomSave is { level: > 0, addGoodId: > 100, addCharId: > 100 };
+    public bool IsRoomMeetProfit() => liveRoomSave is { level: > 0, addGoodId: > GoodsIds.None, addCharId: > LiveCharIds.None };
 
     public bool IsRoomGoodsEnough() => isGoodsEnough;
 
-    public bool IsRoomAddAssist() => liveRoomSave is { addAssistId: > 100 };
+    public bool IsRoomAddAssist() => liveRoomSave is { addAssistId: > AssistIds.None };
 
     public LiveRoomState GetLiveRoomState() => liveRoomState;
 
@@ -511,7 +511,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         }
 
         effectBubble?.UpdateParticle(room.rewardLevel);
-        if (room.level > 0 && room.addGoodId <= 100 && room.addCharId <= 100)
+        if (room.level > 0 && !GoodsIds.IsSet(room.addGoodId) && !LiveCharIds.IsSet(room.addCharId))
         {
             // Just built: the marker waits for the build effect.
             Invoke(NoProfitTipDelay, ShowNoProfitTip);

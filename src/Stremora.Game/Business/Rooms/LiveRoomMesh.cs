@@ -3,6 +3,7 @@ using System.Numerics;
 using Stremora.Engine.Animation;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.World;
@@ -23,7 +24,7 @@ public sealed class LiveRoomMesh : Component
     public static readonly Vector3 BuildEffectOffset = new(-0.15f, 1.12f, 0.2f);
     public static readonly Vector3 UpgradeEffectOffset = new(0f, 1.4f, 0f);
 
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
     public GameObject? unlockAnchor;
     public GameObject? preUnlockAnchor;
     public GameObject? lockAnchor;
@@ -45,7 +46,7 @@ public sealed class LiveRoomMesh : Component
 
     private bool IsBuilt => Record?.level > 0;
 
-    /// <summary>Room 101 before it is built, or a locked room whose room before it is built.</summary>
+    /// <summary>The first room before it is built, or a locked room whose room before it is built.</summary>
     public bool IsRoomPreUnlock()
     {
         if (IsBuilt)
@@ -53,7 +54,7 @@ public sealed class LiveRoomMesh : Component
             return false;
         }
 
-        return roomId == 101 || SaveManager.Instance?.GetLiveRoomSave(roomId - 1)?.level > 0;
+        return roomId == RoomIds.First || SaveManager.Instance?.GetLiveRoomSave(roomId - 1)?.level > 0;
     }
 
     public void InitRoomMesh()

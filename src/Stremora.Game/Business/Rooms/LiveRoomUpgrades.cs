@@ -16,9 +16,6 @@ namespace Stremora.Game.Business.Rooms;
 /// </summary>
 public sealed class LiveRoomUpgrades
 {
-    public const int FirstRoomId = 101;
-    public const int LastRoomId = 108;
-
     /// <summary>Streamer levels reported to analytics: every this many.</summary>
     public const int CharAnalyticsStep = 100;
 
@@ -45,12 +42,12 @@ public sealed class LiveRoomUpgrades
     public static int LeftRoom(int roomId, Func<int, bool> isBuilt)
     {
         ArgumentNullException.ThrowIfNull(isBuilt);
-        if (roomId > FirstRoomId)
+        if (roomId > RoomIds.First)
         {
             return roomId - 1;
         }
 
-        for (var id = FirstRoomId; id <= LastRoomId; id++)
+        foreach (var id in RoomIds.All)
         {
             if (!isBuilt(id))
             {
@@ -58,21 +55,21 @@ public sealed class LiveRoomUpgrades
             }
         }
 
-        return LastRoomId;
+        return RoomIds.Last;
     }
 
     /// <summary>Right: the room after; from the last room or from one not built yet, back to the first.</summary>
     public static int RightRoom(int roomId, Func<int, bool> isBuilt)
     {
         ArgumentNullException.ThrowIfNull(isBuilt);
-        return roomId >= LastRoomId || !isBuilt(roomId) ? FirstRoomId : roomId + 1;
+        return roomId >= RoomIds.Last || !isBuilt(roomId) ? RoomIds.First : roomId + 1;
     }
 
     /// <summary>A room can be built when it is not built yet and it is the first room or the room before it is built.</summary>
     public static bool CanBuild(int roomId, Func<int, bool> isBuilt)
     {
         ArgumentNullException.ThrowIfNull(isBuilt);
-        return !isBuilt(roomId) && (roomId == FirstRoomId || isBuilt(roomId - 1));
+        return !isBuilt(roomId) && (roomId == RoomIds.First || isBuilt(roomId - 1));
     }
 
     public bool IsBuilt(int roomId) => Save?.GetLiveRoomSave(roomId)?.level > 0;

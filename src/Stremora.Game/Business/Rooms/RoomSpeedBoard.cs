@@ -16,7 +16,7 @@ public sealed class RoomSpeedBoard : Component
     public const string ZanTapState = "ZanTap01";
     public const int TapVibrateLevel = 4;
 
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
 
     /// <summary>The heart; its beat is <see cref="heartAnim"/>.</summary>
     public GameObject? heartObj;

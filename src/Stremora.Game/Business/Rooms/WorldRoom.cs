@@ -3,6 +3,7 @@ using Stremora.Engine.Input;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
+using Stremora.Game.Core;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business.Rooms;
@@ -15,7 +16,7 @@ namespace Stremora.Game.Business.Rooms;
 public sealed class WorldRoom : Component
 {
     public RoomType roomType;
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
     public Collider? roomCollider;
     public ShapeRenderer? roomRender;
     public BigMapWorld? mapWorld;

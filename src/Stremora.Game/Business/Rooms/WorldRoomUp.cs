@@ -1,4 +1,5 @@
 using Stremora.Engine.Scene;
+using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Services;
 using Stremora.Game.World;
@@ -15,7 +16,7 @@ public sealed class WorldRoomUp : Component
     public const int TutorialTaps = 5;
     public const float AtmDialogDelay = 0.6f;
 
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
     public BtnClick3D? click3D;
     public WorldRoom? worldRoom;
     public int tutorialClickNum;

@@ -80,7 +80,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
         WashRoomYStandTargets = Read(lists, TargetListNames.WashRoomYStand);
         liveCharDanceTarget = new List<TargetData>();
         liveCharTelecastTarget = new List<TargetData>();
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in RoomIds.All)
         {
             // Rooms are in id order, so a room without spots would shift every later one: stop at the first gap.
             var dance = lists.Get(TargetListNames.LiveDance(id)).FirstOrDefault();
@@ -109,11 +109,11 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
 
     // ---- targets ----
 
-    public TargetData? GetLiveWorkTarget(int id) => TargetPick.At(liveWorkTargets, id - 101);
+    public TargetData? GetLiveWorkTarget(int id) => TargetPick.At(liveWorkTargets, AssistIds.Index(id));
 
-    public TargetData? GetLiveIdleTarget(int id) => TargetPick.At(liveIdleTargets, id - 101);
+    public TargetData? GetLiveIdleTarget(int id) => TargetPick.At(liveIdleTargets, AssistIds.Index(id));
 
-    public TargetData? GetOfficeWorkTarget(int id) => TargetPick.At(officeWorkTargets, id - 101);
+    public TargetData? GetOfficeWorkTarget(int id) => TargetPick.At(officeWorkTargets, AssistIds.Index(id));
 
     public TargetData? GetFreeRestTarget(int id) => RestTarget(id, withWash: true);
 
@@ -123,9 +123,9 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
         TargetPick.OneFree(Scene.Random, IsMale(charModelId) ? WashRoomYStandTargets : WashRoomXStandTargets);
 
     /// <summary>The streamer of room <paramref name="id"/> is on its broadcast spot.</summary>
-    public bool IsLiveCharTelecast(int id) => TargetPick.At(liveCharTelecastTarget, id - 101) is { } t && !t.IsTargetNull();
+    public bool IsLiveCharTelecast(int id) => TargetPick.At(liveCharTelecastTarget, RoomIds.Index(id)) is { } t && !t.IsTargetNull();
 
-    public bool IsLiveCharDance(int id) => TargetPick.At(liveCharDanceTarget, id - 101) is { } t && !t.IsTargetNull();
+    public bool IsLiveCharDance(int id) => TargetPick.At(liveCharDanceTarget, RoomIds.Index(id)) is { } t && !t.IsTargetNull();
 
     /// <summary>The state of live room <paramref name="id"/> (Resting 0, PrepareWork 1, Working 2; −1 when not running).</summary>
     public int GetLiveRoomState(int id) => Scene.GetService<ILiveRoomWork>()?.GetLiveRoomState(id) ?? -1;
@@ -161,7 +161,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
         var save = Save;
         var data = Data;
         var roomSave = save?.GetLiveRoomSave(roomId);
-        var assistId = data?.GetLiveRoom(roomId)?.AssistId is > 100 and var a ? a : roomId;
+        var assistId = data?.GetLiveRoom(roomId)?.AssistId is > AssistIds.None and var a ? a : roomId;
         var row = data?.GetLiveCharAssist(assistId);
         var assistSave = save?.GetAssistSave(assistId);
         if (save is null || roomSave is null || row is null || assistSave is null)
@@ -236,7 +236,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
             Scene.FindSingleton<SDKManager>()?.AnalyticsEvent("UpgradeAssist" + Num(assistId), Num(assistSave.level));
         }
 
-        var roomId = assistSave.addRoomId > 100 ? assistSave.addRoomId : assistId;
+        var roomId = RoomIds.IsSet(assistSave.addRoomId) ? assistSave.addRoomId : assistId;
         Scene.GetService<ILiveRoomWork>()?.UpdateLiveRoomData(roomId);
         return true;
     }

@@ -18,7 +18,7 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
 
     public void InitStep() => Init();
 
-    public const int PianoCharId = 107;
+    public const int PianoCharId = LiveCharIds.Piano;
 
     /// <summary>Goods grade S.</summary>
     public const int PianoGoodsGrade = 3;
@@ -83,7 +83,7 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
         WashRoomYStandTargets = Read(lists, TargetListNames.WashRoomYStand);
         charO7PianoTarget = lists.Get(TargetListNames.Piano).FirstOrDefault();
         roomTargets.Clear();
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in RoomIds.All)
         {
             var work = lists.Get(TargetListNames.LiveWork(id)).FirstOrDefault();
             var dance = lists.Get(TargetListNames.LiveDance(id)).FirstOrDefault();
@@ -171,12 +171,12 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
 
     // ---- targets ----
 
-    /// <summary>The piano for streamer 107 selling grade-S goods, else its room's broadcast spot.</summary>
+    /// <summary>The piano for the piano streamer selling grade-S goods, else its room's broadcast spot.</summary>
     public TargetData? GetWorkTarget(int charId)
     {
         if (charId == PianoCharId && charO7PianoTarget is not null)
         {
-            var goodsId = Save?.GetLiveCharSave(charId)?.addGoodId ?? 100;
+            var goodsId = Save?.GetLiveCharSave(charId)?.addGoodId ?? GoodsIds.None;
             if (Data?.GetMarketProduct(goodsId)?.Grade == PianoGoodsGrade)
             {
                 return charO7PianoTarget;
@@ -320,8 +320,8 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
 
     private (ILiveRoomWork? Rooms, int RoomId) RoomOf(int charId)
     {
-        var roomId = Save?.GetLiveCharSave(charId)?.addRoomId ?? 100;
-        return roomId <= 100 ? (null, roomId) : (Scene.GetService<ILiveRoomWork>(), roomId);
+        var roomId = Save?.GetLiveCharSave(charId)?.addRoomId ?? RoomIds.None;
+        return RoomIds.IsSet(roomId) ? (Scene.GetService<ILiveRoomWork>(), roomId) : (null, roomId);
     }
 
     private bool IsMale(int charId) => (Data?.GetLiveChar(charId)?.CharSex ?? 0) >= 1;
@@ -335,7 +335,7 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
         }
 
         var n = 0;
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in LiveCharIds.All)
         {
             if (save.GetLiveCharSave(id)?.level > 0)
             {

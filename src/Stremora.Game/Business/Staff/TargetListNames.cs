@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.Business.Staff;
 
@@ -23,7 +24,7 @@ public static class TargetListNames
     /// <summary>Learning-room seats; entry 1 is never given to a male streamer's first rest choice.</summary>
     public const string LearnRoom = "LiveCharManager.learnRoomTarges";
 
-    /// <summary>The piano of room 107 (one entry).</summary>
+    /// <summary>The piano of the piano room (one entry).</summary>
     public const string Piano = "LiveCharManager.charO7PianoTarget";
 
     // ---- rest areas shared by streamers and assistants ----
@@ -72,7 +73,7 @@ public static class TargetListNames
     /// <summary>Every name with a fixed spelling, and the per-room ones for rooms 101 to 108.</summary>
     public static IEnumerable<string> All()
     {
-        for (var id = 101; id <= 108; id++)
+        foreach (var id in RoomIds.All)
         {
             yield return LiveWork(id);
             yield return LiveDance(id);

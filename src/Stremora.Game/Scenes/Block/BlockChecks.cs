@@ -1,4 +1,5 @@
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Core;
 using Stremora.Game.Scenes.Data;
 using Stremora.Game.World;
 
@@ -32,7 +33,7 @@ internal sealed class BlockChecks
         }
 
         var live = rooms.Where(r => r.Room.roomType == RoomType.Live).ToList();
-        for (var id = 101; id <= 108; id++)
+        foreach (var id in RoomIds.All)
         {
             var n = live.Count(r => r.Room.roomId == id);
             if (n != 1)
@@ -41,10 +42,10 @@ internal sealed class BlockChecks
             }
         }
 
-        if (live.Count != 8)
+        if (live.Count != RoomIds.All.Count)
         {
-            var odd = live.First(r => r.Room.roomId is < 101 or > 108);
-            throw ctx.Fail(odd.Data.Line, $"live room ids run from 101 to 108, not {odd.Room.roomId}");
+            var odd = live.First(r => !RoomIds.IsLiveRoom(r.Room.roomId));
+            throw ctx.Fail(odd.Data.Line, $"live room ids run from {RoomIds.First} to {RoomIds.Last}, not {odd.Room.roomId}");
         }
 
         var map = block.Map;

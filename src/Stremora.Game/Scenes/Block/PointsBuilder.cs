@@ -4,6 +4,7 @@ using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Gifts;
+using Stremora.Game.Core;
 using Stremora.Game.Scenes.Building;
 using Stremora.Game.Scenes.Data;
 using Stremora.Game.World;
@@ -94,7 +95,7 @@ internal sealed class PointsBuilder
             var go = places.Place(holder, "ATM " + (i + 1), pts.AtmGifts[i]);
             go.Transform.Position += new Vector3(0, AtmTop, 0);
             var gift = go.AddComponent<AtmRoomGift>();
-            gift.roomId = 101 + i;
+            gift.roomId = AtmGiftIds.Of(i);
             var model = ctx.Scene.CreateObject("ATM model", go);
             model.Transform.LocalPosition = new Vector3(0, -AtmTop, 0);
             var box = model.AddComponent<BoxCollider>();

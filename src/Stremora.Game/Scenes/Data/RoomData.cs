@@ -1,3 +1,6 @@
+
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Scenes.Data;
 
 /// <summary>
@@ -10,7 +13,7 @@ public sealed class RoomData : BlockNode
 
     public string? Type { get; set; }
 
-    public int Id { get; set; } = 100;
+    public int Id { get; set; } = RoomIds.None;
 
     public float[]? Anchor { get; set; }
 
