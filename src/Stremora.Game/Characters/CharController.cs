@@ -33,7 +33,7 @@ public sealed class CharController : Component
     private const int FansAcceptPercent = 90;
     private const int AchieveTipPercent = 60;
 
-    public int charModelId = 100;
+    public int charModelId = CharModelIds.None;
     public CharType charType;
 
     /// <summary>The ball held while playing basketball; hidden at creation.</summary>
@@ -47,7 +47,7 @@ public sealed class CharController : Component
     public StateCheckTrigger? stateCheck;
 
     /// <summary>The id under which the manager spawned the character.</summary>
-    public int CharId = 100;
+    public int CharId = CharModelIds.None;
 
     public float moveSpeed = 1f;
 
@@ -274,7 +274,7 @@ public sealed class CharController : Component
     public void RichManStopToWork()
     {
         isRichManWorking = false;
-        OutTargetEvent(RichMen?.GetLeaveTarget(charModelId - 101));
+        OutTargetEvent(RichMen?.GetLeaveTarget(CharModelIds.Index(charModelId)));
     }
 
     public void FansStartCheerAnim() => FSM?.ChangeState<FansCheerState>();
@@ -519,12 +519,12 @@ public sealed class CharController : Component
     {
         var save = Scene.FindSingleton<SaveManager>();
         var charSave = save?.GetLiveCharSave(charModelId);
-        return charSave is null || charSave.addRoomId <= 100 ? null : save!.GetLiveRoomSave(charSave.addRoomId);
+        return charSave is null || !RoomIds.IsSet(charSave.addRoomId) ? null : save!.GetLiveRoomSave(charSave.addRoomId);
     }
 
     private float ShiftSeconds(LiveRoomSave room)
     {
-        if (room.addAssistId > 100)
+        if (AssistIds.IsSet(room.addAssistId))
         {
             var assist = Scene.FindSingleton<SaveManager>()?.GetAssistSave(room.addAssistId);
             var level = assist is null ? null : Data?.GetAssistLevel(assist.level);

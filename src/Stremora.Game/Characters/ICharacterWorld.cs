@@ -11,7 +11,7 @@ public interface ICharacterWorld
     /// <summary>Whether the streamer of this id occupies its telecast spot.</summary>
     bool IsLiveCharOnTelecast(int charId);
 
-    /// <summary>Shows the room's goods prop of a grade (0 none, 1–3 B, A, S); only room 107 has one.</summary>
+    /// <summary>Shows the room's goods prop of a grade (0 none, 1–3 B, A, S); only the piano room has one.</summary>
     void ShowRoomGoodsItem(int roomId, int grade);
 
     /// <summary>Drops a diamond gift in the rest area of that kind.</summary>

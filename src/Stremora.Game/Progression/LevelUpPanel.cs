@@ -184,10 +184,10 @@ public sealed class LevelUpPanel : BasePanel
         }
     }
 
-    /// <summary>The picture and name of an unlock: goods above 100, else a staff area.</summary>
+    /// <summary>The picture and name of an unlock: a goods id, else a staff area.</summary>
     public static (string Icon, string Name) UnlockLook(int levelEvent)
     {
-        if (levelEvent > 100)
+        if (GoodsIds.IsSet(levelEvent))
         {
             var goods = DataManager.Instance?.GetMarketProduct(levelEvent);
             return goods is null

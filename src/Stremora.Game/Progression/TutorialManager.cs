@@ -9,7 +9,7 @@ namespace Stremora.Game.Progression;
 /// <summary>The guidance steps: the step shown last and the saved flags of the steps done.</summary>
 public sealed class TutorialManager : Singleton<TutorialManager>
 {
-    public const int TutorialRoomId = 101;
+    public const int TutorialRoomId = RoomIds.First;
     public const string AssistTopUpGold = "60000";
 
     public TutorialState curState = TutorialState.BuildName;
@@ -35,8 +35,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         tutorialSave = save.GetTutorialSave();
         liveRoomSave = save.GetLiveRoomSave(TutorialRoomId);
 
-        // A save that already runs room 101 (made before the guidance existed) skips the first half.
-        if (liveRoomSave is not null && liveRoomSave.level > 0 && liveRoomSave.addCharId > 100 && liveRoomSave.addGoodId > 100
+        // A save that already runs the tutorial room (made before the guidance existed) skips the first half.
+        if (liveRoomSave is not null && liveRoomSave.level > 0 && LiveCharIds.IsSet(liveRoomSave.addCharId) && GoodsIds.IsSet(liveRoomSave.addGoodId)
             && !(tutorialSave.BuildRoom && tutorialSave.RecruitChar))
         {
             PassOverHalfTutorial();

@@ -331,14 +331,14 @@ public sealed class TutorialPanel : BasePanel
     }
 
     /// <summary>
-    /// The coin and speed-board steps need room 101 at work: a slow player may reach them while its streamer rests,
+    /// The coin and speed-board steps need the tutorial room at work: a slow player may reach them while its streamer rests,
     /// and would then fill no bag and tap a dead board for up to two minutes. The rest is cut short instead.
     /// </summary>
     private void WakeTutorialRoom()
     {
         if (World?.bigMapInitData?.GetLiveCharRoomById(TutorialManager.TutorialRoomId)?.Live is { } room
             && room.GetLiveRoomState() is LiveRoomState.Resting or LiveRoomState.PrepareWork
-            && room.liveRoomSave is { addCharId: > 100 })
+            && room.liveRoomSave is { addCharId: > LiveCharIds.None })
         {
             room.LiveRoomStartWork();
         }

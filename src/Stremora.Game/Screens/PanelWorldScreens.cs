@@ -13,9 +13,9 @@ public sealed class PanelWorldScreens : IWorldScreens
 
     public PanelWorldScreens(GameManager game) => this.game = game;
 
-    public void ShowRecruit() => game.recruitPanel?.Show(100, false);
+    public void ShowRecruit() => game.recruitPanel?.Show(LiveCharIds.None, false);
 
-    public void ShowMarket() => game.earnCostPanel?.Show(100, false);
+    public void ShowMarket() => game.earnCostPanel?.Show(RoomIds.None, false);
 
     public void ShowFansMeet() => ComingSoon("FansMeetPanel", followedByHideMain: true);
 

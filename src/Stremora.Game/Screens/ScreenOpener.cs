@@ -72,8 +72,10 @@ public static class ScreenOpener
     {
         var parts = (what ?? string.Empty).Split(':', 2);
         name = parts[0].Trim().ToLowerInvariant();
-        id = 100;
-        if (parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out id) || id < 101 || id > 108))
+        id = RoomIds.None;
+
+        // Rooms and streamers share the ids 101 to 108, so one check serves "live", "room", "market" and "recruit".
+        if (parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out id) || !RoomIds.IsLiveRoom(id)))
         {
             return false;
         }

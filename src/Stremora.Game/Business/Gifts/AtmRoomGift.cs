@@ -20,8 +20,8 @@ public sealed class AtmRoomGift : Component
     public const float CheckSeconds = 1f;
     public static readonly Vector3 BagOffset = new(0f, 0.85f, 0f);
 
-    /// <summary>The ATM's id, 101 to 103: the entry of the cool-down and pay-out tables is id − 101.</summary>
-    public int roomId = 101;
+    /// <summary>The ATM's id, 101 to 103 (<see cref="AtmGiftIds"/>), which picks its entry of the cool-down and pay-out tables.</summary>
+    public int roomId = AtmGiftIds.First;
 
     public FullMoneyGift? effectFullMoney;
     public bool autoGetGift;
@@ -31,7 +31,7 @@ public sealed class AtmRoomGift : Component
     private bool checking;
     private float checkTicker;
 
-    private int Index => Math.Clamp(roomId - 101, 0, StaticUtil.AtmGiftCD.Count - 1);
+    private int Index => Math.Clamp(AtmGiftIds.Index(roomId), 0, StaticUtil.AtmGiftCD.Count - 1);
 
     /// <summary>Seconds of counting it takes to be ready.</summary>
     public int CoolDown => StaticUtil.AtmGiftCD[Index];
@@ -94,7 +94,7 @@ public sealed class AtmRoomGift : Component
     public void OnGetMoney()
     {
         var tutorial = TutorialManager.Instance;
-        var atmStep = roomId == 101 && tutorial?.curState == TutorialState.ATMGift;
+        var atmStep = roomId == AtmGiftIds.First && tutorial?.curState == TutorialState.ATMGift;
         if (!(tutorial?.IsTutorialStepOver(TutorialState.TutorialHalfOver) ?? false) && !atmStep)
         {
             // Not yet: the tap already made the bag untappable, so offer it again rather than leave the ATM stuck.
@@ -128,10 +128,10 @@ public sealed class AtmRoomGift : Component
         }
     }
 
-    /// <summary>The ATM guidance: ATM 101's gift is ready at the next check.</summary>
+    /// <summary>The ATM guidance: the first ATM's gift is ready at the next check.</summary>
     public void ShowTutorial()
     {
-        if (roomId != 101)
+        if (roomId != AtmGiftIds.First)
         {
             return;
         }

@@ -22,8 +22,8 @@ public sealed class EarnCostPanel : BasePanel
     /// <summary>The title ribbon stays left of the shop button.</summary>
     public const float TitleWidth = 480f;
 
-    /// <summary>The room the screen opened on, whose row is highlighted; 100 for none.</summary>
-    public int selectRoomId = 100;
+    /// <summary>The room the screen opened on, whose row is highlighted; <see cref="RoomIds.None"/> for none.</summary>
+    public int selectRoomId = RoomIds.None;
 
     private MarketSigning? signing;
 
@@ -41,8 +41,8 @@ public sealed class EarnCostPanel : BasePanel
 
     public void Show(int roomId, bool direct = false)
     {
-        // Every opening names its room; 100 opens the list without one.
-        selectRoomId = roomId > 100 ? roomId : 100;
+        // Every opening names its room; RoomIds.None opens the list without one.
+        selectRoomId = RoomIds.IsSet(roomId) ? roomId : RoomIds.None;
         Show(direct);
     }
 

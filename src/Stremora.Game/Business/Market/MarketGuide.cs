@@ -5,7 +5,7 @@ using Stremora.Game.Progression;
 namespace Stremora.Game.Business.Market;
 
 /// <summary>
-/// The market's guidance: the goods step (the list held on room 101, the hand on free signing), the switch-goods
+/// The market's guidance: the goods step (the list held on the tutorial room, the hand on free signing), the switch-goods
 /// guidance (the list held still until the first row's A card opens) and the achievement pointer on a slot.
 /// </summary>
 public sealed class MarketGuide : Component
@@ -50,7 +50,7 @@ public sealed class MarketGuide : Component
             List.SetScrollLocked(true);
         }
 
-        if (screen.selectRoomId > 100 && isAchiveGuide)
+        if (RoomIds.IsSet(screen.selectRoomId) && isAchiveGuide)
         {
             List.RowOf(screen.selectRoomId)?.ShowAchiveGuide(achiveGuide);
         }

@@ -42,9 +42,9 @@ public sealed class MarketList : Component
         }
 
         var roomId = screen.selectRoomId;
-        if (roomId > 100)
+        if (RoomIds.IsSet(roomId))
         {
-            MoveScrollView(MarketGuide.SwitchingGoods ? -1 : roomId - 101);
+            MoveScrollView(MarketGuide.SwitchingGoods ? -1 : RoomIds.Index(roomId));
             RowOf(roomId)?.ShowItemSelect(true);
         }
         else
@@ -70,7 +70,7 @@ public sealed class MarketList : Component
     /// <summary>The row of room <paramref name="roomId"/> (category c sells in room 100 + c); null for no room.</summary>
     public UIItemMarket? RowOf(int roomId)
     {
-        var index = roomId - 101;
+        var index = RoomIds.Index(roomId);
         return index >= 0 && index < marketItems.Count ? marketItems[index] : null;
     }
 

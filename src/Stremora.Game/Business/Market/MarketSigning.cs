@@ -26,12 +26,12 @@ public enum SignOffer
 
 /// <summary>
 /// The market's rules without its widgets: what a product needs before it can be signed, the contract with its
-/// first stock, putting goods on sale in their room (and the piano of room 107), and the market button's hint.
+/// first stock, putting goods on sale in their room (and the piano of the piano room), and the market button's hint.
 /// </summary>
 public sealed class MarketSigning
 {
     public const int CategoryCount = 8;
-    public const int PianoCharId = 107;
+    public const int PianoCharId = LiveCharIds.Piano;
     public const int PianoProductId = 123;
     public const string GoldNotEnoughLog = "-----gold no enough-----";
 
@@ -108,8 +108,8 @@ public sealed class MarketSigning
         room.addGoodId = p.id;
 
         // Without a streamer yet, the room's future streamer (same id) starts with these goods.
-        var charSave = Save?.GetLiveCharSave(room.addCharId > 100 ? room.addCharId : p.OwnRoomID);
-        var oldGoodsId = charSave?.addGoodId ?? 100;
+        var charSave = Save?.GetLiveCharSave(LiveCharIds.IsSet(room.addCharId) ? room.addCharId : p.OwnRoomID);
+        var oldGoodsId = charSave?.addGoodId ?? GoodsIds.None;
         if (charSave is not null)
         {
             charSave.addGoodId = p.id;

@@ -25,7 +25,7 @@ public sealed class UIGoodsEmptyBanner : Component
     public bool addNextNode;
     public int addNextNodeLength;
     public float moveSpeed = 8f;
-    public int selectRoomId = 100;
+    public int selectRoomId = RoomIds.None;
 
     public Sprite Plate { get; private set; } = null!;
 
@@ -39,7 +39,7 @@ public sealed class UIGoodsEmptyBanner : Component
     {
         var data = DataManager.Instance;
         var roomName = data?.GetLiveRoom(roomId)?.RoomName ?? string.Empty;
-        var goodId = SaveManager.Instance?.GetLiveRoomSave(roomId)?.addGoodId ?? 100;
+        var goodId = SaveManager.Instance?.GetLiveRoomSave(roomId)?.addGoodId ?? GoodsIds.None;
         var product = data?.GetMarketProduct(goodId)?.Product ?? string.Empty;
         return "直播间[Fd6835]" + LanguageUtil.Get(roomName) + "[-]【[Fd6835]" + LanguageUtil.Get(product) +
             "[-]】处于[FF0000]缺货[-]状态，请尽快补货！";

@@ -45,7 +45,7 @@ public sealed class RecruitPanel : BasePanel
     public Widget liveCharUIItemTrans = null!;
     public Vector2 charItemInitPos = new(-255f, 85f);
     public Vector2 charItemGapXY = new(170f, 170f);
-    public int selectCharId = 101;
+    public int selectCharId = LiveCharIds.First;
     public List<UIItemLiveChar> liveCharUIItems = new();
     public List<LiveChar> liveCharsData = new();
     public LiveChar? liveCharData;
@@ -58,12 +58,12 @@ public sealed class RecruitPanel : BasePanel
 
     public UiButton CloseButton { get; private set; } = null!;
 
-    /// <param name="charId">Above 100 selects that streamer; 100 keeps the last selection.</param>
+    /// <param name="charId">A streamer selects it; <see cref="LiveCharIds.None"/> keeps the last selection.</param>
     public void Show(int charId, bool direct = false)
     {
         Show(direct);
         GameManager.Instance?.worldUIPanel?.ShowMeshUIBanner(false);
-        if (charId > 100)
+        if (LiveCharIds.IsSet(charId))
         {
             selectCharId = charId;
         }
@@ -192,7 +192,7 @@ public sealed class RecruitPanel : BasePanel
             return;
         }
 
-        if (room.addGoodId <= 100)
+        if (!GoodsIds.IsSet(room.addGoodId))
         {
             Scene.Log.Info(NoGoodsLog);
             return;
@@ -286,7 +286,7 @@ public sealed class RecruitPanel : BasePanel
     }
 
     /// <summary>Built, with goods signed: the room can take a streamer.</summary>
-    private static bool IsRoomReady(LiveRoomSave? room) => room is { level: > 0, addGoodId: > 100 };
+    private static bool IsRoomReady(LiveRoomSave? room) => room is { level: > 0, addGoodId: > GoodsIds.None };
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -334,7 +334,7 @@ public sealed class RecruitPanel : BasePanel
         var stage = UiKit.Sprite(card, "Stage", SpriteNames.RecruitStage, StageSize)
             .At(new Vector2(0f, 0.5f), new Vector2(15f, 0f), new Vector2(0f, 0.5f));
         stage.ClipChildren = true;
-        liveCharSprite = UiKit.Sprite(stage, "Shadow", SpriteNames.CharShadow(101), new Vector2(230f, 230f))
+        liveCharSprite = UiKit.Sprite(stage, "Shadow", SpriteNames.CharShadow(LiveCharIds.First), new Vector2(230f, 230f))
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
         var view = stage.AddChild<ModelView>("Model");
         view.Size = StageSize;

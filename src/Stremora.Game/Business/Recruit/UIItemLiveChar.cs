@@ -16,7 +16,7 @@ public sealed class UIItemLiveChar : Component
     public Sprite charIcon = null!;
     public Sprite charSexIcon = null!;
     public Sprite selectAnchor = null!;
-    public int charId = 100;
+    public int charId = LiveCharIds.None;
     public LiveChar? charData;
     public LiveCharSave? charSave;
     public bool isSelect;
@@ -31,7 +31,7 @@ public sealed class UIItemLiveChar : Component
         item.selectAnchor = UiKit.Sprite(plate, "Select", SpriteNames.PortraitSelect, new Vector2(Size + 22f, Size + 22f))
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.selectAnchor.Depth = -1;
-        item.charIcon = UiKit.Sprite(plate, "Icon", SpriteNames.LiveCharShadow(101), new Vector2(Size - 18f, Size - 18f))
+        item.charIcon = UiKit.Sprite(plate, "Icon", SpriteNames.LiveCharShadow(LiveCharIds.First), new Vector2(Size - 18f, Size - 18f))
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.charSexIcon = UiKit.Sprite(plate, "Sex", StaticUtil.SexFemaleSpriteTx, new Vector2(46f, 46f))
             .At(new Vector2(1f, 1f), new Vector2(-8f, -8f));

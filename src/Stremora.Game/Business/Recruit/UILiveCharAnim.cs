@@ -3,6 +3,7 @@ using Stremora.Engine.Animation;
 using Stremora.Engine.Scene;
 using Stremora.Game.Characters;
 using Stremora.Game.Config;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.Business.Recruit;
 
@@ -22,7 +23,7 @@ public sealed class UILiveCharAnim : Component
     /// <summary>Play time range of the short greetings, in seconds.</summary>
     public static readonly Vector2 ShortCount = new(1f, 2f);
 
-    public int charId = 101;
+    public int charId = LiveCharIds.First;
     public List<string> randomAnims = new();
 
     /// <summary>Play time range (min, max) in seconds of each entry of <see cref="randomAnims"/>.</summary>

@@ -28,7 +28,7 @@ public sealed class UILiveCharModels : Component
     /// <summary>Entry i is streamer 101 + i.</summary>
     public List<GameObject> charModels = new();
 
-    public int curCharId = 100;
+    public int curCharId = LiveCharIds.None;
 
     public ModelView View { get; private set; } = null!;
 
@@ -37,7 +37,7 @@ public sealed class UILiveCharModels : Component
     /// <summary>The animation driver of streamer <paramref name="charId"/>'s model, once the models exist.</summary>
     public UILiveCharAnim? AnimOf(int charId)
     {
-        var i = charId - 101;
+        var i = LiveCharIds.Index(charId);
         return i >= 0 && i < charModels.Count ? charModels[i].GetComponent<UILiveCharAnim>() : null;
     }
 
@@ -48,7 +48,7 @@ public sealed class UILiveCharModels : Component
         curCharId = charId;
         for (var i = 0; i < charModels.Count; i++)
         {
-            charModels[i].SetActive(i == charId - 101);
+            charModels[i].SetActive(i == LiveCharIds.Index(charId));
         }
 
         AnimOf(charId)?.PlayAnim();
@@ -95,7 +95,7 @@ public sealed class UILiveCharModels : Component
             return;
         }
 
-        for (var id = 101; id < 101 + StaticUtil.LiveCharCount; id++)
+        foreach (var id in LiveCharIds.All)
         {
             var model = MakeModel(id);
             model.Transform.LocalPosition = Vector3.Zero;
@@ -114,7 +114,8 @@ public sealed class UILiveCharModels : Component
     {
         var name = "LiveChar" + id.ToString(CultureInfo.InvariantCulture);
         var blueprints = BlueprintManager.Instance?.liveCharsP;
-        var blueprint = blueprints is not null && id - 101 < blueprints.Count ? blueprints[id - 101] : null;
+        var i = LiveCharIds.Index(id);
+        var blueprint = blueprints is not null && i < blueprints.Count ? blueprints[i] : null;
         var source = blueprint?.Transform.Find(BlueprintLibrary.ModelChildName)?.GameObject;
         if (source is not null && source.GetComponent<Animator>() is not null)
         {

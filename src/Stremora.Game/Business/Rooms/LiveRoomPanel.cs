@@ -50,7 +50,7 @@ public sealed class LiveRoomPanel : BasePanel
     private static readonly TextStyle PriceShort = new(26f, Rgba.FromHex("FFD2C8"), TextEffect.Outline, Rgba.FromHex("8A2B1C"));
     private static readonly TextStyle BtnSmall = new(24f, UiPalette.White, TextEffect.Outline, UiPalette.TextOutline);
 
-    public int roomId = 100;
+    public int roomId = RoomIds.None;
     public WorldRoom? liveRoom;
 
     // ---- room ----
@@ -278,7 +278,7 @@ public sealed class LiveRoomPanel : BasePanel
             return;
         }
 
-        if (liveRoomSave.addGoodId < 101)
+        if (!GoodsIds.IsSet(liveRoomSave.addGoodId))
         {
             ShowRoomState(roomUnlockPreAnchor);
             roomPreIcon.SpriteName = SpriteNames.RoomPic(roomId);
@@ -302,7 +302,7 @@ public sealed class LiveRoomPanel : BasePanel
     private void UpdateCharUI(DataManager data, SaveManager save)
     {
         var room = liveRoomSave!;
-        liveCharSave = room.addCharId > 100 ? save.GetLiveCharSave(room.addCharId) : null;
+        liveCharSave = LiveCharIds.IsSet(room.addCharId) ? save.GetLiveCharSave(room.addCharId) : null;
         liveCharData = liveCharSave is null ? null : data.GetLiveChar(liveCharSave.charId);
         if (liveCharSave is null || liveCharData is null || liveCharSave.level <= 0)
         {
@@ -393,7 +393,7 @@ public sealed class LiveRoomPanel : BasePanel
     private void UpdateAssistUI(DataManager data, SaveManager save)
     {
         var room = liveRoomSave!;
-        var assistId = liveRoomData!.AssistId > 100 ? liveRoomData.AssistId : roomId;
+        var assistId = AssistIds.IsSet(liveRoomData!.AssistId) ? liveRoomData.AssistId : roomId;
         assistData = data.GetLiveCharAssist(assistId);
         assistSave = save.GetAssistSave(assistId);
         var assigned = room.addAssistId == assistId && assistSave is { level: > 0 };
@@ -501,7 +501,7 @@ public sealed class LiveRoomPanel : BasePanel
             BtnUpdateWare();
         }
 
-        if (liveRoomSave is { level: > 0, addGoodId: > 100, addCharId: > 100 })
+        if (liveRoomSave is { level: > 0, addGoodId: > GoodsIds.None, addCharId: > LiveCharIds.None })
         {
             timeTicker += dt;
             if (timeTicker >= 1f)
@@ -778,7 +778,7 @@ public sealed class LiveRoomPanel : BasePanel
             case TutorialState.UpgradeChar when open && liveCharSave?.level > LiveRoomUpgrades.GuidanceCharLevel:
                 tutorial.HideTutorialHand();
                 tutorial.TutorialStepOver();
-                if (liveRoomSave is { addAssistId: > 100 })
+                if (liveRoomSave is { addAssistId: > AssistIds.None })
                 {
                     Save!.GetTutorialSave().RecruitAssist = true;
                     tutorial.ShowBossDialog(TutorialState.UpgradeAssist);

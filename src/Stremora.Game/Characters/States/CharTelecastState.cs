@@ -1,9 +1,11 @@
+using Stremora.Game.Core;
+
 namespace Stremora.Game.Characters.States;
 
 /// <summary>The streamer on camera: idles a few seconds, shows the goods, and once a shift leaves to dance.</summary>
 public sealed class CharTelecastState : CharStateBase
 {
-    public const int PianoModel = 107;
+    public const int PianoModel = LiveCharIds.Piano;
 
     public float activeDelay;
     public bool isSelling;
@@ -57,10 +59,10 @@ public sealed class CharTelecastState : CharStateBase
         owner.World?.ShowRoomGoodsItem(owner.charModelId, 0);
     }
 
-    /// <summary>Model 101 sits at its bar, model 107 with top goods at its piano, everyone else stands.</summary>
+    /// <summary>The first streamer sits at its bar, the piano streamer with top goods at its piano, everyone else stands.</summary>
     public static string SellIdleAnim(int charModelId, int gradeIndex) => charModelId switch
     {
-        101 => BaseAnim.CharSitIdle_1,
+        LiveCharIds.First => BaseAnim.CharSitIdle_1,
         PianoModel when gradeIndex == 2 => BaseAnim.CharSell7[2],
         _ => BaseAnim.CharStandIdle_1,
     };
@@ -68,7 +70,7 @@ public sealed class CharTelecastState : CharStateBase
     /// <summary>The sell animation of a model for a grade index; a model outside 101–108 uses the first list.</summary>
     public static string SellAnim(int charModelId, int gradeIndex)
     {
-        var list = BaseAnim.CharSells[Math.Clamp(charModelId - 101, 0, BaseAnim.CharSells.Count - 1)];
+        var list = BaseAnim.CharSells[Math.Clamp(LiveCharIds.Index(charModelId), 0, BaseAnim.CharSells.Count - 1)];
         return list[Math.Clamp(gradeIndex, 0, list.Count - 1)];
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.Screens.Kit;
 
@@ -350,8 +351,8 @@ public static class SpriteNames
     /// <summary>A streamer not hired yet, in the portrait grid: streamer 103 is "LiveCharShadow03".</summary>
     public static string LiveCharShadow(int charId) => "LiveCharShadow" + Digits(charId);
 
-    // Rooms and streamers are numbered from 101; their pictures by the two digits after the 1.
-    private static string Digits(int id) => (id - 100).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    // Streamer n starts in room n, so both kinds' pictures carry the same two-digit number.
+    private static string Digits(int id) => RoomIds.Number(id).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Every listed name.</summary>
     public static readonly IReadOnlyList<string> All = Array.AsReadOnly(Looks.Keys.ToArray());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.UI;
+using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
@@ -99,7 +100,7 @@ public sealed class BottomBar : MainSection
         }
 
         MoveCamera(RoomType.Market);
-        Game?.earnCostPanel?.Show(100);
+        Game?.earnCostPanel?.Show(RoomIds.None);
     }
 
     public void BtnRecruit()
@@ -117,7 +118,7 @@ public sealed class BottomBar : MainSection
         }
 
         MoveCamera(RoomType.Offer);
-        Game?.recruitPanel?.Show(100);
+        Game?.recruitPanel?.Show(LiveCharIds.None);
     }
 
     public void BtnShopGame()

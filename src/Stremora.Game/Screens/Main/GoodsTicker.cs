@@ -80,7 +80,7 @@ public sealed class GoodsTicker : MainSection
 
     private static IEnumerable<int> RoomsWithoutGoods()
     {
-        for (var id = 101; id <= 100 + StaticUtil.LiveRoomCount; id++)
+        foreach (var id in RoomIds.All)
         {
             if (!IsRoomGoodsEnough(id))
             {

@@ -200,7 +200,7 @@ public sealed class MainPanel : BasePanel
         return true;
     }
 
-    /// <summary>Once: room 101 ran dry after the first half of the guidance, so the boss explains the shopping run.</summary>
+    /// <summary>Once: the tutorial room ran dry after the first half of the guidance, so the boss explains the shopping run.</summary>
     private void CheckOpenShopGameTutorial()
     {
         var tutorial = Tutorial;

@@ -32,7 +32,7 @@ public sealed class UIItemCharOverData : Component
     public Label levelLabel = null!;
     public Sprite highProfitTag = null!;
     public Sprite lowProfitTag = null!;
-    public int updateCharId = 100;
+    public int updateCharId = LiveCharIds.None;
     public LiveChar? charData;
     public SuperMarket? charAddSale;
     public LiveCharSave? charSave;
@@ -101,7 +101,7 @@ public sealed class UIItemCharOverData : Component
     {
         var save = SaveManager.Instance;
         var room = save?.GetLiveRoomSave(updateCharId);
-        if (room is not { addAssistId: > 100 } || save!.GetAssistSave(updateCharId) is not { } assist ||
+        if (room is not { addAssistId: > AssistIds.None } || save!.GetAssistSave(updateCharId) is not { } assist ||
             DataManager.Instance?.GetAssistLevel(assist.level) is not { } level)
         {
             return WorkPercent(PlainWork, PlainRest);

@@ -17,7 +17,7 @@ public sealed class UIItemLiveRoomData : Component
     public Sprite roomIcon = null!;
     public Label roomNameLabel = null!;
     public Widget roomUnlockObj = null!;
-    public int curRoomId = 100;
+    public int curRoomId = RoomIds.None;
     public LiveRoom? liveRoom;
     public LiveRoomSave? roomSave;
 
@@ -56,7 +56,7 @@ public sealed class UIItemLiveRoomData : Component
 
     private void Build()
     {
-        roomIcon = UiKit.Sprite(Plate, "Icon", SpriteNames.SmallRoomPic(101), new Vector2(150f, 104f))
+        roomIcon = UiKit.Sprite(Plate, "Icon", SpriteNames.SmallRoomPic(RoomIds.First), new Vector2(150f, 104f))
             .At(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(0f, 0.5f));
         roomNameLabel = UiKit.Text(Plate, "Name", string.Empty, TextStyle.Body with { FontSize = 32f }, new Vector2(260f, 44f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(0f, 0.5f));
