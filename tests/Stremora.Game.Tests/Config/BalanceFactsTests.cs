@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Stremora.Game.Config;
+using Stremora.Game.Core;
 using static Stremora.Game.Tests.Support.ConfigFixture;
 
 namespace Stremora.Game.Tests.Config;
@@ -33,6 +34,23 @@ public sealed class BalanceFactsTests
             Assert.Equal(($"AssistName{id}", $"AssistIcon{id}"), (assist.CharName, assist.CharIcon));
             Assert.True(streamer.UnlockDiamond > 0 && assist.UnlockDiamond > 0 && streamer.CharStar is >= 1 and <= 5);
         }
+    }
+
+    [Fact]
+    public void The_named_ids_are_the_tables_ids()
+    {
+        Assert.Equal(Db.LiveRoomList.Select(r => r.id), RoomIds.All);
+        Assert.Equal(Db.LiveCharList.Select(c => c.id), LiveCharIds.All);
+        Assert.Equal(Db.MarketSales.Select(g => g.id), GoodsIds.All);
+        Assert.Equal(AssistIds.First, Db.LiveCharAssist.Min(a => a.id));
+
+        // "None" must never be a real id, or a save field that says none would name something.
+        Assert.All(Db.LiveRoomList, r => Assert.True(RoomIds.IsSet(r.id) && RoomIds.IsLiveRoom(r.id)));
+        Assert.All(Db.LiveCharAssist, a => Assert.True(AssistIds.IsSet(a.id)));
+        Assert.False(RoomIds.IsLiveRoom(RoomIds.None) || RoomIds.IsLiveRoom(RoomIds.Last + 1));
+
+        // The piano streamer starts in the piano room.
+        Assert.Equal(RoomIds.Piano, Db.LiveCharList.Single(c => c.id == LiveCharIds.Piano).InitRoomId);
     }
 
     [Fact]
