@@ -1,10 +1,7 @@
-using System.Globalization;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Characters;
-using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
-using Stremora.Game.Save;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 
@@ -14,11 +11,9 @@ namespace Stremora.Game.Business.Staff;
 /// Spawns the assistants and moves them between their office seat and their room's assistant seat as the room
 /// works; hands them rest spots. Also the hiring and levelling of an assistant.
 /// </summary>
-public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IAssistDirector
+public sealed class AssistManager : RoomStaffManager<AssistManager>, IAssistDirector
 {
-    public WorldInitStep Step => WorldInitStep.Assists;
-
-    public void InitStep() => Init();
+    public override WorldInitStep Step => WorldInitStep.Assists;
 
     /// <summary>Every this many levels a level-up is reported to analytics.</summary>
     public const int AnalyticsLevelStep = 5;
@@ -31,18 +26,6 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
     public List<TargetData> liveIdleTargets = new();
     public List<TargetData> officeWorkTargets = new();
 
-    public List<TargetData> pantryRoomTargets1 = new();
-    public List<TargetData> pantryRoomTargets2 = new();
-    public List<TargetData> pantryRoomTargets3 = new();
-    public List<TargetData> frontSofaTargets = new();
-    public List<TargetData> hindSofaTargets = new();
-    public List<TargetData> basketTargets = new();
-    public List<TargetData> hindAreaTargets = new();
-    public List<TargetData> WashRoomXSitTargets = new();
-    public List<TargetData> WashRoomXStandTargets = new();
-    public List<TargetData> WashRoomYSitTargets = new();
-    public List<TargetData> WashRoomYStandTargets = new();
-
     /// <summary>Per room, the streamer's dance and broadcast spots: where the assistant sees what the streamer does.</summary>
     public List<TargetData> liveCharDanceTarget = new();
 
@@ -50,34 +33,15 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
 
     public List<CharController> assistsInGame = new();
 
-    private readonly List<TargetData> candidates = new();
+    protected override List<CharController> InGame { get => assistsInGame; set => assistsInGame = value; }
 
     protected override void OnAwake() => Scene.SetService<IAssistDirector>(this);
 
-    /// <summary>Empties the assistant list and reads the target lists from the scene's <see cref="ITargetLists"/>, if any.</summary>
-    public void Init()
+    protected override void ReadOwnLists(ITargetLists lists)
     {
-        assistsInGame = new List<CharController>();
-        var lists = Scene.GetService<ITargetLists>();
-        if (lists is null)
-        {
-            return;
-        }
-
         liveWorkTargets = Read(lists, TargetListNames.AssistLiveWork);
         liveIdleTargets = Read(lists, TargetListNames.AssistLiveIdle);
         officeWorkTargets = Read(lists, TargetListNames.AssistOfficeWork);
-        pantryRoomTargets1 = Read(lists, TargetListNames.PantryRoom1);
-        pantryRoomTargets2 = Read(lists, TargetListNames.PantryRoom2);
-        pantryRoomTargets3 = Read(lists, TargetListNames.PantryRoom3);
-        frontSofaTargets = Read(lists, TargetListNames.FrontSofa);
-        hindSofaTargets = Read(lists, TargetListNames.HindSofa);
-        basketTargets = Read(lists, TargetListNames.Basket);
-        hindAreaTargets = Read(lists, TargetListNames.HindArea);
-        WashRoomXSitTargets = Read(lists, TargetListNames.WashRoomXSit);
-        WashRoomXStandTargets = Read(lists, TargetListNames.WashRoomXStand);
-        WashRoomYSitTargets = Read(lists, TargetListNames.WashRoomYSit);
-        WashRoomYStandTargets = Read(lists, TargetListNames.WashRoomYStand);
         liveCharDanceTarget = new List<TargetData>();
         liveCharTelecastTarget = new List<TargetData>();
         foreach (var id in RoomIds.All)
@@ -119,9 +83,6 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
 
     public TargetData? GetFreeRestTargetWithoutWash(int id) => RestTarget(id, withWash: false);
 
-    public TargetData? GetWashHandTarget(int charModelId) =>
-        TargetPick.OneFree(Scene.Random, IsMale(charModelId) ? WashRoomYStandTargets : WashRoomXStandTargets);
-
     /// <summary>The streamer of room <paramref name="id"/> is on its broadcast spot.</summary>
     public bool IsLiveCharTelecast(int id) => TargetPick.At(liveCharTelecastTarget, RoomIds.Index(id)) is { } t && !t.IsTargetNull();
 
@@ -130,18 +91,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
     /// <summary>The state of live room <paramref name="id"/> (Resting 0, PrepareWork 1, Working 2; −1 when not running).</summary>
     public int GetLiveRoomState(int id) => Scene.GetService<ILiveRoomWork>()?.GetLiveRoomState(id) ?? -1;
 
-    public CharController? GetAssistController(int id)
-    {
-        foreach (var c in assistsInGame)
-        {
-            if (!c.IsDestroyed && c.CharId == id)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    public CharController? GetAssistController(int id) => FindInGame(id);
 
     // ---- hiring and levelling ----
 
@@ -246,6 +196,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
     private TargetData? RestTarget(int id, bool withWash)
     {
         var random = Scene.Random;
+        var candidates = Candidates;
         candidates.Clear();
         var office = GetOfficeWorkTarget(id);
         if (office is not null)
@@ -253,13 +204,7 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
             candidates.Add(office);
         }
 
-        TargetPick.AddOneFree(candidates, random, pantryRoomTargets1);
-        TargetPick.AddOneFree(candidates, random, pantryRoomTargets2);
-        TargetPick.AddAllFree(candidates, pantryRoomTargets3);
-        TargetPick.AddOneFree(candidates, random, frontSofaTargets);
-        TargetPick.AddOneFree(candidates, random, hindSofaTargets);
-        TargetPick.AddOneFree(candidates, random, basketTargets);
-        TargetPick.AddAllFree(candidates, hindAreaTargets);
+        AddFreeRestAreas(candidates, random);
         if (withWash)
         {
             TargetPick.AddOneFree(candidates, random, IsMale(id) ? WashRoomYSitTargets : WashRoomXSitTargets);
@@ -268,25 +213,12 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
         return TargetPick.Any(random, candidates);
     }
 
-    private void SpawnOrSend(int id, TargetData? target)
+    protected override CharController? NewCharacter(BlueprintManager blueprints, int id) => blueprints.GetAssistantById(id);
+
+    protected override void StartOut(CharController character, TargetData? target, Action<int>? enter)
     {
-        var existing = GetAssistController(id);
-        if (existing is not null)
-        {
-            existing.OutTargetEvent(target);
-            return;
-        }
-
-        var character = Scene.FindSingleton<BlueprintManager>()?.GetAssistantById(id);
-        if (character is null)
-        {
-            return;
-        }
-
-        CharPlacement.Place(character, this, id, target);
         character.moveSpeed = 1f;
         character.SetNextTarget(target);
-        assistsInGame.Add(character);
     }
 
     private void Pay(string amount, bool diamonds)
@@ -319,13 +251,5 @@ public sealed class AssistManager : Singleton<AssistManager>, IWorldInitStep, IA
         return tutorial is null || tutorial.IsTutorialStepOver(TutorialState.TutorialHalfOver) || tutorial.curState == step;
     }
 
-    private bool IsMale(int id) => (Data?.GetLiveCharAssist(id)?.CharSex ?? 0) >= 1;
-
-    private static List<TargetData> Read(ITargetLists lists, string name) => new(lists.Get(name));
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private SaveManager? Save => Scene.FindSingleton<SaveManager>();
-
-    private DataManager? Data => Scene.FindSingleton<DataManager>();
+    protected override bool IsMale(int id) => (Data?.GetLiveCharAssist(id)?.CharSex ?? 0) >= 1;
 }

@@ -1,9 +1,6 @@
-using System.Globalization;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Characters;
-using Stremora.Game.Config;
 using Stremora.Game.Core;
-using Stremora.Game.Save;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business.Staff;
@@ -12,11 +9,9 @@ namespace Stremora.Game.Business.Staff;
 /// Spawns the streamers and sends each where its room's work cycle wants it: the broadcast spot, a preparation
 /// spot or a rest spot; connects the arrival at the broadcast spot to the room's coin bag.
 /// </summary>
-public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep, ILiveCharDirector
+public sealed class LiveCharManager : RoomStaffManager<LiveCharManager>, ILiveCharDirector
 {
-    public WorldInitStep Step => WorldInitStep.LiveChars;
-
-    public void InitStep() => Init();
+    public override WorldInitStep Step => WorldInitStep.LiveChars;
 
     public const int PianoCharId = LiveCharIds.Piano;
 
@@ -30,23 +25,11 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
     private const int FirstGroupStepPercent = 10;
 
     public List<TargetData> learnRoomTarges = new();
-    public List<TargetData> pantryRoomTargets1 = new();
-    public List<TargetData> pantryRoomTargets2 = new();
-    public List<TargetData> pantryRoomTargets3 = new();
-    public List<TargetData> frontSofaTargets = new();
-    public List<TargetData> hindSofaTargets = new();
-    public List<TargetData> basketTargets = new();
-    public List<TargetData> hindAreaTargets = new();
-    public List<TargetData> WashRoomXSitTargets = new();
-    public List<TargetData> WashRoomXStandTargets = new();
-    public List<TargetData> WashRoomYSitTargets = new();
-    public List<TargetData> WashRoomYStandTargets = new();
     public TargetData? charO7PianoTarget;
 
     public List<CharController> liveCharsInGame = new();
 
     private readonly Dictionary<int, RoomSpots> roomTargets = new();
-    private readonly List<TargetData> candidates = new();
 
     /// <summary>The spots of one live room.</summary>
     public sealed class RoomSpots
@@ -57,30 +40,13 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
         public List<TargetData> restTarget = new();
     }
 
+    protected override List<CharController> InGame { get => liveCharsInGame; set => liveCharsInGame = value; }
+
     protected override void OnAwake() => Scene.SetService<ILiveCharDirector>(this);
 
-    /// <summary>Empties the streamer list and reads the target lists from the scene's <see cref="ITargetLists"/>, if any.</summary>
-    public void Init()
+    protected override void ReadOwnLists(ITargetLists lists)
     {
-        liveCharsInGame = new List<CharController>();
-        var lists = Scene.GetService<ITargetLists>();
-        if (lists is null)
-        {
-            return;
-        }
-
         learnRoomTarges = Read(lists, TargetListNames.LearnRoom);
-        pantryRoomTargets1 = Read(lists, TargetListNames.PantryRoom1);
-        pantryRoomTargets2 = Read(lists, TargetListNames.PantryRoom2);
-        pantryRoomTargets3 = Read(lists, TargetListNames.PantryRoom3);
-        frontSofaTargets = Read(lists, TargetListNames.FrontSofa);
-        hindSofaTargets = Read(lists, TargetListNames.HindSofa);
-        basketTargets = Read(lists, TargetListNames.Basket);
-        hindAreaTargets = Read(lists, TargetListNames.HindArea);
-        WashRoomXSitTargets = Read(lists, TargetListNames.WashRoomXSit);
-        WashRoomXStandTargets = Read(lists, TargetListNames.WashRoomXStand);
-        WashRoomYSitTargets = Read(lists, TargetListNames.WashRoomYSit);
-        WashRoomYStandTargets = Read(lists, TargetListNames.WashRoomYStand);
         charO7PianoTarget = lists.Get(TargetListNames.Piano).FirstOrDefault();
         roomTargets.Clear();
         foreach (var id in RoomIds.All)
@@ -109,9 +75,9 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
         StartEarnCoin(charId);
     }
 
-    public void InitCharPrepareWork(int charId) => SpawnOrSend(charId, GetPrepareWorkTarget(charId), null);
+    public void InitCharPrepareWork(int charId) => SpawnOrSend(charId, GetPrepareWorkTarget(charId));
 
-    public void InitCharRest(int charId) => SpawnOrSend(charId, GetFreeRestTarget(charId), null);
+    public void InitCharRest(int charId) => SpawnOrSend(charId, GetFreeRestTarget(charId));
 
     public void StartCharWork(int charId)
     {
@@ -201,6 +167,7 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
     {
         var random = Scene.Random;
         var male = IsMale(charId);
+        var candidates = Candidates;
         candidates.Clear();
         for (var i = 0; i < learnRoomTarges.Count; i++)
         {
@@ -232,63 +199,25 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
     public TargetData? GetFreeRestTargetWithoutWash(int charId)
     {
         var random = Scene.Random;
+        var candidates = Candidates;
         candidates.Clear();
         TargetPick.AddAllFree(candidates, learnRoomTarges);
-        TargetPick.AddOneFree(candidates, random, pantryRoomTargets1);
-        TargetPick.AddOneFree(candidates, random, pantryRoomTargets2);
-        TargetPick.AddAllFree(candidates, pantryRoomTargets3);
-        TargetPick.AddOneFree(candidates, random, frontSofaTargets);
-        TargetPick.AddOneFree(candidates, random, hindSofaTargets);
-        TargetPick.AddOneFree(candidates, random, basketTargets);
-        TargetPick.AddAllFree(candidates, hindAreaTargets);
+        AddFreeRestAreas(candidates, random);
         return TargetPick.Any(random, candidates) ?? LastResort(charId);
     }
 
-    public TargetData? GetWashHandTarget(int charModelId) =>
-        TargetPick.OneFree(Scene.Random, IsMale(charModelId) ? WashRoomYStandTargets : WashRoomXStandTargets);
-
-    public CharController? GetCharController(int charId)
-    {
-        foreach (var c in liveCharsInGame)
-        {
-            if (!c.IsDestroyed && c.CharId == charId)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    public CharController? GetCharController(int charId) => FindInGame(charId);
 
     public TargetData? GetActiveTargetFromList(List<TargetData> list) => TargetPick.OneFree(Scene.Random, list);
 
     // ---- plumbing ----
 
-    // An existing streamer is sent rather than spawned twice (a room initialised again would otherwise clone it).
-    private void SpawnOrSend(int charId, TargetData? target, Action<int>? enter)
+    protected override CharController? NewCharacter(BlueprintManager blueprints, int id) => blueprints.GetLiveCharById(id);
+
+    protected override void StartOut(CharController character, TargetData? target, Action<int>? enter)
     {
-        var existing = GetCharController(charId);
-        if (existing is not null)
-        {
-            existing.OutTargetEvent(target, enter);
-            return;
-        }
-
-        SpawnALiveChar(charId, target, enter);
-    }
-
-    private void SpawnALiveChar(int charId, TargetData? target, Action<int>? enter)
-    {
-        var character = Scene.FindSingleton<BlueprintManager>()?.GetLiveCharById(charId);
-        if (character is null)
-        {
-            return;
-        }
-
-        CharPlacement.Place(character, this, charId, target);
         character.charEnterAction = enter;
         character.InitData(target);
-        liveCharsInGame.Add(character);
     }
 
     // Every rest list was full: any free seat at all is better than a streamer left standing with nowhere to go.
@@ -324,7 +253,7 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
         return RoomIds.IsSet(roomId) ? (Scene.GetService<ILiveRoomWork>(), roomId) : (null, roomId);
     }
 
-    private bool IsMale(int charId) => (Data?.GetLiveChar(charId)?.CharSex ?? 0) >= 1;
+    protected override bool IsMale(int id) => (Data?.GetLiveChar(id)?.CharSex ?? 0) >= 1;
 
     private int HiredCount()
     {
@@ -345,12 +274,4 @@ public sealed class LiveCharManager : Singleton<LiveCharManager>, IWorldInitStep
 
         return n;
     }
-
-    private static List<TargetData> Read(ITargetLists lists, string name) => new(lists.Get(name));
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private SaveManager? Save => Scene.FindSingleton<SaveManager>();
-
-    private DataManager? Data => Scene.FindSingleton<DataManager>();
 }
