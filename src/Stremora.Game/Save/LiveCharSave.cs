@@ -1,4 +1,3 @@
-
 using Stremora.Game.Core;
 
 namespace Stremora.Game.Save;

@@ -1,4 +1,3 @@
-using Stremora.Game.Core;
 using System.Collections;
 using System.Numerics;
 using Stremora.Engine.Scene;
@@ -7,6 +6,7 @@ using Stremora.Game.Business.Gifts;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Config;
+using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 
