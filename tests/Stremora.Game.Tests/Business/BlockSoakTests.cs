@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stremora.Game.Core;
 using Stremora.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -56,7 +57,7 @@ public sealed class BlockSoakTests
     private static BlockScene Populated(int seed)
     {
         var b = new BlockScene(seed);
-        for (var id = 101; id <= 108; id++)
+        foreach (var id in LiveCharIds.All)
         {
             b.HireStreamer(id, id == 107 ? 123 : 0);
             b.HireAssistant(id);
@@ -64,9 +65,9 @@ public sealed class BlockSoakTests
 
         b.InitStaff();
         b.Rooms.Cycling = true;
-        for (var id = 101; id <= 108; id++)
+        foreach (var id in RoomIds.All)
         {
-            var i = id - 101;
+            var i = RoomIds.Index(id);
             switch (i % 3)
             {
                 case 0:

@@ -1,6 +1,7 @@
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Characters;
 using Stremora.Game.Characters.States;
+using Stremora.Game.Core;
 using Stremora.Game.Tests.Support;
 using N = Stremora.Game.Business.Staff.TargetListNames;
 
@@ -217,7 +218,7 @@ public sealed class LiveCharManagerTests
             }
 
             // Every streamer and assistant takes a seat in turn and keeps it, as if all rested at once.
-            for (var id = 101; id <= 108; id++)
+            foreach (var id in LiveCharIds.All)
             {
                 foreach (var kind in new[] { "streamer", "assistant" })
                 {

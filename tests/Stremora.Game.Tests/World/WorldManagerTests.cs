@@ -16,7 +16,7 @@ public class WorldManagerTests
         room.addCharId = charId;
         room.addGoodId = goodsId;
         room.rewardLevel = rewardLevel;
-        if (charId > 100)
+        if (LiveCharIds.IsSet(charId))
         {
             s.liveCharSaves.Find(c => c.charId == charId)!.level = charLevel;
         }
