@@ -1,9 +1,11 @@
 using System.Globalization;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Rooms.LiveRoom;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
@@ -37,40 +39,40 @@ public sealed class LiveRoomPanelTests
         var panel = game.Screens.LiveRoomPanel;
         Open(game, id);
 
-        Assert.Equal(state == "not built", Shown(panel.roomLockAnchor));
-        Assert.Equal(state == "no goods", Shown(panel.roomUnlockPreAnchor));
-        Assert.Equal(state is "no streamer" or "running", Shown(panel.roomUnlockAnchor));
+        Assert.Equal(state == "not built", Shown(panel.Widget<Widget>("RoomLockAnchor")));
+        Assert.Equal(state == "no goods", Shown(panel.Widget<Widget>("RoomUnlockPreAnchor")));
+        Assert.Equal(state is "no streamer" or "running", Shown(panel.Widget<Widget>("RoomUnlockAnchor")));
         switch (state)
         {
             case "not built":
-                Assert.Equal("RoomPic02", panel.roomLockIcon.SpriteName);
-                Assert.Equal(GoldStrUtil.NormalizeGold(DataManager.Instance!.GetLiveRoom(102)!.UnlockGold), panel.roomUnlockPrice.Text);
-                Assert.True(panel.roomUnlockReadyBtn.Available);
+                Assert.Equal("RoomPic02", panel.Widget<Sprite>("RoomLockIcon").SpriteName);
+                Assert.Equal(GoldStrUtil.NormalizeGold(DataManager.Instance!.GetLiveRoom(102)!.UnlockGold), panel.Widget<Label>("BtnUnlockRoom/Price").Text);
+                Assert.True(panel.Widget<UiButton>("BtnUnlockRoom").Available);
                 break;
             case "no streamer":
-                Assert.True(Shown(panel.liveCharLockedAnchor));
-                Assert.False(Shown(panel.liveCharUnlockAnchor));
-                Assert.False(Shown(panel.assitUnlockBtn));
-                Assert.True(Shown(panel.wareLockedAnchor));
-                Assert.Equal("等级: 0", panel.wareLVLabel.Text);
-                Assert.Equal("0", panel.liveCharLVLabel.Text);
+                Assert.True(Shown(panel.Widget<Widget>("LiveCharLockedAnchor")));
+                Assert.False(Shown(panel.Widget<Widget>("LiveCharUnlockAnchor")));
+                Assert.False(Shown(panel.Widget<Widget>("AssistCard")));
+                Assert.True(Shown(panel.Widget<Widget>("WareLockedAnchor")));
+                Assert.Equal("等级: 0", panel.Widget<Label>("WareLVLabel").Text);
+                Assert.Equal("0", panel.Widget<Label>("LiveCharLVLabel").Text);
                 break;
             case "running":
-                Assert.True(Shown(panel.liveCharUnlockAnchor));
-                Assert.True(Shown(panel.assitUnlockBtn));
-                Assert.True(Shown(panel.assistLockedAnchor));
-                Assert.True(Shown(panel.wareUnlockAnchor));
-                Assert.True(Shown(panel.roomOpenFlag));
-                Assert.Equal("20", panel.liveCharLVLabel.Text);
-                Assert.Equal("等级: 0", panel.assistLVLabel.Text);
-                Assert.True(Shown(panel.productGradeSprites[0]));
-                Assert.Equal("B", panel.productGradeLabel.Text);
+                Assert.True(Shown(panel.Widget<Widget>("LiveCharUnlockAnchor")));
+                Assert.True(Shown(panel.Widget<Widget>("AssistCard")));
+                Assert.True(Shown(panel.Widget<Widget>("AssistLockedAnchor")));
+                Assert.True(Shown(panel.Widget<Widget>("WareUnlockAnchor")));
+                Assert.True(Shown(panel.Widget<Sprite>("RoomOpenFlag")));
+                Assert.Equal("20", panel.Widget<Label>("LiveCharLVLabel").Text);
+                Assert.Equal("等级: 0", panel.Widget<Label>("AssistLVLabel").Text);
+                Assert.True(Shown(panel.Widget<Sprite>("GradeR")));
+                Assert.Equal("B", panel.Widget<Label>("ProductGradeLabel").Text);
 
                 // The stock labels follow the selling room each second.
                 var store = game.Save.GetWareHouseSave(101)!.storeAmount;
                 game.Seconds(3.2f);
                 Assert.True(store[0] < 500);
-                Assert.Equal(store[0].ToString(CultureInfo.InvariantCulture), panel.wareStoreLabel.Text);
+                Assert.Equal(store[0].ToString(CultureInfo.InvariantCulture), panel.Widget<Label>("WareStoreLabel").Text);
                 break;
         }
     }
@@ -79,7 +81,7 @@ public sealed class LiveRoomPanelTests
     [InlineData("1000", 1, 0, "1.00aa")]
     [InlineData("1000", 2, 15, "2.00aa [FD6835]+15%[-]")]
     public void The_income_label_carries_the_reward_bonus_in_orange_only_when_there_is_one(string perSecond, int rate, int bonus, string text) =>
-        Assert.Equal(text, LiveRoomPanel.ProfitText(perSecond, rate, bonus));
+        Assert.Equal(text, StreamerCard.ProfitText(perSecond, rate, bonus));
 
     [Theory]
     [InlineData(5, true)]
@@ -96,9 +98,9 @@ public sealed class LiveRoomPanelTests
         });
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
-        Assert.False(panel.liveCharLVUpReadyBtn.Available);
+        Assert.False(panel.Widget<UiButton>("BtnUpgradeLiveChar").Available);
 
-        game.Tap(panel.btnClose.Background);
+        game.Tap(panel.Widget<UiButton>("BtnClose").Background);
 
         Assert.False(panel.IsShowing);
         Assert.True(game.Screens.MainPanel.IsShowing);
@@ -113,7 +115,7 @@ public sealed class LiveRoomPanelTests
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 102);
 
-        game.Tap(panel.roomUnlockReadyBtn.Background);
+        game.Tap(panel.Widget<UiButton>("BtnUnlockRoom").Background);
 
         Assert.Equal(1, game.Save.GetLiveRoomSave(102)!.level);
         Assert.Equal(GoldStrUtil.NumberStringSub(Plenty, DataManager.Instance!.GetLiveRoom(102)!.UnlockGold), game.Save.GetGameCoin());
@@ -122,18 +124,18 @@ public sealed class LiveRoomPanelTests
 
         Open(game, 101);
         var streamer = game.Save.GetLiveCharSave(101)!;
-        game.Hold(panel.liveCharLVUpReadyBtn.Background, 2f);
+        game.Hold(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background, 2f);
 
-        Assert.True(panel.charPress.Repeats > 10);
-        Assert.Equal(20 + panel.charPress.Repeats, streamer.level);
-        Assert.False(panel.isPressUpdateChar);
+        Assert.True(panel.StreamerCard.charPress.Repeats > 10);
+        Assert.Equal(20 + panel.StreamerCard.charPress.Repeats, streamer.level);
+        Assert.False(panel.StreamerCard.isPressUpdateChar);
         Assert.Contains("---BtnUpgradeCharPress---", game.Log.Messages);
         Assert.Contains("---BtnUpgradeCharRelease---", game.Log.Messages);
-        Assert.Equal(streamer.level.ToString(CultureInfo.InvariantCulture), panel.liveCharLVLabel.Text);
+        Assert.Equal(streamer.level.ToString(CultureInfo.InvariantCulture), panel.Widget<Label>("LiveCharLVLabel").Text);
 
         // A tap after the hold is one level again.
         var level = streamer.level;
-        game.Tap(panel.liveCharLVUpReadyBtn.Background);
+        game.Tap(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background);
         Assert.Equal(level + 1, streamer.level);
     }
 
@@ -150,14 +152,14 @@ public sealed class LiveRoomPanelTests
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
 
-        game.Tap(panel.btnLeftRoom.Background);
+        game.Tap(panel.Widget<UiButton>("BtnLeftRoom").Background);
         Assert.Equal(105, panel.roomId);
-        Assert.True(Shown(panel.roomLockAnchor));
+        Assert.True(Shown(panel.Widget<Widget>("RoomLockAnchor")));
         Assert.Equal(LiveRoomPanel.CameraRoomScale, game.Scene.FindFirst<CameraManager>()!.targetZoomScale);
 
-        game.Tap(panel.btnRightRoom.Background);
+        game.Tap(panel.Widget<UiButton>("BtnRightRoom").Background);
         Assert.Equal(101, panel.roomId);
-        Assert.True(Shown(panel.roomUnlockAnchor));
+        Assert.True(Shown(panel.Widget<Widget>("RoomUnlockAnchor")));
     }
 
     [Fact]
@@ -172,11 +174,11 @@ public sealed class LiveRoomPanelTests
         tutorial.curState = Stremora.Game.Progression.TutorialState.UpgradeChar;
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
-        Assert.Same(panel.liveCharLVUpReadyBtn.Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.Same(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
 
         for (var i = 0; i < 8; i++)
         {
-            game.Tap(panel.liveCharLVUpReadyBtn.Background);
+            game.Tap(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background);
         }
 
         game.Seconds(0.3f);
@@ -186,7 +188,7 @@ public sealed class LiveRoomPanelTests
         Assert.False(tutorial.tutorialHandObj.GameObject.ActiveSelf);
 
         // Before the half-way point the screen only closes when the guidance sends the player back.
-        game.Tap(panel.btnClose.Background);
+        game.Tap(panel.Widget<UiButton>("BtnClose").Background);
         Assert.True(panel.IsShowing);
     }
 

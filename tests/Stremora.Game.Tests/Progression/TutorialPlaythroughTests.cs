@@ -77,9 +77,9 @@ public sealed class TutorialPlaythroughTests
         Assert.True(liveRoom.IsShowing);
         Assert.Equal(101, liveRoom.roomId);
         Assert.Equal(0, game.Save.GetLiveRoomSave(101)!.level);
-        play.HandOn(liveRoom.roomUnlockReadyBtn.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnUnlockRoom").Background);
         var goldBefore = game.Save.GetGameCoin(false);
-        game.Tap(liveRoom.roomUnlockReadyBtn.Background);
+        game.Tap(liveRoom.Widget<UiButton>("BtnUnlockRoom").Background);
         Assert.Equal(1, game.Save.GetLiveRoomSave(101)!.level);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.BuildRoom));
         Assert.False(liveRoom.IsShowing);
@@ -154,11 +154,11 @@ public sealed class TutorialPlaythroughTests
         game.TapWorld(room.Transform.Position + new Vector3(0f, 0.3f, 0.8f));
         Assert.True(liveRoom.IsShowing);
         Assert.False(main.IsShowing);
-        play.HandOn(liveRoom.liveCharLVUpReadyBtn.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnUpgradeLiveChar").Background);
         for (var i = 0; i < 30 && game.Save.GetLiveCharSave(101)!.level <= 9; i++)
         {
-            Assert.True(liveRoom.liveCharLVUpReadyBtn.Available, $"the streamer's level-up is greyed at level {game.Save.GetLiveCharSave(101)!.level}");
-            game.Tap(liveRoom.liveCharLVUpReadyBtn.Background);
+            Assert.True(liveRoom.Widget<UiButton>("BtnUpgradeLiveChar").Available, $"the streamer's level-up is greyed at level {game.Save.GetLiveCharSave(101)!.level}");
+            game.Tap(liveRoom.Widget<UiButton>("BtnUpgradeLiveChar").Background);
         }
 
         Assert.Equal(10, game.Save.GetLiveCharSave(101)!.level);
@@ -171,27 +171,27 @@ public sealed class TutorialPlaythroughTests
         play.Next();
         Assert.False(panel.darkBg.Visible);
         Assert.True(liveRoom.IsShowing);
-        play.HandOn(liveRoom.assistUnlockReadyBtn.Background);
-        game.Tap(liveRoom.assistUnlockReadyBtn.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnUnlockAssist").Background);
+        game.Tap(liveRoom.Widget<UiButton>("BtnUnlockAssist").Background);
         Assert.Equal(1, game.Save.GetAssistSave(101)!.level);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.RecruitAssist));
 
         play.Boss(TutorialState.UpgradeAssist, "TutorialTip8");
         play.Next();
-        play.HandOn(liveRoom.assistLVUpReadyBtn.Background);
-        game.Tap(liveRoom.assistLVUpReadyBtn.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnUpdateAssist").Background);
+        game.Tap(liveRoom.Widget<UiButton>("BtnUpdateAssist").Background);
         Assert.Equal(2, game.Save.GetAssistSave(101)!.level);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.UpgradeAssist));
 
         play.Boss(TutorialState.UpgradeWare, "TutorialTip19");
         play.Next();
-        play.HandOn(liveRoom.wareLVUpReadyBtn.Background);
-        game.Tap(liveRoom.wareLVUpReadyBtn.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnUpdateWare").Background);
+        game.Tap(liveRoom.Widget<UiButton>("BtnUpdateWare").Background);
         Assert.Equal(2, game.Save.GetWareHouseSave(101)!.level);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.UpgradeWare));
         game.Seconds(1f);
-        play.HandOn(liveRoom.btnClose.Background);
-        game.Tap(liveRoom.btnClose.Background);
+        play.HandOn(liveRoom.Widget<UiButton>("BtnClose").Background);
+        game.Tap(liveRoom.Widget<UiButton>("BtnClose").Background);
         Assert.False(liveRoom.IsShowing);
 
         // ---- BrushGifts: five taps on the speed board in the world ----

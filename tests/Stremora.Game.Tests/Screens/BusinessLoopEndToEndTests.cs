@@ -49,11 +49,11 @@ public sealed class BusinessLoopEndToEndTests
         TapRoom(game, worldRoom);
         Assert.True(liveRoomPanel.IsShowing);
         Assert.Equal(Room, liveRoomPanel.roomId);
-        Assert.True(liveRoomPanel.roomLockAnchor.Visible);
-        Assert.True(liveRoomPanel.roomUnlockReadyBtn.Background.Visible);
+        Assert.True(liveRoomPanel.Widget<Widget>("RoomLockAnchor").Visible);
+        Assert.True(liveRoomPanel.Widget<UiButton>("BtnUnlockRoom").Background.Visible);
 
         // ---- build ----
-        game.Tap(liveRoomPanel.roomUnlockReadyBtn.Background);
+        game.Tap(liveRoomPanel.Widget<UiButton>("BtnUnlockRoom").Background);
         Assert.Equal(1, save.GetLiveRoomSave(Room)!.level);
         var price = DataManager.Instance!.GetLiveRoom(Room)!.UnlockGold;
         Assert.Equal(GoldStrUtil.NumberStringSub(Gold, price), save.GetGameCoin());
@@ -69,8 +69,8 @@ public sealed class BusinessLoopEndToEndTests
         TapRoom(game, worldRoom);
         Assert.True(liveRoomPanel.IsShowing);
         Assert.Equal(Room, liveRoomPanel.roomId);
-        Assert.True(liveRoomPanel.roomUnlockPreAnchor.Visible);
-        game.Tap(Button(liveRoomPanel.roomUnlockPreAnchor, "BtnGoToSignGoods").Background);
+        Assert.True(liveRoomPanel.Widget<Widget>("RoomUnlockPreAnchor").Visible);
+        game.Tap(liveRoomPanel.Widget<UiButton>("RoomUnlockPreAnchor/BtnGoToSignGoods").Background);
         var market = screens.EarnCostPanel;
         Assert.False(liveRoomPanel.IsShowing);
         Assert.True(market.IsShowing);
@@ -97,8 +97,8 @@ public sealed class BusinessLoopEndToEndTests
         TapRoom(game, worldRoom);
         Assert.True(liveRoomPanel.IsShowing);
         Assert.Equal(Room, liveRoomPanel.roomId);
-        Assert.True(liveRoomPanel.liveCharLockedAnchor.Visible);
-        game.Tap(Button(liveRoomPanel.liveCharLockedAnchor, "BtnGoToRecruit").Background);
+        Assert.True(liveRoomPanel.Widget<Widget>("LiveCharLockedAnchor").Visible);
+        game.Tap(liveRoomPanel.Widget<UiButton>("LiveCharLockedAnchor/BtnGoToRecruit").Background);
         var recruit = screens.RecruitPanel;
         Assert.False(liveRoomPanel.IsShowing);
         Assert.True(recruit.IsShowing);
@@ -145,15 +145,15 @@ public sealed class BusinessLoopEndToEndTests
         TapRoom(game, worldRoom);
         Assert.True(liveRoomPanel.IsShowing);
         Assert.Equal(Room, liveRoomPanel.roomId);
-        Assert.True(liveRoomPanel.liveCharLVUpReadyBtn.Background.Visible);
+        Assert.True(liveRoomPanel.Widget<UiButton>("BtnUpgradeLiveChar").Background.Visible);
         var levelBefore = streamer.level;
-        game.Hold(liveRoomPanel.liveCharLVUpReadyBtn.Background, HoldForSteps(10));
-        Assert.Equal(10, liveRoomPanel.charPress.Repeats);
+        game.Hold(liveRoomPanel.Widget<UiButton>("BtnUpgradeLiveChar").Background, HoldForSteps(10));
+        Assert.Equal(10, liveRoomPanel.StreamerCard.charPress.Repeats);
         Assert.Equal(levelBefore + 10, streamer.level);
-        Assert.False(liveRoomPanel.isPressUpdateChar);
+        Assert.False(liveRoomPanel.StreamerCard.isPressUpdateChar);
         Assert.Contains("---BtnUpgradeCharPress---", game.Log.Messages);
         Assert.Contains("---BtnUpgradeCharRelease---", game.Log.Messages);
-        Assert.Equal(streamer.level.ToString(CultureInfo.InvariantCulture), liveRoomPanel.liveCharLVLabel.Text);
+        Assert.Equal(streamer.level.ToString(CultureInfo.InvariantCulture), liveRoomPanel.Widget<Label>("LiveCharLVLabel").Text);
         game.Seconds(0.5f);
         Assert.Equal(levelBefore + 10, streamer.level);
         liveRoomPanel.BtnClose();
@@ -186,9 +186,6 @@ public sealed class BusinessLoopEndToEndTests
     }
 
     private static string TipText(int roomId) => UIGoodsEmptyBanner.TipText(roomId);
-
-    private static Stremora.Game.Screens.Kit.UiButton Button(Stremora.Engine.UI.Widget under, string name) =>
-        under.GameObject.GetComponentsInChildren<Stremora.Game.Screens.Kit.UiButton>().Single(b => b.GameObject.Name == name);
 
     /// <summary>Steps frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/>.</summary>
     private static void Until(ScreensTestGame game, Func<bool> done, float seconds, string what)
