@@ -4,7 +4,7 @@ using Stremora.Engine.Time;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
-using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Rooms.LiveRoom;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;

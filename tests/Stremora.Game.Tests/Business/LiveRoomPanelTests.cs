@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stremora.Engine.UI;
-using Stremora.Game.Business.Rooms;
 using Stremora.Game.Business.Rooms.LiveRoom;
 using Stremora.Game.Config;
 using Stremora.Game.Core;

@@ -15,8 +15,6 @@ public sealed class LiveRoomGuidance : Component
     public const float RecruitAssistDialogDelay = 0.2f;
     public const float CloseHandDelay = 0.8f;
 
-    private LiveRoomPanel panel = null!;
-
     /// <summary>Pointer targets: build, streamer level, hire assistant, assistant level, warehouse level, close.</summary>
     public List<Widget> tutorialHands = new();
 
@@ -34,7 +32,6 @@ public sealed class LiveRoomGuidance : Component
     public static LiveRoomGuidance Create(LiveRoomPanel panel, List<Widget> hands)
     {
         var guidance = panel.AddComponent<LiveRoomGuidance>();
-        guidance.panel = panel;
         guidance.tutorialHands = hands;
         return guidance;
     }
@@ -75,8 +72,8 @@ public sealed class LiveRoomGuidance : Component
         }
     }
 
-    /// <summary>After a purchase: the guidance step it completes, if any.</summary>
-    public void CheckTutorial()
+    /// <summary>After a purchase: the guidance step it completes, if any, judged on the room's records as now shown.</summary>
+    public void CheckTutorial(LiveRoomSave? room, LiveCharSave? streamer, AssistSave? assist, WareHouseSave? ware)
     {
         var tutorial = Tutorial;
         if (tutorial is null)
@@ -93,10 +90,10 @@ public sealed class LiveRoomGuidance : Component
                 tutorial.TutorialStepOver();
                 tutorialBtnBack = true;
                 break;
-            case TutorialState.UpgradeChar when open && panel.StreamerCard.liveCharSave?.level > LiveRoomUpgrades.GuidanceCharLevel:
+            case TutorialState.UpgradeChar when open && streamer?.level > LiveRoomUpgrades.GuidanceCharLevel:
                 tutorial.HideTutorialHand();
                 tutorial.TutorialStepOver();
-                if (panel.liveRoomSave is { addAssistId: > AssistIds.None })
+                if (room is { addAssistId: > AssistIds.None })
                 {
                     SaveManager.Instance!.GetTutorialSave().RecruitAssist = true;
                     tutorial.ShowBossDialog(TutorialState.UpgradeAssist);
@@ -107,17 +104,17 @@ public sealed class LiveRoomGuidance : Component
                 }
 
                 break;
-            case TutorialState.RecruitAssist when open && panel.AssistantCard.assistSave?.level > 0:
+            case TutorialState.RecruitAssist when open && assist?.level > 0:
                 tutorial.HideTutorialHand();
                 tutorial.TutorialStepOver();
                 tutorial.ShowBossDialog(TutorialState.UpgradeAssist);
                 break;
-            case TutorialState.UpgradeAssist when open && panel.AssistantCard.assistSave?.level > 1:
+            case TutorialState.UpgradeAssist when open && assist?.level > 1:
                 tutorial.HideTutorialHand();
                 tutorial.TutorialStepOver();
                 tutorial.ShowBossDialog(TutorialState.UpgradeWare);
                 break;
-            case TutorialState.UpgradeWare when open && panel.WarehouseCard.wareHouseSave?.level > 1:
+            case TutorialState.UpgradeWare when open && ware?.level > 1:
                 tutorial.HideTutorialHand();
                 tutorial.TutorialStepOver();
                 Later(CloseHandDelay, () =>

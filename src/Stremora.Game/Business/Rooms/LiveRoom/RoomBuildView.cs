@@ -54,9 +54,9 @@ public sealed class RoomBuildView : Component
             return;
         }
 
-        panel.Guidance.CheckTutorial();
+        panel.CheckTutorial();
         AchieveManager.Instance?.CheckListAchieves();
-        var guidance = panel.Guidance.tutorialBtnBack;
+        var guidance = panel.tutorialBtnBack;
         panel.Hide();
         var world = WorldManager.Instance;
         world?.UpdateLiveRoomMesh(roomId);

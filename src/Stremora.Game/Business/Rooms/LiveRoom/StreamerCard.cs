@@ -164,7 +164,7 @@ public sealed class StreamerCard : Component
         var world = WorldManager.Instance;
         world?.UpdateLiveRoomMesh(roomId);
         AchieveManager.Instance?.CheckListAchieves();
-        panel.Guidance.CheckTutorial();
+        panel.CheckTutorial();
         world?.UpdateLiveRoomData(roomId);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stremora.Engine.UI;
-using Stremora.Game.Business.Rooms.LiveRoom;
 using Stremora.Game.Business.Staff;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
@@ -11,13 +10,13 @@ using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
 using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms;
+namespace Stremora.Game.Business.Rooms.LiveRoom;
 
 /// <summary>
 /// The management screen of one live room: build it, level its streamer, assistant and warehouse, and step to
 /// the neighbouring rooms. The screen holds the room it shows, its frame (title, arrows, close) and one
-/// section per part of the room, in <c>Business/Rooms/LiveRoom/</c>; each section owns its widgets, its refresh
-/// and its buttons. The rules behind the purchases live in <see cref="LiveRoomUpgrades"/> and
+/// section per part of the room, each owning its widgets, its refresh and its buttons; sections reach each other
+/// only through the screen. The rules behind the purchases live in <see cref="LiveRoomUpgrades"/> and
 /// <see cref="AssistManager"/>; the sections show what they allow and call them.
 /// </summary>
 /// <remarks>
@@ -70,6 +69,9 @@ public sealed class LiveRoomPanel : BasePanel
     public WarehouseCard WarehouseCard { get; private set; } = null!;
 
     public LiveRoomGuidance Guidance { get; private set; } = null!;
+
+    /// <summary>The guidance sends the player back from this screen: the close is allowed and leads to the next step.</summary>
+    public bool tutorialBtnBack => Guidance.tutorialBtnBack;
 
     /// <summary>Whether the last close asked the room's speed board for its tap hint.</summary>
     public bool SpeedBoardHinted { get; private set; }
@@ -172,11 +174,15 @@ public sealed class LiveRoomPanel : BasePanel
         WarehouseCard.Refresh(data, save, streamer is not null);
     }
 
+    /// <summary>After a purchase: the guidance step it completes, if any, judged on the records now on screen.</summary>
+    public void CheckTutorial() =>
+        Guidance.CheckTutorial(liveRoomSave, StreamerCard.liveCharSave, AssistantCard.assistSave, WarehouseCard.wareHouseSave);
+
     /// <summary>After an assistant or warehouse purchase: the screen shows it, then the guidance and the achievements hear of it.</summary>
     public void Purchased()
     {
         UpdatePanel();
-        Guidance.CheckTutorial();
+        CheckTutorial();
         AchieveManager.Instance?.CheckListAchieves();
     }
 
@@ -219,7 +225,7 @@ public sealed class LiveRoomPanel : BasePanel
     public void BtnClose()
     {
         var half = LiveRoomGuidance.HalfOver;
-        var guidance = Guidance.tutorialBtnBack;
+        var guidance = tutorialBtnBack;
         if (!half && !guidance)
         {
             return;
