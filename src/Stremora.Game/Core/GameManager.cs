@@ -1,16 +1,9 @@
 using System.Collections;
 using Stremora.Engine.Platform;
 using Stremora.Engine.Time;
-using Stremora.Game.Business.Market;
-using Stremora.Game.Business.Overlays;
-using Stremora.Game.Business.Recruit;
-using Stremora.Game.Business.Rooms.LiveRoom;
 using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
-using Stremora.Game.Screens;
-using Stremora.Game.Screens.Main;
-using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
 using Stremora.Game.World;
 
@@ -18,9 +11,11 @@ namespace Stremora.Game.Core;
 
 /// <summary>
 /// The central manager: start-up order, the one-second tick fan-out, currencies, tickets and experience,
-/// ad-event timers and the double-profit countdown.
+/// ad-event timers and the double-profit countdown. It touches no screen: the screens show what it says by listening
+/// to its events, and it opens screens through the scene's <see cref="IScreenNavigator"/>. The panel references are
+/// in GameManager.Panels.cs.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed partial class GameManager : Singleton<GameManager>
 {
     public const int PromoteEventSeconds = 300;
     public const int RedEventSeconds = 60;
@@ -31,23 +26,6 @@ public sealed class GameManager : Singleton<GameManager>
     public const int WatchAdsCountMax = 5;
 
     public GameState gameState = GameState.StateIdle;
-
-    // Screen references, taken from the screens root; the rest arrive with their screens.
-    public InfoPanel? infoPanel;
-    public LoadingPanel? loadingPanel;
-    public DialogPanel? dialogPanel;
-    public WorldUIPanel? worldUIPanel;
-    public MainPanel? mainPanel;
-    public OverviewPanel? overviewPanel;
-    public LiveRoomPanel? liveRoomPanel;
-    public EarnCostPanel? earnCostPanel;
-    public RecruitPanel? recruitPanel;
-    public AchievePanel? achievePanel;
-
-    // Company level-up and settings screens.
-    public LevelUpPanel? levelUpPanel;
-    public SettingPanel? settingPanel;
-    public TutorialPanel? tutorialPanel;
 
     public bool isInitGameSuccess;
     public bool isShowingTutorial;
@@ -74,13 +52,28 @@ public sealed class GameManager : Singleton<GameManager>
 
     public int btnClickTime { get; set; }
 
-    /// <summary>Raised when gold, diamonds, tickets, level or experience change, for the information bar.</summary>
-    public event Action? CurrencyChanged;
+    /// <summary>
+    /// Raised when gold, diamonds, tickets, level or experience change, with what changed and whether the gain is
+    /// animated; the information bar shows it.
+    /// </summary>
+    public event Action<Currency, bool>? CurrencyChanged;
+
+    /// <summary>Raised when the reward particles of gold or diamonds should play over the information bar.</summary>
+    public event Action<Currency>? RewardEffect;
+
+    /// <summary>Raised when double profit starts (true) or ends (false).</summary>
+    public event Action<bool>? DoubleProfitChanged;
+
+    /// <summary>Raised with the room that has just run out of goods, for the main screen's ticker.</summary>
+    public event Action<int>? RoomOutOfGoods;
+
+    /// <summary>Raised when the main screen should look again for rooms without goods.</summary>
+    public event Action? GoodsTipsRecheckDue;
 
     /// <summary>Raised when a level-up of the company becomes due.</summary>
     public event Action? LevelUpDue;
 
-    /// <summary>Raised once the game has initialised.</summary>
+    /// <summary>Raised once the game has initialised; the information bar fills in.</summary>
     public event Action? GameInitialised;
 
     /// <summary>Raised with a short player message.</summary>
@@ -125,8 +118,8 @@ public sealed class GameManager : Singleton<GameManager>
         SoundManager.Instance?.UpdateSoundState(true);
         InitAdsEvent();
 
-        Scene.FindFirst<ScreensRoot>()?.Attach(this);
-        loadingPanel?.Show(false);
+        AttachScreens();
+        Navigator?.ShowLoading();
     }
 
     protected override void Start()
@@ -196,18 +189,17 @@ public sealed class GameManager : Singleton<GameManager>
     public const float FirstTutorialDelay = 0.8f;
 
     /// <summary>
-    /// Loading is over: the loading screen goes, the information bar fills in, and the first screen is the next
-    /// boss dialog of the guidance or, with nothing left to guide, the main screen.
+    /// Loading is over: the loading screen goes, and the first screen is the next boss dialog of the guidance or, with
+    /// nothing left to guide, the main screen. The information bar fills in on <see cref="GameInitialised"/>.
     /// </summary>
     public void InitUI()
     {
-        loadingPanel?.Hide(false);
+        Navigator?.HideLoading();
         var tutorial = TutorialManager.Instance;
         var start = tutorial is null ? null : FirstTutorialStep(tutorial.IsTutorialStepOver, SaveManager.Instance?.GetPlayerLevel() ?? 1);
         if (start is not { } first)
         {
-            infoPanel?.InitInfo();
-            mainPanel?.Show(false);
+            Navigator?.ShowMain(false);
             return;
         }
 
@@ -217,7 +209,6 @@ public sealed class GameManager : Singleton<GameManager>
             tutorial!.ResetAssistTutorialSave();
         }
 
-        infoPanel?.InitInfo();
         DelayActoin(FirstTutorialDelay, () =>
         {
             if (first.CameraToRoom)
@@ -286,32 +277,19 @@ public sealed class GameManager : Singleton<GameManager>
     public void UpdateGold(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameCoin(add, isSub);
-        infoPanel?.UpdateGoldLabel();
-        if (anim)
-        {
-            infoPanel?.ShowGoldAddAnim();
-        }
-
-        CurrencyChanged?.Invoke();
+        CurrencyChanged?.Invoke(Currency.Gold, anim);
     }
 
     public void UpdateDiamond(string add, bool isSub, bool anim)
     {
         SaveManager.Instance!.UpdateGameDiamond(add, isSub);
-        infoPanel?.UpdateDiamondLabel();
-        if (anim)
-        {
-            infoPanel?.ShowDiamondAddAnim();
-        }
-
-        CurrencyChanged?.Invoke();
+        CurrencyChanged?.Invoke(Currency.Diamond, anim);
     }
 
     public void UpdateTicket(int add)
     {
         SaveManager.Instance!.UpdateGameTiket(add);
-        infoPanel?.UpdateTicketLabel();
-        CurrencyChanged?.Invoke();
+        CurrencyChanged?.Invoke(Currency.Ticket, false);
         CheckFreeTicket();
     }
 
@@ -355,8 +333,7 @@ public sealed class GameManager : Singleton<GameManager>
             save.UpdatePlayerLevelExp(add);
         }
 
-        infoPanel?.UpdatePlayerLevelProgress();
-        CurrencyChanged?.Invoke();
+        CurrencyChanged?.Invoke(Currency.Exp, false);
     }
 
     public void UpdatePlayerLevel(int add)
@@ -374,9 +351,7 @@ public sealed class GameManager : Singleton<GameManager>
             hasLevelUpEvent = false;
         }
 
-        infoPanel?.UpdatePlayerLevel();
-        infoPanel?.UpdatePlayerLevelProgress();
-        CurrencyChanged?.Invoke();
+        CurrencyChanged?.Invoke(Currency.Level, false);
     }
 
     /// <summary>Progress of the company level towards its next level, 0 to 1.</summary>
@@ -397,7 +372,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             doubleProfitTime = save.InitDoubleTimeSecond;
             doubleProfitRate = 2;
-            infoPanel?.ShowProfitDoubleEffect(true);
+            DoubleProfitChanged?.Invoke(true);
         }
     }
 
@@ -418,7 +393,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (doubleProfitTime <= 0)
         {
             doubleProfitRate = 1;
-            infoPanel?.ShowProfitDoubleEffect(false);
+            DoubleProfitChanged?.Invoke(false);
         }
     }
 
@@ -544,7 +519,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void ShowSwitchGoodsTutorial()
     {
         isSwitchGoodsSteping = true;
-        DelayActoin(SwitchGoodsDelay, () => earnCostPanel?.Show(TutorialManager.TutorialRoomId));
+        DelayActoin(SwitchGoodsDelay, () => Navigator?.ShowMarket(TutorialManager.TutorialRoomId, false));
     }
 
     /// <summary>
@@ -560,41 +535,36 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>
-    /// A screen of a feature still to come was asked for: one log line names it and the toast tells the player,
-    /// so a tap is never met by silence or by an empty screen. Callers keep the main screen open.
-    /// </summary>
-    public void ShowComingSoon(string screen)
-    {
-        Scene.Log.Info("-----open " + screen + "----");
-        ShowToast(LanguageUtil.Get("ScreenComingSoon"));
-    }
-
     public void ShowToast(string msg)
     {
         Scene.Log.Info("toast: " + msg);
-        infoPanel?.ShowToast(msg);
         Toast?.Invoke(msg);
     }
 
-    public void ShowCoinAddEffect() => infoPanel?.PlayGoldParticle();
+    public void ShowCoinAddEffect() => RewardEffect?.Invoke(Currency.Gold);
 
-    public void ShowDiamondAddEffect() => infoPanel?.PlayDiamondParticle();
+    public void ShowDiamondAddEffect() => RewardEffect?.Invoke(Currency.Diamond);
 
     /// <summary>Covers the screen for <paramref name="delay"/> seconds of game time (around scene changes).</summary>
     public void ShowLoadingDelay(float delay)
     {
-        if (loadingPanel is not { } loading)
+        if (Navigator is not { } screens)
         {
             return;
         }
 
-        loading.Show(false);
-        DelayActoin(delay, () => loading.Hide(false));
+        screens.ShowLoading();
+        DelayActoin(delay, screens.HideLoading);
     }
 
+    /// <summary>A room has just run out of goods: the main screen's ticker takes it.</summary>
+    public void AddGoodsEnoughMainTip(int roomId) => RoomOutOfGoods?.Invoke(roomId);
+
     /// <summary>A moment later the main screen looks again for rooms that ran out of goods.</summary>
-    public void CheckGoodsEnoughMainTips() => DelayActoin(1.01f, () => mainPanel?.CheckGoodsEnoughTips());
+    public void CheckGoodsEnoughMainTips() => DelayActoin(1.01f, () => GoodsTipsRecheckDue?.Invoke());
+
+    /// <summary>Where the rules open screens; none in a scene without screens.</summary>
+    private IScreenNavigator? Navigator => Scene.GetService<IScreenNavigator>();
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="dtime"/> seconds of game time.</summary>
     public void DelayActoin(float dtime, Action callback) => Invoke(dtime, callback);

@@ -207,19 +207,13 @@ public sealed class AchieveManager : Singleton<AchieveManager>
     public bool GuideAchieveItem(AchieveState achieve)
     {
         ArgumentNullException.ThrowIfNull(achieve);
-        var game = GameManager.Instance;
+        var screens = Scene.GetService<IScreenNavigator>();
         var id = achieve.relationID;
         switch (achieve.Type)
         {
             case AchieveType.LiveCharUpLevel when achieve.itemTarget < 2:
                 CameraTo(RoomType.Offer);
-                if (game?.recruitPanel is not { } recruit)
-                {
-                    return false;
-                }
-
-                recruit.Show(id, false);
-                return true;
+                return screens?.ShowRecruit(id, false) ?? false;
             case AchieveType.LiveCharUpLevel:
                 return RoomView(id, GuideUpgradeChar);
             case AchieveType.AssistUpLevel:
@@ -238,14 +232,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
                 }
 
                 CameraTo(RoomType.Market);
-                if (game?.earnCostPanel is not { } market)
-                {
-                    return false;
-                }
-
-                market.SetAchiveGoodsGuide(DataManager.Instance?.GetMarketProduct(achieve.itemTarget)?.Grade ?? 1);
-                market.Show(id, false);
-                return true;
+                return screens?.GuideMarket(id, DataManager.Instance?.GetMarketProduct(achieve.itemTarget)?.Grade ?? 1) ?? false;
             case AchieveType.TapFansCount:
                 CameraTo(RoomType.OpenFans);
                 return false;
@@ -334,14 +321,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
             camera.MoveToWorldPoint(room.Transform.Position + StaticUtil.LiveRoomOffset, GuideCameraSpeed, false);
         }
 
-        if (GameManager.Instance?.liveRoomPanel is not { } panel)
-        {
-            return false;
-        }
-
-        panel.SetAchiveGuide(guide);
-        panel.Show(roomId, false);
-        return true;
+        return Scene.GetService<IScreenNavigator>()?.GuideLiveRoom(roomId, guide) ?? false;
     }
 
     private void CameraTo(RoomType type)

@@ -282,6 +282,8 @@ public sealed class TutorialPanel : BasePanel
             boundTutorial.BossDialogRequested -= OpenBossDialog;
             boundTutorial = null;
         }
+
+        base.OnDestroy();
     }
 
     protected override void Update()

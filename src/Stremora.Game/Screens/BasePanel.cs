@@ -1,11 +1,14 @@
 using Stremora.Engine.UI;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Every screen: a panel over the whole canvas shown and hidden as one. At creation it builds its widgets, then
 /// runs <see cref="InitData"/> and <see cref="InitPanel"/>. Opening with animation replays <see cref="commonTweens"/>
-/// from their start every time; opening directly puts them at their end at once.
+/// from their start every time; opening directly puts them at their end at once. A panel registers itself with the
+/// scene's <see cref="ScreenNavigator"/> once built, and shows the game's state by listening to its events
+/// (<see cref="Subscribe"/>) until it is destroyed.
 /// </summary>
 public abstract class BasePanel : Panel
 {
@@ -14,6 +17,9 @@ public abstract class BasePanel : Panel
 
     /// <summary>Whether the panel is open.</summary>
     public bool IsShowing { get; protected set; }
+
+    /// <summary>The game whose events the panel shows, once both exist.</summary>
+    protected GameManager? ListenedGame { get; private set; }
 
     public virtual void Show(bool direct = false)
     {
@@ -67,12 +73,50 @@ public abstract class BasePanel : Panel
     {
     }
 
+    /// <summary>Adds the panel's handlers to the game's events; <see cref="Unsubscribe"/> takes the same ones off.</summary>
+    protected virtual void Subscribe(GameManager game)
+    {
+    }
+
+    protected virtual void Unsubscribe(GameManager game)
+    {
+    }
+
+    /// <summary>Called by the navigator once both the panel and the game exist.</summary>
+    internal void AttachGame(GameManager game)
+    {
+        if (ReferenceEquals(ListenedGame, game))
+        {
+            return;
+        }
+
+        DetachGame();
+        ListenedGame = game;
+        Subscribe(game);
+    }
+
+    private void DetachGame()
+    {
+        if (ListenedGame is { } game)
+        {
+            ListenedGame = null;
+            Unsubscribe(game);
+        }
+    }
+
     protected override void Awake()
     {
         Size = CanvasScaler.DefaultCanvasSize;
         Build();
         InitData();
         InitPanel();
+        Scene.GetService<ScreenNavigator>()?.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        DetachGame();
+        Scene.GetService<ScreenNavigator>()?.Unregister(this);
     }
 
     /// <summary>Adds an opening tween to the panel part <paramref name="target"/>, idle until the panel opens.</summary>

@@ -50,7 +50,7 @@ public sealed class InfoPanel : BasePanel
 
     private TweenAlpha toastFade = null!;
 
-    /// <summary>Every label at once; called when the game is set up.</summary>
+    /// <summary>Every label at once; done when the game is set up.</summary>
     public void InitInfo()
     {
         UpdatePlayerLevel();
@@ -153,7 +153,7 @@ public sealed class InfoPanel : BasePanel
     public void BtnShop()
     {
         SoundManager.Instance?.PlayBtnSound();
-        GameManager.Instance?.ShowComingSoon("ShopPanel");
+        Scene.GetService<IScreenNavigator>()?.ShowComingSoon("ShopPanel");
     }
 
     public void BtnTicket() => GameManager.Instance?.dialogPanel?.ShowFurnitureTicket(false);
@@ -176,6 +176,81 @@ public sealed class InfoPanel : BasePanel
     public void DebugDoubleDiamond() => GameManager.Instance?.UpdateDiamond(SaveManager.Instance!.GetGameDiamond(), false, true);
 
     public void DebugDoubleGold() => GameManager.Instance?.UpdateGold(SaveManager.Instance!.GetGameCoin(), false, true);
+
+    protected override void Subscribe(GameManager game)
+    {
+        game.GameInitialised += ShowGame;
+        game.CurrencyChanged += ShowCurrency;
+        game.RewardEffect += PlayRewardEffect;
+        game.DoubleProfitChanged += ShowProfitDoubleEffect;
+        game.Toast += ShowToast;
+
+        // Built again after a language change: the game is already up.
+        if (game.isInitGameSuccess)
+        {
+            ShowGame();
+        }
+    }
+
+    protected override void Unsubscribe(GameManager game)
+    {
+        game.GameInitialised -= ShowGame;
+        game.CurrencyChanged -= ShowCurrency;
+        game.RewardEffect -= PlayRewardEffect;
+        game.DoubleProfitChanged -= ShowProfitDoubleEffect;
+        game.Toast -= ShowToast;
+    }
+
+    private void ShowGame()
+    {
+        InitInfo();
+        ShowProfitDoubleEffect((ListenedGame?.doubleProfitTime ?? 0) > 0);
+    }
+
+    private void ShowCurrency(Currency currency, bool anim)
+    {
+        switch (currency)
+        {
+            case Currency.Gold:
+                UpdateGoldLabel();
+                if (anim)
+                {
+                    ShowGoldAddAnim();
+                }
+
+                break;
+            case Currency.Diamond:
+                UpdateDiamondLabel();
+                if (anim)
+                {
+                    ShowDiamondAddAnim();
+                }
+
+                break;
+            case Currency.Ticket:
+                UpdateTicketLabel();
+                break;
+            case Currency.Level:
+                UpdatePlayerLevel();
+                UpdatePlayerLevelProgress();
+                break;
+            case Currency.Exp:
+                UpdatePlayerLevelProgress();
+                break;
+        }
+    }
+
+    private void PlayRewardEffect(Currency currency)
+    {
+        if (currency == Currency.Gold)
+        {
+            PlayGoldParticle();
+        }
+        else if (currency == Currency.Diamond)
+        {
+            PlayDiamondParticle();
+        }
+    }
 
     public override void InitPanel()
     {

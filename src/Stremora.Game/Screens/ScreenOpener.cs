@@ -32,39 +32,29 @@ public static class ScreenOpener
             return true;
         }
 
-        if (name != "main")
+        if (game.Scene.GetService<IScreenNavigator>() is not { } screens)
         {
-            game.mainPanel?.Hide(true);
+            return true;
         }
 
-        switch (name)
+        if (name == "main")
         {
-            case "main":
-                game.mainPanel?.Show(true);
-                break;
-            case "overview":
-                game.overviewPanel?.Show(0, true);
-                break;
-            case "live":
-                game.liveRoomPanel?.Show(id, true);
-                break;
-            case "market":
-                game.earnCostPanel?.Show(id, true);
-                break;
-            case "recruit":
-                game.recruitPanel?.Show(id, true);
-                break;
-            case "levelup":
-                game.levelUpPanel?.Show(Save.SaveManager.Instance?.GetPlayerLevel() ?? 1, true);
-                break;
-            case "settings":
-                game.settingPanel?.Show(true);
-                break;
-            case "achieve":
-                game.achievePanel?.Show(true);
-                break;
+            screens.ShowMain(true);
+            return true;
         }
 
+        screens.HideMain(true);
+        _ = name switch
+        {
+            "overview" => screens.ShowOverview(true),
+            "live" => screens.ShowLiveRoom(id, true),
+            "market" => screens.ShowMarket(id, true),
+            "recruit" => screens.ShowRecruit(id, true),
+            "levelup" => screens.ShowLevelUp(Save.SaveManager.Instance?.GetPlayerLevel() ?? 1, true),
+            "settings" => screens.ShowSettings(true),
+            "achieve" => screens.ShowAchieve(true),
+            _ => false,
+        };
         return true;
     }
 

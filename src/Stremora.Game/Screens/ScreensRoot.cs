@@ -15,8 +15,9 @@ using Stremora.Game.World;
 namespace Stremora.Game.Screens;
 
 /// <summary>
-/// The widget root of the game's screens and the one place that creates every panel. The game manager takes its
-/// screen references from here, whichever of the two is created first.
+/// The widget root of the game's screens and the one place that creates every panel. It installs the scene's
+/// <see cref="ScreenNavigator"/> first; each panel registers there as it is built, and listens to the game manager
+/// from the moment both exist, whichever of the two is created first.
 /// </summary>
 public sealed class ScreensRoot : Component
 {
@@ -37,6 +38,8 @@ public sealed class ScreensRoot : Component
     public const int LoadingDepth = 100;
 
     public UIRoot Root { get; private set; } = null!;
+
+    public ScreenNavigator Navigator { get; private set; } = null!;
 
     public InfoPanel InfoPanel { get; private set; } = null!;
 
@@ -78,28 +81,10 @@ public sealed class ScreensRoot : Component
         return go.AddComponent<ScreensRoot>();
     }
 
-    /// <summary>Hands the panels to the game manager.</summary>
-    public void Attach(GameManager game)
-    {
-        game.infoPanel = InfoPanel;
-        game.loadingPanel = LoadingPanel;
-        game.dialogPanel = DialogPanel;
-        game.worldUIPanel = WorldUIPanel;
-        game.mainPanel = MainPanel;
-        game.overviewPanel = OverviewPanel;
-        game.liveRoomPanel = LiveRoomPanel;
-        game.earnCostPanel = EarnCostPanel;
-        game.recruitPanel = RecruitPanel;
-        game.levelUpPanel = LevelUpPanel;
-        game.settingPanel = SettingPanel;
-        game.tutorialPanel = TutorialPanel;
-        game.achievePanel = AchievePanel;
-        Scene.SetService<IWorldScreens>(new PanelWorldScreens(game));
-    }
-
     protected override void Awake()
     {
         Root = GetComponent<UIRoot>() ?? AddComponent<UIRoot>();
+        Navigator = ScreenNavigator.Install(Scene);
 
         WorldUIPanel = AddPanel<WorldUIPanel>("WorldUIPanel", WorldUIDepth);
         WorldUIPanel.Show(true);
@@ -118,13 +103,13 @@ public sealed class ScreensRoot : Component
 
         if (GameManager.Instance is { } game)
         {
-            Attach(game);
+            Navigator.Attach(game);
         }
     }
 
     /// <summary>
     /// Every screen but the world overlays and the loading cover, built from the current language and the save.
-    /// Runs again on a language change.
+    /// Runs again on a language change. A screen still to come adds its line here and nothing elsewhere.
     /// </summary>
     private void CreateScreens()
     {
@@ -176,14 +161,8 @@ public sealed class ScreensRoot : Component
             Scene.Destroy(panel.GameObject);
         }
 
+        // The new panels register and listen to the game as they are built; the bar fills itself in.
         CreateScreens();
-        if (GameManager.Instance is { } game)
-        {
-            Attach(game);
-            InfoPanel.InitInfo();
-            InfoPanel.ShowProfitDoubleEffect(game.doubleProfitTime > 0);
-        }
-
         SettingPanel.Show(true);
         Scene.Log.Info("-----screens rebuilt in language " + LanguageUtil.Current + "-----");
         var then = afterRebuild;

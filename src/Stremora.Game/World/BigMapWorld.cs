@@ -120,7 +120,6 @@ public sealed class BigMapWorld : Component
     {
         var halfOver = IsStepOver(TutorialState.TutorialHalfOver);
         var camera = Scene.FindSingleton<CameraManager>();
-        var screens = Screens();
         var at = room.Transform.Position;
         switch (room.roomType)
         {
@@ -134,8 +133,7 @@ public sealed class BigMapWorld : Component
             case RoomType.Offer:
                 if (halfOver)
                 {
-                    screens.ShowRecruit();
-                    screens.HideMain();
+                    OpenOverMain(screens => screens.ShowRecruit(LiveCharIds.None, false));
                     camera?.MoveToWorldPoint(at, CameraSpeed, false);
                 }
 
@@ -143,8 +141,7 @@ public sealed class BigMapWorld : Component
             case RoomType.Market:
                 if (halfOver)
                 {
-                    screens.ShowMarket();
-                    screens.HideMain();
+                    OpenOverMain(screens => screens.ShowMarket(RoomIds.None, false));
                     camera?.MoveToWorldPoint(at, CameraSpeed, false);
                 }
 
@@ -152,22 +149,21 @@ public sealed class BigMapWorld : Component
             case RoomType.WaitRoom:
                 if (halfOver)
                 {
-                    screens.ShowFansMeet();
-                    screens.HideMain();
+                    OpenOverMain(screens => screens.ShowFansMeet());
                     camera?.MoveToWorldPoint(at, CameraSpeed, false);
                 }
 
                 break;
             case RoomType.Live:
-                LiveRoomTapped(room, halfOver, camera, screens);
+                LiveRoomTapped(room, halfOver, camera);
                 break;
             case RoomType.OpenFans:
-                FlyerDeskTapped(screens);
+                FlyerDeskTapped();
                 break;
         }
     }
 
-    private void LiveRoomTapped(WorldRoom room, bool halfOver, CameraManager? camera, IWorldScreens screens)
+    private void LiveRoomTapped(WorldRoom room, bool halfOver, CameraManager? camera)
     {
         if (!halfOver && !(room.roomId == TutorialManager.TutorialRoomId && isTutorialRoomClick))
         {
@@ -184,12 +180,11 @@ public sealed class BigMapWorld : Component
         var beforeBuilt = save?.GetLiveRoomSave(room.roomId - 1)?.level > 0;
         if (room.roomId == RoomIds.First || built || beforeBuilt)
         {
-            screens.ShowLiveRoom(room.roomId);
-            screens.HideMain();
+            OpenOverMain(screens => screens.ShowLiveRoom(room.roomId, false));
         }
     }
 
-    private void FlyerDeskTapped(IWorldScreens screens)
+    private void FlyerDeskTapped()
     {
         var tutorial = Scene.FindSingleton<TutorialManager>();
         var over = IsStepOver(TutorialState.UnlockFans);
@@ -205,8 +200,7 @@ public sealed class BigMapWorld : Component
             ShowFansFlyerNumMesh(true);
         }
 
-        screens.ShowOpenFans();
-        screens.HideMain();
+        OpenOverMain(screens => screens.ShowOpenFans());
     }
 
     // ---- markers ----
@@ -421,16 +415,13 @@ public sealed class BigMapWorld : Component
 
     // ---- helpers ----
 
-    private IWorldScreens Screens()
+    /// <summary>A screen opened from the world takes the main screen's place; one still to come leaves it.</summary>
+    private void OpenOverMain(Func<IScreenNavigator, bool> open)
     {
-        var screens = Scene.GetService<IWorldScreens>();
-        if (screens is null)
+        if (Scene.GetService<IScreenNavigator>() is { } screens && open(screens))
         {
-            screens = new LoggedWorldScreens(Scene.Log);
-            Scene.SetService<IWorldScreens>(screens);
+            screens.HideMain(false);
         }
-
-        return screens;
     }
 
     private bool IsStepOver(TutorialState step) => Scene.FindSingleton<TutorialManager>()?.IsTutorialStepOver(step) ?? false;

@@ -14,7 +14,7 @@ public class GameManagerTests
     {
         using var game = new TestGame();
         var changes = 0;
-        game.Game.CurrencyChanged += () => changes++;
+        game.Game.CurrencyChanged += (_, _) => changes++;
         game.Game.UpdateGold(amount, isSub, false);
         Assert.Equal(expected, game.Save.GetGameCoin(false));
         Assert.Equal(1, changes);

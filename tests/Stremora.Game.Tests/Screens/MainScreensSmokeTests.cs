@@ -44,24 +44,22 @@ public class ScreenOpenerTests
     public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
 }
 
-public class PanelWorldScreensTests
+public class ScreenNavigatorTests
 {
     [Fact]
     public void A_world_tap_on_a_screen_still_to_come_keeps_the_main_screen_and_the_next_tap_hides_it_as_usual()
     {
         using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         game.FinishLoading();
-        var screens = game.Scene.GetService<Stremora.Game.World.IWorldScreens>()!;
+        var map = Stremora.Game.World.WorldManager.Instance!.bigMapInitData!;
         var main = game.Screens.MainPanel;
 
-        // The world asks for the screen, then hides the main screen, as a tap on the fans' waiting room does.
-        screens.ShowFansMeet();
-        screens.HideMain();
+        // The fans' waiting room opens a screen still to come.
+        map.GetRoomByType(Stremora.Game.World.RoomType.WaitRoom)!.Tapped();
         Assert.True(main.IsShowing);
         Assert.Contains("-----open FansMeetPanel----", game.Log.Messages);
 
-        screens.ShowLiveRoom(101);
-        screens.HideMain();
+        map.GetLiveCharRoomById(101)!.Tapped();
         Assert.False(main.IsShowing);
         Assert.True(game.Screens.LiveRoomPanel.IsShowing);
     }

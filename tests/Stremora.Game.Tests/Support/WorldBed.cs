@@ -33,8 +33,7 @@ internal sealed class WorldBed : IDisposable
         World = Scene.Create<WorldManager>("WorldManager");
         World.bigMapInitData = Block.Map;
         World.bigMapInitMesh = Block.Mesh;
-        Screens = new LoggedWorldScreens(Scene.Log);
-        Scene.SetService<IWorldScreens>(Screens);
+        Screens = RecordingNavigator.Install(Scene);
 
         // The first frame starts the game, which initialises the world.
         Scene.Step(1f / 60f);
@@ -56,7 +55,7 @@ internal sealed class WorldBed : IDisposable
 
     public BigMapWorld Map => Block.Map;
 
-    public LoggedWorldScreens Screens { get; }
+    public RecordingNavigator Screens { get; }
 
     /// <summary>Tables with a few profits, goods multiples and reward bonuses.</summary>
     public static DataBase Tables()

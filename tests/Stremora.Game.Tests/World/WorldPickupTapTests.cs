@@ -30,7 +30,7 @@ public sealed class WorldPickupTapTests
         Assert.True(sign.ActiveSelf);
         bed.TapAt(sign.Transform.Position);
         Assert.Equal("ShoppingPrePanel", bed.Screens.LastShown);
-        Assert.Contains("-----world tap: hide MainPanel----", bed.Game.Log.Messages);
+        Assert.Contains("hide MainPanel", bed.Screens.Calls);
 
         // The room itself still answers beside them.
         bed.TapAt(bed.World.GetLiveCharRoom(101)!.Transform.Position + new Vector3(0f, 0.3f, 0.8f));

@@ -537,7 +537,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         {
             isGoodsEnough = false;
             Map?.ShowLiveRoomNoGoodsTip(roomId, true);
-            GameManager.Instance?.mainPanel?.AddGoodsEnoughTip(roomId);
+            GameManager.Instance?.AddGoodsEnoughMainTip(roomId);
             if (liveRoomState == LiveRoomState.Working)
             {
                 if (IsRoomAddAssist())

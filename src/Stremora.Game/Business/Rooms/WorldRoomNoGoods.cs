@@ -1,4 +1,5 @@
 using Stremora.Engine.Scene;
+using Stremora.Game.Core;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business.Rooms;
@@ -22,14 +23,10 @@ public sealed class WorldRoomNoGoods : Component
 
     public void OnNoGoodsClick()
     {
-        var screens = Scene.GetService<IWorldScreens>();
-        if (screens is null)
+        // The shopping start screen takes the main screen's place.
+        if (Scene.GetService<IScreenNavigator>() is { } screens && screens.ShowShoppingPre())
         {
-            screens = new LoggedWorldScreens(Scene.Log);
-            Scene.SetService<IWorldScreens>(screens);
+            screens.HideMain(false);
         }
-
-        // The screens hide the main screen as they open the shopping start screen.
-        screens.ShowShoppingPre();
     }
 }

@@ -111,7 +111,7 @@ public sealed class MainPanel : BasePanel
     /// <summary>A screen that comes with a later feature: the log names it, the toast says so, the main screen stays.</summary>
     internal void OpenLater(string panel, string? argument = null)
     {
-        Game?.ShowComingSoon(panel + (argument is null ? string.Empty : " " + argument));
+        Scene.GetService<IScreenNavigator>()?.ShowComingSoon(panel + (argument is null ? string.Empty : " " + argument));
         if (!IsShowing)
         {
             Show(true);
@@ -134,6 +134,20 @@ public sealed class MainPanel : BasePanel
         {
             soundHooked.BtnSoundPlayed -= HideAchieveHand;
         }
+
+        base.OnDestroy();
+    }
+
+    protected override void Subscribe(GameManager game)
+    {
+        game.RoomOutOfGoods += AddGoodsEnoughTip;
+        game.GoodsTipsRecheckDue += CheckGoodsEnoughTips;
+    }
+
+    protected override void Unsubscribe(GameManager game)
+    {
+        game.RoomOutOfGoods -= AddGoodsEnoughTip;
+        game.GoodsTipsRecheckDue -= CheckGoodsEnoughTips;
     }
 
     protected override void Update()

@@ -1,0 +1,78 @@
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Progression;
+using Stremora.Game.Screens;
+using Stremora.Game.Screens.Main;
+using Stremora.Game.Screens.Overview;
+
+namespace Stremora.Game.Core;
+
+/// <summary>
+/// The screen references, looked up in the navigator's registry: null until their screen exists, the current one
+/// after a rebuild. With the boot and <see cref="ScreensRoot"/> this is the only start-up wiring that knows the
+/// screens; the rules reach them through <see cref="IScreenNavigator"/> and the events.
+/// </summary>
+public sealed partial class GameManager
+{
+    public WorldUIPanel? worldUIPanel => Panel<WorldUIPanel>();
+
+    public InfoPanel? infoPanel => Panel<InfoPanel>();
+
+    public LoadingPanel? loadingPanel => Panel<LoadingPanel>();
+
+    public MainPanel? mainPanel => Panel<MainPanel>();
+
+    public RecruitPanel? recruitPanel => Panel<RecruitPanel>();
+
+    public EarnCostPanel? earnCostPanel => Panel<EarnCostPanel>();
+
+    public OverviewPanel? overviewPanel => Panel<OverviewPanel>();
+
+    public LiveRoomPanel? liveRoomPanel => Panel<LiveRoomPanel>();
+
+    public BasePanel? outDoorPanel => Panel("OutDoorPanel");
+
+    public BasePanel? fansMeetPanel => Panel("FansMeetPanel");
+
+    public BasePanel? offlinePanel => Panel("OfflinePanel");
+
+    public LevelUpPanel? levelUpPanel => Panel<LevelUpPanel>();
+
+    public BasePanel? doublePanel => Panel("DoublePanel");
+
+    public AchievePanel? achievePanel => Panel<AchievePanel>();
+
+    public BasePanel? superStarPanel => Panel("SuperStarPanel");
+
+    public SettingPanel? settingPanel => Panel<SettingPanel>();
+
+    public BasePanel? openFansPanel => Panel("OpenFansPanel");
+
+    public BasePanel? shoppingPrePanel => Panel("ShoppingPrePanel");
+
+    public BasePanel? shoppingStartPanel => Panel("ShoppingStartPanel");
+
+    public BasePanel? shoppingGamePanel => Panel("ShoppingGamePanel");
+
+    public BasePanel? shoppingEndPanel => Panel("ShoppingEndPanel");
+
+    public DialogPanel? dialogPanel => Panel<DialogPanel>();
+
+    public TutorialPanel? tutorialPanel => Panel<TutorialPanel>();
+
+    public BasePanel? shopPanel => Panel("ShopPanel");
+
+    public BasePanel? adsEventPanel => Panel("AdsEventPanel");
+
+    private ScreenNavigator? Registry => Scene.GetService<ScreenNavigator>();
+
+    private T? Panel<T>() where T : BasePanel => Registry?.Get<T>();
+
+    // The screens still to come have no type yet; each one's reference takes its type when it arrives.
+    private BasePanel? Panel(string name) => Registry?.Get(name);
+
+    /// <summary>The screens listen to this game from now on (they may have been built first).</summary>
+    private void AttachScreens() => Registry?.Attach(this);
+}

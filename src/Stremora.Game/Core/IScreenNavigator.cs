@@ -1,0 +1,57 @@
+namespace Stremora.Game.Core;
+
+/// <summary>
+/// The one way rules and world taps open screens. The screens install the real one as a scene service; without
+/// screens there is none and nothing opens. The Show methods answer whether a screen opened: a screen still to come
+/// says so in a toast and answers false, so the caller keeps the main screen.
+/// </summary>
+public interface IScreenNavigator
+{
+    void ShowMain(bool direct);
+
+    void HideMain(bool direct);
+
+    /// <summary>The loading cover.</summary>
+    void ShowLoading();
+
+    /// <summary>The loading cover fades out.</summary>
+    void HideLoading();
+
+    /// <summary>The live-room screen of a room.</summary>
+    bool ShowLiveRoom(int roomId, bool direct);
+
+    /// <summary>The live-room screen of a room, its pointing hand on a control an achievement moves on with.</summary>
+    bool GuideLiveRoom(int roomId, int control);
+
+    /// <summary>The market on a room (none picked: the first room that needs it).</summary>
+    bool ShowMarket(int roomId, bool direct);
+
+    /// <summary>The market on a room, the room's row pointing at the goods grade an achievement asks for.</summary>
+    bool GuideMarket(int roomId, int grade);
+
+    /// <summary>The recruiting screen with a streamer picked (none: the first).</summary>
+    bool ShowRecruit(int charId, bool direct);
+
+    /// <summary>The company level-up screen with the rewards of <paramref name="level"/>.</summary>
+    bool ShowLevelUp(int level, bool direct);
+
+    bool ShowOverview(bool direct);
+
+    bool ShowSettings(bool direct);
+
+    bool ShowAchieve(bool direct);
+
+    bool ShowFansMeet();
+
+    /// <summary>The flyer screen.</summary>
+    bool ShowOpenFans();
+
+    /// <summary>The shopping run's start screen, where the player restocks.</summary>
+    bool ShowShoppingPre();
+
+    /// <summary>
+    /// A screen of a feature still to come was asked for: one log line names it and a toast tells the player, so a
+    /// tap is never met by silence or by an empty screen.
+    /// </summary>
+    void ShowComingSoon(string screen);
+}

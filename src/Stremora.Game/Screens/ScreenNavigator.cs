@@ -1,0 +1,132 @@
+using Stremora.Engine.Scene;
+using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Recruit;
+using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Core;
+using Stremora.Game.Progression;
+using Stremora.Game.Screens.Main;
+using Stremora.Game.Screens.Overview;
+
+namespace Stremora.Game.Screens;
+
+/// <summary>
+/// The real navigator and the registry of the screens that exist. Every panel registers itself when it is built and
+/// leaves when it is destroyed, and listens to the game's events from the moment both it and the game exist, so a
+/// language change (which rebuilds every screen) leaves no handler of an old screen behind. A screen still to come
+/// only needs its registration; <see cref="Get(string)"/> finds it by name until it has a type of its own.
+/// </summary>
+public sealed class ScreenNavigator : IScreenNavigator
+{
+    private readonly Scene scene;
+    private readonly Dictionary<Type, BasePanel> panels = new();
+    private GameManager? game;
+
+    public ScreenNavigator(Scene scene) => this.scene = scene ?? throw new ArgumentNullException(nameof(scene));
+
+    /// <summary>Installs a navigator as the scene's, for the rules and for the panels' registration.</summary>
+    public static ScreenNavigator Install(Scene scene)
+    {
+        var navigator = new ScreenNavigator(scene);
+        scene.SetService(navigator);
+        scene.SetService<IScreenNavigator>(navigator);
+        return navigator;
+    }
+
+    public T? Get<T>() where T : BasePanel => panels.TryGetValue(typeof(T), out var panel) ? (T)panel : null;
+
+    /// <summary>The registered panel whose type has this name, as "OfflinePanel".</summary>
+    public BasePanel? Get(string name) => panels.Values.FirstOrDefault(p => p.GetType().Name == name);
+
+    /// <summary>A panel was built; it replaces an earlier one of its type.</summary>
+    public void Register(BasePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        panels[panel.GetType()] = panel;
+        if (game is not null)
+        {
+            panel.AttachGame(game);
+        }
+    }
+
+    public void Unregister(BasePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (panels.TryGetValue(panel.GetType(), out var registered) && ReferenceEquals(registered, panel))
+        {
+            panels.Remove(panel.GetType());
+        }
+    }
+
+    /// <summary>The game exists: every screen starts listening to it, and every screen built later at once.</summary>
+    public void Attach(GameManager gameManager)
+    {
+        game = gameManager ?? throw new ArgumentNullException(nameof(gameManager));
+        foreach (var panel in panels.Values.ToList())
+        {
+            panel.AttachGame(gameManager);
+        }
+    }
+
+    public void ShowMain(bool direct) => Get<MainPanel>()?.Show(direct);
+
+    public void HideMain(bool direct) => Get<MainPanel>()?.Hide(direct);
+
+    public void ShowLoading() => Get<LoadingPanel>()?.Show(false);
+
+    public void HideLoading() => Get<LoadingPanel>()?.Hide(false);
+
+    public bool ShowLiveRoom(int roomId, bool direct) => Open(Get<LiveRoomPanel>(), p => p.Show(roomId, direct));
+
+    public bool GuideLiveRoom(int roomId, int control) => Open(Get<LiveRoomPanel>(), p =>
+    {
+        p.SetAchiveGuide(control);
+        p.Show(roomId, false);
+    });
+
+    public bool ShowMarket(int roomId, bool direct) => Open(Get<EarnCostPanel>(), p => p.Show(roomId, direct));
+
+    public bool GuideMarket(int roomId, int grade) => Open(Get<EarnCostPanel>(), p =>
+    {
+        p.SetAchiveGoodsGuide(grade);
+        p.Show(roomId, false);
+    });
+
+    public bool ShowRecruit(int charId, bool direct) => Open(Get<RecruitPanel>(), p => p.Show(charId, direct));
+
+    public bool ShowLevelUp(int level, bool direct) => Open(Get<LevelUpPanel>(), p => p.Show(level, direct));
+
+    public bool ShowOverview(bool direct) => Open(Get<OverviewPanel>(), p => p.Show(0, direct));
+
+    public bool ShowSettings(bool direct) => Open(Get<SettingPanel>(), p => p.Show(direct));
+
+    public bool ShowAchieve(bool direct) => Open(Get<AchievePanel>(), p => p.Show(direct));
+
+    public bool ShowFansMeet() => ComingSoon("FansMeetPanel");
+
+    public bool ShowOpenFans() => ComingSoon("OpenFansPanel");
+
+    public bool ShowShoppingPre() => ComingSoon("ShoppingPrePanel");
+
+    public void ShowComingSoon(string screen)
+    {
+        scene.Log.Info("-----open " + screen + "----");
+        game?.ShowToast(LanguageUtil.Get("ScreenComingSoon"));
+    }
+
+    private static bool Open<T>(T? panel, Action<T> show) where T : BasePanel
+    {
+        if (panel is null)
+        {
+            return false;
+        }
+
+        show(panel);
+        return true;
+    }
+
+    private bool ComingSoon(string screen)
+    {
+        ShowComingSoon(screen);
+        return false;
+    }
+}

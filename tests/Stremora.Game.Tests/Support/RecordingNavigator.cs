@@ -1,0 +1,73 @@
+using System.Globalization;
+using Stremora.Engine.Scene;
+using Stremora.Game.Core;
+
+namespace Stremora.Game.Tests.Support;
+
+/// <summary>
+/// Stands in for the screens: every request is written down as "LiveRoomPanel 104", "EarnCostPanel 102 guide 3",
+/// "hide MainPanel" and so on, and every screen asked for counts as opened.
+/// </summary>
+public sealed class RecordingNavigator : IScreenNavigator
+{
+    /// <summary>What was asked, in order.</summary>
+    public List<string> Calls { get; } = new();
+
+    /// <summary>The last screen asked to open; null before any.</summary>
+    public string? LastShown { get; private set; }
+
+    /// <summary>Installs a recorder as the scene's navigator, in place of the screens' own.</summary>
+    public static RecordingNavigator Install(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var navigator = new RecordingNavigator();
+        scene.SetService<IScreenNavigator>(navigator);
+        return navigator;
+    }
+
+    public void ShowMain(bool direct) => Calls.Add("show MainPanel");
+
+    public void HideMain(bool direct) => Calls.Add("hide MainPanel");
+
+    public void ShowLoading() => Calls.Add("show LoadingPanel");
+
+    public void HideLoading() => Calls.Add("hide LoadingPanel");
+
+    public bool ShowLiveRoom(int roomId, bool direct) => Shown("LiveRoomPanel " + Num(roomId));
+
+    public bool GuideLiveRoom(int roomId, int control) => Shown("LiveRoomPanel " + Num(roomId) + " guide " + Num(control));
+
+    public bool ShowMarket(int roomId, bool direct) => Shown("EarnCostPanel" + Id(RoomIds.IsSet(roomId), roomId));
+
+    public bool GuideMarket(int roomId, int grade) => Shown("EarnCostPanel" + Id(RoomIds.IsSet(roomId), roomId) + " guide " + Num(grade));
+
+    public bool ShowRecruit(int charId, bool direct) => Shown("RecruitPanel" + Id(LiveCharIds.IsSet(charId), charId));
+
+    public bool ShowLevelUp(int level, bool direct) => Shown("LevelUpPanel " + Num(level));
+
+    public bool ShowOverview(bool direct) => Shown("OverviewPanel");
+
+    public bool ShowSettings(bool direct) => Shown("SettingPanel");
+
+    public bool ShowAchieve(bool direct) => Shown("AchievePanel");
+
+    public bool ShowFansMeet() => Shown("FansMeetPanel");
+
+    public bool ShowOpenFans() => Shown("OpenFansPanel");
+
+    public bool ShowShoppingPre() => Shown("ShoppingPrePanel");
+
+    public void ShowComingSoon(string screen) => Calls.Add("coming soon " + screen);
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // No room or streamer picked: no id.
+    private static string Id(bool set, int id) => set ? " " + Num(id) : string.Empty;
+
+    private bool Shown(string what)
+    {
+        LastShown = what;
+        Calls.Add(what);
+        return true;
+    }
+}
