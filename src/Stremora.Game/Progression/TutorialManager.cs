@@ -2,7 +2,7 @@ using System.Numerics;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.Screens.Kit;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Progression;
 
@@ -122,18 +122,13 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         ArgumentNullException.ThrowIfNull(parent);
         if (tutorialHandObj is null || tutorialHandObj.GameObject.IsDestroyed)
         {
-            tutorialHandObj = parent.AddChild<Sprite>("TutorialHand");
-            tutorialHandObj.SpriteName = SpriteNames.TutorialHand;
+            // Made from its blueprint, which gives its picture and its bob; a scene without blueprints gets a bare hand.
+            tutorialHandObj = BlueprintManager.Instance?.GetTutorialHandUIItem()?.GetComponent<Sprite>() ?? parent.AddChild<Sprite>("TutorialHand");
             tutorialHandObj.Size = HandSize;
             tutorialHandObj.Depth = 100;
-            var bob = tutorialHandObj.AddComponent<TweenPosition>();
-            bob.Duration = 0.5f;
-            bob.Style = TweenStyle.PingPong;
         }
-        else
-        {
-            tutorialHandObj.Transform.SetParent(parent.Transform, false);
-        }
+
+        tutorialHandObj.Transform.SetParent(parent.Transform, false);
 
         tutorialHandObj.Anchor = new Vector2(0.5f, 0.5f);
 

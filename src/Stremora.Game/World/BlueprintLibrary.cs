@@ -2,10 +2,13 @@ using System.Globalization;
 using Stremora.Engine.Animation;
 using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.Screens;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.ShopGame;
 using Stremora.Game.Visitors;
 
@@ -222,9 +225,22 @@ public sealed class BlueprintLibrary
         MapRichCar = Fresh<MapRichCar>("MapRichCar");
         EffectFullMoney = CoinBagBlueprint();
         EffectBubble = BubbleBlueprint();
-        TutorialHandUI = Blueprint("TutorialHandUI");
+        TutorialHandUI = HandBlueprint();
         RedPackets.Add(Fresh<UIRedPacket>("RedPacketGold"));
         RedPackets.Add(Fresh<UIRedPacket>("RedPacket"));
+    }
+
+    // The guidance's pointing hand, bobbing towards what it points at; the guidance moves its one copy about.
+    private GameObject HandBlueprint()
+    {
+        var go = Fresh<Sprite>("TutorialHandUI");
+        var hand = go.GetComponent<Sprite>()!;
+        hand.SpriteName = SpriteNames.TutorialHand;
+        hand.Size = TutorialManager.HandSize;
+        var bob = go.AddComponent<TweenPosition>();
+        bob.Duration = 0.5f;
+        bob.Style = TweenStyle.PingPong;
+        return go;
     }
 
     // A fat gold sack with a coin on its front, bobbing where it hangs; the bag takes the taps.

@@ -1,9 +1,11 @@
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 using Stremora.Game.Tests.Support;
 
@@ -195,12 +197,18 @@ public class RecruitPanelTests
         panel.UpdatePanel();
         Assert.Same(panel.readyPurchaseBtn.Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
 
+        // The hand is made from its blueprint: the hand picture, bobbing.
+        var hand = tutorial.tutorialHandObj;
+        Assert.Equal(SpriteNames.TutorialHand, hand.SpriteName);
+        Assert.True(hand.GetComponent<TweenPosition>()!.Enabled);
+
         panel.BtnClose();
         Assert.True(panel.IsShowing);
 
         game.Tap(panel.readyPurchaseBtn.Background);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.RecruitChar));
         Assert.Same(panel.CloseButton.Background.Transform, tutorial.tutorialHandObj.Transform.Parent);
+        Assert.Same(hand, tutorial.tutorialHandObj);
 
         game.Tap(panel.CloseButton.Background);
         Assert.False(panel.IsShowing);
