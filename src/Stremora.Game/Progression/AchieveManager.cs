@@ -232,7 +232,8 @@ public sealed class AchieveManager : Singleton<AchieveManager>
                 }
 
                 CameraTo(RoomType.Market);
-                return screens?.GuideMarket(id, DataManager.Instance?.GetMarketProduct(achieve.itemTarget)?.Grade ?? 1) ?? false;
+                var grade = DataManager.Instance?.GetMarketProduct(achieve.itemTarget)?.Grade ?? 1;
+                return screens?.GuideMarket(id, grade) ?? false;
             case AchieveType.TapFansCount:
                 CameraTo(RoomType.OpenFans);
                 return false;

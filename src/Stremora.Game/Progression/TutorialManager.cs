@@ -122,14 +122,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         ArgumentNullException.ThrowIfNull(parent);
         if (tutorialHandObj is null || tutorialHandObj.GameObject.IsDestroyed)
         {
-            // Made from its blueprint, which gives its picture and its bob; a scene without blueprints gets a bare hand.
-            tutorialHandObj = BlueprintManager.Instance?.GetTutorialHandUIItem()?.GetComponent<Sprite>() ?? parent.AddChild<Sprite>("TutorialHand");
+            // Its blueprint gives the picture and the bob; a scene without blueprints gets a bare hand.
+            var copy = BlueprintManager.Instance?.GetTutorialHandUIItem()?.GetComponent<Sprite>();
+            tutorialHandObj = copy ?? parent.AddChild<Sprite>("TutorialHand");
             tutorialHandObj.Size = HandSize;
             tutorialHandObj.Depth = 100;
         }
 
         tutorialHandObj.Transform.SetParent(parent.Transform, false);
-
         tutorialHandObj.Anchor = new Vector2(0.5f, 0.5f);
 
         // A button near the right edge (a close button) gets the hand from its left, mirrored, or the hand would

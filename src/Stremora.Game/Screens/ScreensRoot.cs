@@ -10,7 +10,6 @@ using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
-using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
 
@@ -37,9 +36,9 @@ public sealed class ScreensRoot : Component
     public const int AdsVideoDepth = 90;
     public const int LoadingDepth = 100;
 
-    public UIRoot Root { get; private set; } = null!;
+    private ScreenNavigator navigator = null!;
 
-    public ScreenNavigator Navigator { get; private set; } = null!;
+    public UIRoot Root { get; private set; } = null!;
 
     public InfoPanel InfoPanel { get; private set; } = null!;
 
@@ -84,7 +83,7 @@ public sealed class ScreensRoot : Component
     protected override void Awake()
     {
         Root = GetComponent<UIRoot>() ?? AddComponent<UIRoot>();
-        Navigator = ScreenNavigator.Install(Scene);
+        navigator = ScreenNavigator.Install(Scene);
 
         WorldUIPanel = AddPanel<WorldUIPanel>("WorldUIPanel", WorldUIDepth);
         WorldUIPanel.Show(true);
@@ -103,7 +102,7 @@ public sealed class ScreensRoot : Component
 
         if (GameManager.Instance is { } game)
         {
-            Navigator.Attach(game);
+            navigator.Attach(game);
         }
     }
 

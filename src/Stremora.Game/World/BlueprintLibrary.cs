@@ -6,7 +6,6 @@ using Stremora.Engine.UI;
 using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
-using Stremora.Game.Progression;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.ShopGame;
@@ -234,9 +233,7 @@ public sealed class BlueprintLibrary
     private GameObject HandBlueprint()
     {
         var go = Fresh<Sprite>("TutorialHandUI");
-        var hand = go.GetComponent<Sprite>()!;
-        hand.SpriteName = SpriteNames.TutorialHand;
-        hand.Size = TutorialManager.HandSize;
+        go.GetComponent<Sprite>()!.SpriteName = SpriteNames.TutorialHand;
         var bob = go.AddComponent<TweenPosition>();
         bob.Duration = 0.5f;
         bob.Style = TweenStyle.PingPong;

@@ -42,6 +42,25 @@ public class ScreenOpenerTests
     [InlineData("shop", false)]
     [InlineData("", false)]
     public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
+
+    [Theory]
+    [InlineData("main", "show MainPanel")]
+    [InlineData("overview", "hide MainPanel|OverviewPanel")]
+    [InlineData("live:103", "hide MainPanel|LiveRoomPanel 103")]
+    [InlineData("market", "hide MainPanel|EarnCostPanel")]
+    [InlineData("market:102", "hide MainPanel|EarnCostPanel 102")]
+    [InlineData("recruit:104", "hide MainPanel|RecruitPanel 104")]
+    [InlineData("levelup", "hide MainPanel|LevelUpPanel 1")]
+    [InlineData("settings", "hide MainPanel|SettingPanel")]
+    [InlineData("achieve", "hide MainPanel|AchievePanel")]
+    public void Opens_through_the_navigator_in_place_of_the_main_screen(string what, string asked)
+    {
+        using var game = new TestGame();
+        game.Seconds(0.1f);
+        var screens = Stremora.Game.Tests.Support.RecordingNavigator.Install(game.Scene);
+        Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, what));
+        Assert.Equal(asked, string.Join("|", screens.Calls));
+    }
 }
 
 public class ScreenNavigatorTests
