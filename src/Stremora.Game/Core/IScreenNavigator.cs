@@ -23,13 +23,13 @@ public interface IScreenNavigator
     /// <summary>The live-room screen of a room, its pointing hand on a control an achievement moves on with.</summary>
     bool GuideLiveRoom(int roomId, int control);
 
-    /// <summary>The market on a room (none picked: the first room that needs it).</summary>
+    /// <summary>The market on a room's goods; <see cref="RoomIds.None"/> opens the list without one.</summary>
     bool ShowMarket(int roomId, bool direct);
 
     /// <summary>The market on a room, the room's row pointing at the goods grade an achievement asks for.</summary>
     bool GuideMarket(int roomId, int grade);
 
-    /// <summary>The recruiting screen with a streamer picked (none: the first).</summary>
+    /// <summary>The recruiting screen with a streamer picked; <see cref="LiveCharIds.None"/> keeps the one picked last.</summary>
     bool ShowRecruit(int charId, bool direct);
 
     /// <summary>The company level-up screen with the rewards of <paramref name="level"/>.</summary>
