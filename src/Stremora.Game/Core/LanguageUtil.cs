@@ -16,6 +16,13 @@ public static class LanguageUtil
         return terms is null ? key : terms.Get(key);
     }
 
+    /// <summary>The text of the key with the game's figures put in for its XXX and, when given, its YYY.</summary>
+    public static string Get(string key, string xxx, string? yyy = null)
+    {
+        var text = Get(key).Replace("XXX", xxx, StringComparison.Ordinal);
+        return yyy is null ? text : text.Replace("YYY", yyy, StringComparison.Ordinal);
+    }
+
     /// <summary>The language texts come in now; the default while no table is loaded.</summary>
     public static string Current => Scene.Current?.GetService<TermTable>()?.Language ?? TermTable.DefaultLanguage;
 

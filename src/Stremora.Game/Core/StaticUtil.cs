@@ -80,25 +80,14 @@ public static class StaticUtil
         "Drinks", "Seafood", "Cosmetics", "Footwear", "Bags", "Tourism", "Musical", "Watches",
     });
 
-    /// <summary>Staff areas in unlock order; a level reward n names entry n − 1.</summary>
-    public static readonly IReadOnlyList<string> FreeAreaName = Array.AsReadOnly(new[]
-    {
-        "化妆区", "摄影区", "茶水区", "沙发区", "篮球区",
-    });
+    /// <summary>Term keys of the staff areas in unlock order; a level reward n names entry n − 1.</summary>
+    public static readonly IReadOnlyList<string> FreeAreaName = Keys("FreeAreaName", 5);
 
-    /// <summary>Market tip per goods grade, entry grade − 1.</summary>
-    public static readonly IReadOnlyList<string> GoodsProfitTip = Array.AsReadOnly(new[]
-    {
-        "初级货品", "中级货品，收益和经验有较高提升", "高级货品，收益和经验有巨大提升",
-    });
+    /// <summary>Term keys of the market tip per goods grade, entry grade − 1.</summary>
+    public static readonly IReadOnlyList<string> GoodsProfitTip = Keys("GoodsProfitTip", 3);
 
-    /// <summary>Offered by the dice button of the naming dialog.</summary>
-    public static readonly IReadOnlyList<string> CompanyNames = Array.AsReadOnly(new[]
-    {
-        "猫猫TV", "龅牙直播", "斗鸡TV", "噼哩噼哩", "星星直播", "美玩传媒", "谦虚传媒", "琥珀传媒",
-        "全明星娱乐", "斗鹅TV", "蜜桃娱乐", "嘻哈传媒", "农药TV", "奇葩互动", "村花娱乐", "校草传媒",
-        "寸头直播", "无厘头直播", "开心油条", "开心煎饼", "德云传媒", "快乐星球",
-    });
+    /// <summary>Term keys of the names the dice button of the naming dialog offers.</summary>
+    public static readonly IReadOnlyList<string> CompanyNames = Keys("CompanyName", 22);
 
     // ---- strings ----
 
@@ -131,4 +120,8 @@ public static class StaticUtil
         var column = (patchIndex % 4) + 1;
         return room + row.ToString("00", CultureInfo.InvariantCulture) + "_" + column.ToString("00", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>"Prefix1" to "Prefix" + count: a list whose texts live in the term table.</summary>
+    private static IReadOnlyList<string> Keys(string prefix, int count) =>
+        Array.AsReadOnly(Enumerable.Range(1, count).Select(n => prefix + n.ToString(CultureInfo.InvariantCulture)).ToArray());
 }

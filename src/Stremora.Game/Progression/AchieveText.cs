@@ -19,26 +19,26 @@ public static class AchieveText
     {
         ArgumentNullException.ThrowIfNull(state);
         var suffix = main ? "L" : string.Empty;
-        string Text(string key) => LanguageUtil.Get(key + suffix);
+        string Text(string key, string xxx, string? yyy = null) => LanguageUtil.Get(key + suffix, xxx, yyy);
         var target = state.itemTarget.ToString(CultureInfo.InvariantCulture);
         var id = state.relationID;
         return state.Type switch
         {
-            AchieveType.LiveCharUpLevel when state.itemTarget < 2 => Fill(Text("AchieveCharUnlock"), CharName(id)),
-            AchieveType.LiveCharUpLevel => Fill(Text("AchieveCharUp"), CharName(id), target),
-            AchieveType.AssistUpLevel when state.itemTarget < 2 => Fill(Text("AchieveAssistUnlock"), RoomName(id)),
-            AchieveType.AssistUpLevel => Fill(Text("AchieveAssistUp"), RoomName(id), target),
-            AchieveType.WareHouseUpLevel => Fill(Text("AchieveWareUp"), RoomName(id), target),
-            AchieveType.SignGoodType when state.overStep == 0 => Fill(Text("AchieveRoomUnlock"), RoomName(id), ProductName(state.itemTarget)),
-            AchieveType.SignGoodType => Fill(Text("AchieveSignG"), ProductName(state.itemTarget)),
+            AchieveType.LiveCharUpLevel when state.itemTarget < 2 => Text("AchieveCharUnlock", CharName(id)),
+            AchieveType.LiveCharUpLevel => Text("AchieveCharUp", CharName(id), target),
+            AchieveType.AssistUpLevel when state.itemTarget < 2 => Text("AchieveAssistUnlock", RoomName(id)),
+            AchieveType.AssistUpLevel => Text("AchieveAssistUp", RoomName(id), target),
+            AchieveType.WareHouseUpLevel => Text("AchieveWareUp", RoomName(id), target),
+            AchieveType.SignGoodType when state.overStep == 0 => Text("AchieveRoomUnlock", RoomName(id), ProductName(state.itemTarget)),
+            AchieveType.SignGoodType => Text("AchieveSignG", ProductName(state.itemTarget)),
 
             // Count goals have main lines only; the list borrows them.
-            AchieveType.TapFansCount => Fill(LanguageUtil.Get("AchieveTapFansL"), target),
-            AchieveType.PlayShopGameCount => Fill(LanguageUtil.Get("AchievePlaySGameL"), target),
-            AchieveType.CollectFreeDiamond => Fill(LanguageUtil.Get("AchieveCollectGemL"), target),
-            AchieveType.OpenFansMeeting => Fill(LanguageUtil.Get("AchieveOpenFansMeetingL"), target),
-            AchieveType.InviteRichMan => Fill(LanguageUtil.Get("AchieveInviteRichL"), target),
-            AchieveType.CollectATMCoin => Fill(LanguageUtil.Get("AchieveCollectATMCoinL"), target),
+            AchieveType.TapFansCount => LanguageUtil.Get("AchieveTapFansL", target),
+            AchieveType.PlayShopGameCount => LanguageUtil.Get("AchievePlaySGameL", target),
+            AchieveType.CollectFreeDiamond => LanguageUtil.Get("AchieveCollectGemL", target),
+            AchieveType.OpenFansMeeting => LanguageUtil.Get("AchieveOpenFansMeetingL", target),
+            AchieveType.InviteRichMan => LanguageUtil.Get("AchieveInviteRichL", target),
+            AchieveType.CollectATMCoin => LanguageUtil.Get("AchieveCollectATMCoinL", target),
             _ => string.Empty,
         };
     }
@@ -51,10 +51,4 @@ public static class AchieveText
 
     private static string Name(string? key, int id) =>
         string.IsNullOrEmpty(key) ? id.ToString(CultureInfo.InvariantCulture) : LanguageUtil.Get(key);
-
-    private static string Fill(string text, string xxx, string? yyy = null)
-    {
-        text = text.Replace("XXX", xxx, StringComparison.Ordinal);
-        return yyy is null ? text : text.Replace("YYY", yyy, StringComparison.Ordinal);
-    }
 }

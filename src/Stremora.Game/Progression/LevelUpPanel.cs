@@ -68,7 +68,7 @@ public sealed class LevelUpPanel : BasePanel
     public void UpdatePanel()
     {
         var next = preLevel + 1;
-        levelTipLabel.Text = LanguageUtil.Get("LVUpTip").Replace("XXX", next.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        levelTipLabel.Text = LanguageUtil.Get("LVUpTip", next.ToString(CultureInfo.InvariantCulture));
         levelNumberLabel.Text = next.ToString(CultureInfo.InvariantCulture);
 
         var row = DataManager.Instance?.GetPlayerLevelData(next);
@@ -201,7 +201,7 @@ public sealed class LevelUpPanel : BasePanel
 
     /// <summary>The name of staff area 1 to 5 in the current language; areas past the list have none.</summary>
     public static string AreaName(int area) =>
-        area >= 1 && area <= StaticUtil.FreeAreaName.Count ? LanguageUtil.Get("FreeAreaName" + area.ToString(CultureInfo.InvariantCulture)) : string.Empty;
+        area >= 1 && area <= StaticUtil.FreeAreaName.Count ? LanguageUtil.Get(StaticUtil.FreeAreaName[area - 1]) : string.Empty;
 
     /// <summary>Rich visitors may come from now on.</summary>
     private static void EnableRichVisitors()

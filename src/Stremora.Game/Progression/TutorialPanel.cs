@@ -190,7 +190,7 @@ public sealed class TutorialPanel : BasePanel
     public void BtnRandName()
     {
         var names = StaticUtil.CompanyNames;
-        editNameInput.Text = names[Scene.Random.Range(0, names.Count)];
+        editNameInput.Text = LanguageUtil.Get(names[Scene.Random.Range(0, names.Count)]);
     }
 
     public void BtnEditNameOK()

@@ -61,7 +61,7 @@ public sealed class AdsVideoPanel : BasePanel
             return;
         }
 
-        countdownLabel.Text = LanguageUtil.Get("AdVideoCountdown").Replace("XXX", v.SecondsLeft.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        countdownLabel.Text = LanguageUtil.Get("AdVideoCountdown", v.SecondsLeft.ToString(CultureInfo.InvariantCulture));
         progress.Value = v.Duration <= 0f ? 1f : 1f - (v.Remaining / v.Duration);
     }
 }

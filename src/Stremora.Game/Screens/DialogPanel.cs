@@ -10,7 +10,6 @@ namespace Stremora.Game.Screens;
 /// <summary>The small dialog: the furniture-ticket count with the wait for the next free one, or a furniture patch.</summary>
 public sealed class DialogPanel : BasePanel
 {
-    public const string TicketFullText = "Ticket is Full!!!";
     public const int PatchCount = 4;
     public static readonly Vector2 FrameSize = new(580f, 540f);
 
@@ -92,12 +91,12 @@ public sealed class DialogPanel : BasePanel
         var minutes = (int)Math.Floor(untilNext.TotalMinutes);
         if (minutes >= StaticUtil.InfinityMinites)
         {
-            return TicketFullText;
+            return LanguageUtil.Get("TicketFull");
         }
 
         // An overdue ticket still reads "1 minute", never a negative wait.
         minutes = Math.Max(minutes, 0);
-        return LanguageUtil.Get("TicketFreeGetTip").Replace("XXX", (minutes + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return LanguageUtil.Get("TicketFreeGetTip", (minutes + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Update()

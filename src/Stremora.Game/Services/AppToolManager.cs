@@ -10,8 +10,12 @@ namespace Stremora.Game.Services;
 public sealed class AppToolManager : Singleton<AppToolManager>
 {
     public const string NotificationTitle = "Stremora";
-    public const string FreeDiamondMessage = "有免费钻石可以领取！请注意查收！";
-    public const string OutOfStockMessage = "直播间缺货了，快来上货呀！";
+
+    /// <summary>The reminders read in the language of the start that schedules them.</summary>
+    public static string FreeDiamondMessage => LanguageUtil.Get("NotifyFreeDiamond");
+
+    public static string OutOfStockMessage => LanguageUtil.Get("NotifyOutOfStock");
+
     public static readonly TimeSpan FreeDiamondDelay = TimeSpan.FromMinutes(720);
     public static readonly TimeSpan OutOfStockDelay = TimeSpan.FromMinutes(1440);
 

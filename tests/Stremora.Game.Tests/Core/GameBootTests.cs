@@ -34,7 +34,7 @@ public class GameBootTests
             Assert.NotNull(DataManager.Instance!.GetLiveRoom(101));
             Assert.Equal("30000", SaveManager.Instance!.GetGameCoin(false));
             Assert.False(TutorialManager.Instance!.IsTutorialStepOver(TutorialState.BuildName));
-            Assert.Equal("猫猫TV", StaticUtil.CompanyNames[0]);
+            Assert.Equal("猫猫TV", LanguageUtil.Get(StaticUtil.CompanyNames[0]));
 
             game.UpdateGold("1234", false, false);
             scene.SendApplicationQuit();

@@ -137,6 +137,26 @@ public partial class LanguageUtilTests
         Assert.Equal(markers.Split(' '), Markers(zh).Distinct().Order());
     }
 
+    [Theory]
+    [InlineData("MarketNeedLevel", "13", null, "解锁需要公司达到等级:13")]
+    [InlineData("MarketNeedRoom", "精致箱包间", null, "需解锁直播间:精致箱包间")]
+    [InlineData("MarketCardNeedLevel", "7", null, "解锁需要等级:7")]
+    [InlineData("MarketCardNeedRoom", "102", null, "解锁直播间:102")]
+    [InlineData("GoodsProfitTip1", null, null, "初级货品")]
+    [InlineData("GoodsProfitTip2", null, null, "中级货品，收益和经验有较高提升")]
+    [InlineData("GoodsProfitTip3", null, null, "高级货品，收益和经验有巨大提升")]
+    [InlineData("GoodsEmptyTicker", "甲", "乙", "直播间[Fd6835]甲[-]【[Fd6835]乙[-]】处于[FF0000]缺货[-]状态，请尽快补货！")]
+    [InlineData("LiveRoomWorkSeconds", "300", null, "300秒")]
+    [InlineData("OverviewEarnPerSecond", "1.2aa", null, "1.2aa/秒")]
+    [InlineData("NotifyFreeDiamond", null, null, "有免费钻石可以领取！请注意查收！")]
+    [InlineData("NotifyOutOfStock", null, null, "直播间缺货了，快来上货呀！")]
+    [InlineData("TicketFull", null, null, "Ticket is Full!!!")]
+    public void Chinese_captions_tips_ticker_and_reminders_read_exactly_as_the_game_gives_them(string key, string? xxx, string? yyy, string expected)
+    {
+        LanguageUtil.Load(NewScene());
+        Assert.Equal(expected, xxx is null ? LanguageUtil.Get(key) : LanguageUtil.Get(key, xxx, yyy));
+    }
+
     [Fact]
     public void Names_shown_side_by_side_are_distinct()
     {

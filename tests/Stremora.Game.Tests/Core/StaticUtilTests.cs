@@ -1,4 +1,6 @@
+using Stremora.Engine.Localization;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 
 namespace Stremora.Game.Tests.Core;
 
@@ -48,9 +50,21 @@ public class StaticUtilTests
     [Fact]
     public void Name_tables_are_complete_and_cannot_be_changed()
     {
+        var terms = TermTable.LoadDirectory(LanguageUtil.DefaultDirectory);
         Assert.Equal(22, StaticUtil.CompanyNames.Distinct().Count());
-        Assert.Equal("快乐星球", StaticUtil.CompanyNames[^1]);
+        Assert.Equal("快乐星球", terms.Get(StaticUtil.CompanyNames[^1]));
         Assert.False(StaticUtil.GoodsTypes is string[]);
         Assert.True(((ICollection<string>)StaticUtil.CompanyNames).IsReadOnly);
+    }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_dice_offers_distinct_names_that_the_name_field_takes_whole(string language)
+    {
+        var terms = TermTable.LoadDirectory(LanguageUtil.DefaultDirectory);
+        var names = StaticUtil.CompanyNames.Select(k => terms.TryGet(language, k, out var t) ? t : string.Empty).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, n => Assert.InRange(n.Length, 1, TutorialPanel.NameMaxLength));
     }
 }

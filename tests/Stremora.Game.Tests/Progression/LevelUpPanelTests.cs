@@ -170,7 +170,7 @@ public class LevelUpPanelTests
     public void The_chinese_area_names_are_the_games_area_names()
     {
         using var game = Open(1);
-        Assert.Equal(StaticUtil.FreeAreaName, Enumerable.Range(1, 5).Select(LevelUpPanel.AreaName));
+        Assert.Equal(new[] { "化妆区", "摄影区", "茶水区", "沙发区", "篮球区" }, Enumerable.Range(1, 5).Select(LevelUpPanel.AreaName));
         Assert.Equal(string.Empty, LevelUpPanel.AreaName(6));
     }
 }

@@ -238,7 +238,7 @@ public class TutorialPanelTests
         for (var i = 0; i < 60; i++)
         {
             game.Tap(panel.randNameButton.Background);
-            Assert.Contains(panel.editNameInput.Text, StaticUtil.CompanyNames);
+            Assert.Contains(panel.editNameInput.Text, StaticUtil.CompanyNames.Select(LanguageUtil.Get));
             seen.Add(panel.editNameInput.Text);
         }
 

@@ -1,5 +1,5 @@
-using Stremora.Engine.Localization;
 using Stremora.Engine.Scene;
+using Stremora.Game.Core;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Support;
@@ -49,10 +49,7 @@ public class DialogPanelTests
     [InlineData(-30.0, "1分钟后可免费领取1张")] // overdue: never a negative wait
     public void The_wait_text_by_minutes(double minutes, string expected)
     {
-        var scene = new Scene();
-        var terms = new TermTable();
-        terms.Set(TermTable.DefaultLanguage, "TicketFreeGetTip", "XXX分钟后可免费领取1张");
-        scene.SetService(terms);
+        LanguageUtil.Load(new Scene());
         Assert.Equal(expected, DialogPanel.TicketTimeText(TimeSpan.FromMinutes(minutes)));
     }
 

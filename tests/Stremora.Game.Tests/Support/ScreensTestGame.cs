@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Input;
+using Stremora.Engine.Localization;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
@@ -24,7 +25,9 @@ internal sealed class ScreensTestGame : IDisposable
     /// <param name="installUi">Install the UI before the boot, as the window does; else the boot's own is used.</param>
     /// <param name="realTables">The workbook that ships with the game instead of the small test tables.</param>
     /// <param name="prepare">Changes the first-run save before the game boots on it (written to the data folder).</param>
-    public ScreensTestGame(Vector2? window = null, bool installUi = true, bool realTables = false, Action<SaveBase>? prepare = null)
+    /// <param name="language">The language setting the game starts with.</param>
+    public ScreensTestGame(Vector2? window = null, bool installUi = true, bool realTables = false, Action<SaveBase>? prepare = null,
+        string language = TermTable.DefaultLanguage)
     {
         var tables = realTables ? DataBase.Init() : TestGame.Tables();
         if (prepare is not null)
@@ -34,7 +37,7 @@ internal sealed class ScreensTestGame : IDisposable
 
         Scene = GameBoot.Start(new BootOptions
         {
-            Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f },
+            Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f, Language = language },
             Clock = Clock,
             Seed = 1,
             Log = Log,

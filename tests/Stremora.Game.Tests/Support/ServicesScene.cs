@@ -21,6 +21,7 @@ internal sealed class ServicesScene : IDisposable
         Settings = new GameSettings { DataDir = DataDir, AdsMode = adsMode, AnalyticsKey = Key, AnalyticsChannel = Channel };
         Scene = new Scene(Clock, new SeededRandom(1), Log);
         Scene.SetService(Settings);
+        LanguageUtil.Load(Scene);
         if (bridge is not null)
         {
             Scene.SetService(bridge);

@@ -17,8 +17,6 @@ namespace Stremora.Game.Business.Market;
 /// </summary>
 public sealed class MarketCard : Component
 {
-    public const string NeedLevelText = "解锁需要等级:";
-    public const string NeedRoomText = "解锁直播间:";
     public static readonly Vector2 CardFrameSize = new(640f, 920f);
 
     public Sprite content2DItem = null!;
@@ -102,7 +100,7 @@ public sealed class MarketCard : Component
         }
 
         itemGrade.Text = StaticUtil.ProductGradeSymbol[grade];
-        profitTipLabel.Text = StaticUtil.GoodsProfitTip[grade];
+        profitTipLabel.Text = LanguageUtil.Get(StaticUtil.GoodsProfitTip[grade]);
         itemProfit.Text = PriceText(product.Price);
 
         var signed = sale.level > 0;
@@ -197,10 +195,10 @@ public sealed class MarketCard : Component
                 itemUnlockPriceHide.Text = price;
                 break;
             case SignOffer.NeedRoom:
-                ShowLocked(NeedRoomText + p.OwnRoomID.ToString(CultureInfo.InvariantCulture));
+                ShowLocked(LanguageUtil.Get("MarketCardNeedRoom", p.OwnRoomID.ToString(CultureInfo.InvariantCulture)));
                 break;
             default:
-                ShowLocked(NeedLevelText + p.UnlockLevel.ToString(CultureInfo.InvariantCulture));
+                ShowLocked(LanguageUtil.Get("MarketCardNeedLevel", p.UnlockLevel.ToString(CultureInfo.InvariantCulture)));
                 break;
         }
     }

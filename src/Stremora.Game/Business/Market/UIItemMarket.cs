@@ -16,8 +16,6 @@ namespace Stremora.Game.Business.Market;
 public sealed class UIItemMarket : Widget
 {
     public const int SlotCount = 3;
-    public const string NeedLevelText = "解锁需要公司达到等级:";
-    public const string NeedRoomText = "需解锁直播间:";
     public const string GraySuffix = "Gray";
     public const string GradeGraySuffix = "G";
     public static readonly Vector2 RowSize = new(670f, MarketList.RowPitch);
@@ -251,8 +249,8 @@ public sealed class UIItemMarket : Widget
 
         var notice = MarketSigning.Offer(p, room, level) switch
         {
-            SignOffer.NeedLevel => NeedLevelText + p.UnlockLevel.ToString(CultureInfo.InvariantCulture),
-            SignOffer.NeedRoom => NeedRoomText + RoomName(p.NeedRoomID),
+            SignOffer.NeedLevel => LanguageUtil.Get("MarketNeedLevel", p.UnlockLevel.ToString(CultureInfo.InvariantCulture)),
+            SignOffer.NeedRoom => LanguageUtil.Get("MarketNeedRoom", RoomName(p.NeedRoomID)),
             _ => null,
         };
 

@@ -41,8 +41,7 @@ public sealed class UIGoodsEmptyBanner : Component
         var roomName = data?.GetLiveRoom(roomId)?.RoomName ?? string.Empty;
         var goodId = SaveManager.Instance?.GetLiveRoomSave(roomId)?.addGoodId ?? GoodsIds.None;
         var product = data?.GetMarketProduct(goodId)?.Product ?? string.Empty;
-        return "直播间[Fd6835]" + LanguageUtil.Get(roomName) + "[-]【[Fd6835]" + LanguageUtil.Get(product) +
-            "[-]】处于[FF0000]缺货[-]状态，请尽快补货！";
+        return LanguageUtil.Get("GoodsEmptyTicker", LanguageUtil.Get(roomName), LanguageUtil.Get(product));
     }
 
     /// <summary>Builds a hidden banner inside a lane; its x = 0 is the lane's right edge.</summary>

@@ -158,7 +158,7 @@ public sealed class RecruitPanel : BasePanel
         else if (!IsRoomReady(liveRoomSave))
         {
             var roomName = data?.GetLiveRoom(liveCharData.InitRoomId)?.RoomName ?? string.Empty;
-            ShowPurchase(ready: false, unready: true, tip: LanguageUtil.Get("LiveCharLockTip").Replace("XXX", LanguageUtil.Get(roomName), StringComparison.Ordinal));
+            ShowPurchase(ready: false, unready: true, tip: LanguageUtil.Get("LiveCharLockTip", LanguageUtil.Get(roomName)));
         }
         else
         {
@@ -293,11 +293,11 @@ public sealed class RecruitPanel : BasePanel
     private void UpdateCard(LiveChar data)
     {
         charNameLabel.Text = LanguageUtil.Get(data.CharName);
-        charAgeLabel.Text = LanguageUtil.Get("RecruitAge").Replace("XXX", Num(data.CharAge), StringComparison.Ordinal);
+        charAgeLabel.Text = LanguageUtil.Get("RecruitAge", Num(data.CharAge));
         charSexSprite.SpriteName = data.CharSex >= 1 ? StaticUtil.SexMaleSprite : StaticUtil.SexFemaleSprite;
-        baseFansLabel.Text = LanguageUtil.Get("RecruitFans").Replace("XXX", GoldStrUtil.NormalizeGold(Num(data.BaseFans)), StringComparison.Ordinal);
+        baseFansLabel.Text = LanguageUtil.Get("RecruitFans", GoldStrUtil.NormalizeGold(Num(data.BaseFans)));
         var goodsType = data.CharSell >= 1 && data.CharSell <= StaticUtil.GoodsTypes.Count ? LanguageUtil.Get(StaticUtil.GoodsTypes[data.CharSell - 1]) : string.Empty;
-        specialLabel.Text = LanguageUtil.Get("RecruitSpecial").Replace("XXX", goodsType, StringComparison.Ordinal);
+        specialLabel.Text = LanguageUtil.Get("RecruitSpecial", goodsType);
         for (var i = 0; i < rateStars.Count; i++)
         {
             rateStars[i].SpriteName = i < data.CharStar ? SpriteNames.RateStar : SpriteNames.RateStarGray;

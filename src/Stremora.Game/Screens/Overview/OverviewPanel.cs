@@ -14,7 +14,6 @@ public sealed class OverviewPanel : BasePanel
 {
     public const float CharRowStep = 215f;
     public const float RoomRowStep = 145f;
-    public const string PerSecond = "/秒";
     public static readonly Vector2 FrameSize = new(700f, 1090f);
 
     /// <summary>0 the company tab, 1 the rooms tab.</summary>
@@ -180,7 +179,7 @@ public sealed class OverviewPanel : BasePanel
             overFansNum.Text = GoldStrUtil.NormalizeGold(world.GetAllCharFansNum());
             var rate = GameManager.Instance?.doubleProfitRate ?? 1;
             var perSecond = GoldStrUtil.NumberStringMulti(world.GetAllProfitPerSecond(), rate.ToString(CultureInfo.InvariantCulture));
-            overEarnPerSecond.Text = GoldStrUtil.NormalizeGold(perSecond) + PerSecond;
+            overEarnPerSecond.Text = LanguageUtil.Get("OverviewEarnPerSecond", GoldStrUtil.NormalizeGold(perSecond));
         }
 
         EnsureCharRows();

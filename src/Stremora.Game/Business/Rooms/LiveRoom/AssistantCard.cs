@@ -16,8 +16,6 @@ namespace Stremora.Game.Business.Rooms.LiveRoom;
 /// </summary>
 public sealed class AssistantCard : Component
 {
-    public const string SecondsSuffix = "秒";
-
     private LiveRoomPanel panel = null!;
 
     public Widget assistPlaceholder = null!;
@@ -90,7 +88,7 @@ public sealed class AssistantCard : Component
         assistUnlockAnchor.Visible = true;
         assistLockedAnchor.Visible = false;
         assistLVLabel.Text = LevelPrefix + Num(assistSave.level);
-        assistLVInfoLabel.Text = Num(assistLevelData?.LiveCharWorkTime ?? StaticUtil.LiveCharInitWorkTime) + SecondsSuffix;
+        assistLVInfoLabel.Text = LanguageUtil.Get("LiveRoomWorkSeconds", Num(assistLevelData?.LiveCharWorkTime ?? StaticUtil.LiveCharInitWorkTime));
         var full = assistSave.level >= StaticUtil.AssistLevelMax;
         assistLVUnfullAnchor.Visible = !full;
         assistLVFullAnchor.Visible = full;
