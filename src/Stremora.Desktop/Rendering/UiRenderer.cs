@@ -160,8 +160,8 @@ public sealed class UiRenderer
 
     private void DrawLabel(Label l, Rectangle box)
     {
-        var px = l.FontSize * l.CanvasScale.Y * ui!.Scaler.Scale;
-        var lines = l.GetLines(ui.TextMeasurer);
+        var lines = l.GetLines(ui!.TextMeasurer);
+        var px = l.FittedFontSize(ui.TextMeasurer) * l.CanvasScale.Y * ui.Scaler.Scale;
         text.DrawLines(lines, box, px, l.Alignment, l.VerticalAlignment, l.Effect, l.EffectColor, c => Shade(c, l));
     }
 

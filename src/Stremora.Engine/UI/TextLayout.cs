@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Stremora.Engine.UI;
 
-/// <summary>Breaks coloured runs into lines: at '\n', and greedily at <c>wrapWidth</c> when it is above 0.</summary>
+/// <summary>
+/// Breaks coloured runs into lines: at '\n', and greedily at <c>wrapWidth</c> when it is above 0. A word longer
+/// than the width is cut where the width ends, unless <c>keepWords</c>: then it stays whole and its line is wider.
+/// </summary>
 public static class TextLayout
 {
     /// <summary>CJK ideographs, kana, hangul and full-width forms: a line may break before or after any of them.</summary>
@@ -10,7 +13,8 @@ public static class TextLayout
         (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF') ||
         (c >= '\uFE30' && c <= '\uFE4F') || (c >= '\uFF00' && c <= '\uFF60') || (c >= '\uFFE0' && c <= '\uFFE6');
 
-    public static List<TextLine> Layout(IReadOnlyList<ColorRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer)
+    public static List<TextLine> Layout(IReadOnlyList<ColorRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer,
+        bool keepWords = false)
     {
         // Flatten to one string with a colour per character; lines are cut on the plain text.
         var sb = new StringBuilder();
@@ -31,7 +35,7 @@ public static class TextLayout
         {
             var nl = text.IndexOf('\n', paragraphStart);
             var end = nl < 0 ? text.Length : nl;
-            WrapParagraph(text, colors, paragraphStart, end, fontSize, wrapWidth, measurer, lines);
+            WrapParagraph(text, colors, paragraphStart, end, fontSize, wrapWidth, measurer, keepWords, lines);
             if (nl < 0)
             {
                 break;
@@ -44,7 +48,7 @@ public static class TextLayout
     }
 
     private static void WrapParagraph(string text, List<Rgba> colors, int start, int end, float fontSize, float wrapWidth,
-        ITextMeasurer measurer, List<TextLine> lines)
+        ITextMeasurer measurer, bool keepWords, List<TextLine> lines)
     {
         // A trailing '\r' of a Windows line end is not drawn.
         if (end > start && text[end - 1] == '\r')
@@ -89,12 +93,23 @@ public static class TextLayout
             var cut = fit;
             if (fit < end && !IsBreakAt(text, fit))
             {
-                for (var i = fit - 1; i > lineStart; i--)
+                var found = false;
+                for (var i = fit - 1; i > lineStart && !found; i--)
                 {
                     if (IsBreakAt(text, i))
                     {
                         cut = i;
-                        break;
+                        found = true;
+                    }
+                }
+
+                // No break before the width: the word runs on to its end.
+                for (var i = fit + 1; keepWords && !found && i <= end; i++)
+                {
+                    if (i == end || IsBreakAt(text, i))
+                    {
+                        cut = i;
+                        found = true;
                     }
                 }
             }

@@ -19,6 +19,9 @@ public sealed class UIItemAchieve : Component
     private const float TextLeft = 118f;
     private const float ButtonX = -92f;
     private const float TextWidth = 318f;
+
+    // Two lines of the description: a goal naming a room and its goods takes two in Chinese.
+    private const float TextHeight = 64f;
     private const float TextY = 16f;
 
     public Sprite itemBg = null!;
@@ -46,7 +49,7 @@ public sealed class UIItemAchieve : Component
         item.itemIcon = UiKit.Sprite(bg, "Icon", SpriteNames.AchieveTrophyGray, new Vector2(88f, 88f))
             .At(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(0.5f, 0.5f));
         // Long room and product names take a second line.
-        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, TextStyle.Body with { FontSize = 24f }, new Vector2(TextWidth, 40f), TextAlign.Left)
+        item.itemDesc = UiKit.Text(bg, "Desc", string.Empty, TextStyle.Body with { FontSize = 24f }, new Vector2(TextWidth, TextHeight), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(TextLeft, TextY), new Vector2(0f, 0.5f));
         item.itemDesc.WrapWidth = TextWidth;
         item.itemProgress = UiKit.Bar(bg, "Progress", new Vector2(300f, 26f), withLabel: true, out var counter)

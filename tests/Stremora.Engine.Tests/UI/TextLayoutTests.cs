@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stremora.Engine.Tests.Support;
 using Stremora.Engine.UI;
 
@@ -62,5 +63,66 @@ public class TextLayoutTests
         bed.Step();
         Assert.Equal(20f, label.Size.X);
         Assert.Equal(24f, label.Size.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("abcdefghij", 25f, false, "abcde|fghij")]
+    [InlineData("abcdefghij", 25f, true, "abcdefghij")]
+    [InlineData("ab cdefghij kl", 25f, true, "ab|cdefghij|kl")]
+    [InlineData("直播abcdefgh", 25f, true, "直播|abcdefgh")]
+    public void A_word_longer_than_the_width_is_cut_unless_words_are_kept(string text, float wrap, bool keepWords, string expected)
+    {
+        var lines = TextLayout.Layout(ColorMarkup.Parse(text, Rgba.White), 10f, wrap, Measurer, keepWords);
+        Assert.Equal(expected, string.Join("|", lines.Select(l => l.Text)));
+    }
+
+    // Font size 10 unless shrunk: ASCII advances 5 and CJK 10 per 10, lines 12 apart.
+    [Theory]
+    [InlineData("hello", 100f, 12f, 0f, "hello", 10f)]
+    [InlineData("hello world", 30f, 30f, 0f, "hello|world", 10f)] // wraps where the box has room for two lines
+    [InlineData("hello world", 30f, 12f, 0f, "hello world", 5.45f)] // one line: only smaller
+    [InlineData("直播间缺货了", 40f, 30f, 0f, "直播间缺|货了", 10f)]
+    [InlineData("abcdefghij", 30f, 100f, 0f, "abcdefghij", 6f)] // a word is never cut: it gets smaller
+    [InlineData("hello world", 100f, 30f, 30f, "hello|world", 10f)] // its own wrap width still holds
+    [InlineData("Round-the-World Island Getaway", 90f, 20f, 0f, "Round-the-World|Island Getaway", 8.33f)] // two lines beat one smaller line
+    [InlineData("abcdefghijklmnopqrst", 20f, 12f, 0f, "abcdefghijklmnopqrst", 5f)] // no smaller than half: it spills
+    public void A_label_that_shrinks_to_fit_wraps_or_shrinks_its_text_into_its_box(string text, float w, float h, float wrap, string expected, float size)
+    {
+        var bed = new UiBed();
+        var label = bed.Root.AddChild<Label>("l");
+        label.FontSize = 10f;
+        label.Size = new Vector2(w, h);
+        label.WrapWidth = wrap;
+        label.ShrinkToFit = true;
+        label.Text = text;
+
+        var lines = label.GetLines(Measurer);
+        Assert.Equal(expected, string.Join("|", lines.Select(l => l.Text)));
+        Assert.InRange(label.FittedFontSize(Measurer), size - 0.11f, size + 0.001f);
+
+        // Without the fit the same label keeps its size and spills; the text asks for the same room either way.
+        var natural = TextLayout.Layout(ColorMarkup.Parse(text, Rgba.White), 10f, wrap, Measurer);
+        Assert.Equal(new Vector2(natural.Max(l => l.Width), natural.Count * 12f), label.MeasureText(Measurer));
+        label.ShrinkToFit = false;
+        Assert.Equal(10f, label.FittedFontSize(Measurer));
+        Assert.Equal(natural.Select(l => l.Text), label.GetLines(Measurer).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_fitted_label_lays_out_again_when_its_text_or_box_changes()
+    {
+        var bed = new UiBed();
+        var label = bed.Root.AddChild<Label>("l");
+        label.FontSize = 10f;
+        label.Size = new Vector2(50f, 12f);
+        label.ShrinkToFit = true;
+        label.Text = "abcde";
+        Assert.Equal(10f, label.FittedFontSize(Measurer));
+
+        label.Text = "abcdefghijkl";
+        Assert.InRange(label.FittedFontSize(Measurer), 8.22f, 8.34f);
+
+        label.Size = new Vector2(100f, 12f);
+        Assert.Equal(10f, label.FittedFontSize(Measurer));
     }
 }

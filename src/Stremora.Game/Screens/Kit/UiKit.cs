@@ -67,10 +67,12 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A label that keeps its text inside <paramref name="size"/>: a long name wraps or shrinks, whatever the language.</summary>
     public static Label Text(Widget parent, string name, string text, TextStyle style, Vector2 size, TextAlign align = TextAlign.Center)
     {
         var label = parent.AddChild<Label>(name);
         label.Size = size;
+        label.ShrinkToFit = true;
         label.Text = text;
         label.Alignment = align;
         Apply(label, style);
