@@ -9,6 +9,7 @@ using Stremora.Desktop.Rendering.Scene;
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Input;
+using Stremora.Engine.Localization;
 using Stremora.Engine.Platform;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
@@ -130,7 +131,9 @@ public sealed class DesktopRunner
         }
 
         var database = scene.GetService<DataBase>();
-        var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant));
+        var terms = scene.GetService<TermTable>();
+        var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant),
+            key => terms?.Get(key) ?? key);
         atlas = new SpriteAtlas(painter, log);
         modelViews = sceneDrawer is null ? null : new ModelViewPainter(sceneDrawer.Renderer);
         uiRenderer = new UiRenderer(atlas, text, modelViews);

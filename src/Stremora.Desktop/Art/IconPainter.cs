@@ -26,13 +26,17 @@ public sealed partial class IconPainter
     private readonly FontSet? fonts;
     private readonly Func<int, (int Category, int Grade)?> product;
     private readonly Func<int, bool, bool?> isMale;
+    private readonly Func<string, string> term;
 
-    public IconPainter(FontSet? fonts, TextPainter? text, Func<int, (int Category, int Grade)?>? product = null, Func<int, bool, bool?>? isMale = null)
+    /// <param name="term">The player's text of a term key, for the words painted into a picture.</param>
+    public IconPainter(FontSet? fonts, TextPainter? text, Func<int, (int Category, int Grade)?>? product = null, Func<int, bool, bool?>? isMale = null,
+        Func<string, string>? term = null)
     {
         this.fonts = fonts;
         this.text = text;
         this.product = product ?? (_ => null);
         this.isMale = isMale ?? ((_, _) => null);
+        this.term = term ?? (key => key);
     }
 
     /// <summary>A painter for <paramref name="name"/>, its frame size and whether it comes out greyed; false for an unknown name.</summary>
@@ -716,7 +720,7 @@ public sealed partial class IconPainter
         Heart(396, 430, 30, Hex("FF7A9A"));
 
         BigText("Stremora", new Rectangle(0, 0, 650, 250), 108f, Color.White, Hex("E0306E"), bold: true);
-        BigText("直播公司", new Rectangle(0, 180, 650, 110), 64f, Hex("5A2A7A"), Color.White, bold: true);
+        BigText(term("LoadingTitle"), new Rectangle(0, 180, 650, 110), 64f, Hex("5A2A7A"), Color.White, bold: true);
     }
 
     private void BigText(string s, Rectangle box, float size, Color fill, Color outline, bool bold = true)
@@ -726,6 +730,9 @@ public sealed partial class IconPainter
             return;
         }
 
+        // A longer word than the picture was drawn for gets smaller: the screen shows only the middle 0.59 of the
+        // loading picture's width.
+        size = MathF.Min(size, box.Width * 0.55f / MathF.Max(text.Measurer.MeasureWidth(s, 1f), 0.01f));
         var line = new Stremora.Engine.UI.TextLine(new[] { new Stremora.Engine.UI.ColorRun(s, Stremora.Engine.UI.Rgba.White) }, 0f);
         var lines = new[] { line };
         text.DrawLines(lines, box, size, Stremora.Engine.UI.TextAlign.Center, Stremora.Engine.UI.VerticalAlign.Middle,

@@ -151,6 +151,7 @@ public partial class LanguageUtilTests
     [InlineData("NotifyFreeDiamond", null, null, "有免费钻石可以领取！请注意查收！")]
     [InlineData("NotifyOutOfStock", null, null, "直播间缺货了，快来上货呀！")]
     [InlineData("TicketFull", null, null, "Ticket is Full!!!")]
+    [InlineData("LoadingTitle", null, null, "直播公司")]
     public void Chinese_captions_tips_ticker_and_reminders_read_exactly_as_the_game_gives_them(string key, string? xxx, string? yyy, string expected)
     {
         LanguageUtil.Load(NewScene());

@@ -103,7 +103,7 @@ public sealed partial class EnglishScreensTests
         // The main screen, the ticker of the sold-out room and the texts on the building.
         gm.CheckGoodsEnoughMainTips();
         game.Seconds(1.5f);
-        Assert.Contains(screens.MainPanel.goodsEmptyTips, lane => lane.isActive);
+        Assert.Contains(screens.MainPanel.Ticker.goodsEmptyTips, lane => lane.isActive);
         Look("main screen with the out-of-stock ticker");
 
         Open("overview");

@@ -216,7 +216,8 @@ public sealed class UIItemMarket : Widget
         var nameBg = UiKit.Sprite(plate, "NameBg", SpriteNames.BGNamePurple, new Vector2(188f, 40f), sliced: true)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 8f));
         goodsNameBgs.Add(nameBg);
-        goodsNameLabels.Add(UiKit.Text(nameBg, "Name", string.Empty, TextStyle.Amount with { FontSize = 21f }, nameBg.Size)
+        // The text keeps clear of the pill's rounded ends.
+        goodsNameLabels.Add(UiKit.Text(nameBg, "Name", string.Empty, TextStyle.Amount with { FontSize = 21f }, nameBg.Size - new Vector2(16f, 0f))
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 1f)));
 
         var notice = UiKit.Sprite(plate, "Unlock", SpriteNames.MarketLockNotice, new Vector2(190f, 66f), sliced: true)
