@@ -7,6 +7,7 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Services;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
 
@@ -16,8 +17,7 @@ public sealed partial class EnglishScreensTests
     /// <summary>Typed by the player: it stays as typed in every language.</summary>
     private const string CompanyName = "星光传媒";
 
-    private const int LockedRoom = 108;
-    private const int EmptyRoom = 107;
+    private const int EmptyRoom = RoomIds.Last - 1;
     private const int SoldOutRoom = 105;
 
     private static readonly Lazy<DataBase> Tables = new(() => DataBase.Init());
@@ -36,7 +36,7 @@ public sealed partial class EnglishScreensTests
         s.playerLevel = 12;
         s.gameCoin = "900000000000000000000";
         s.gameDiamond = "5000";
-        for (var room = 101; room < EmptyRoom; room++)
+        foreach (var room in RoomIds.All.Where(r => r < EmptyRoom))
         {
             var goods = Tables.Value.MarketSales.First(p => p.OwnRoomID == room && p.Grade == 1).id;
             TestGame.RunRoom(s, room, goods, charLevel: 30, stock: room == SoldOutRoom ? 0 : 500, assistLevel: 10);
@@ -114,7 +114,7 @@ public sealed partial class EnglishScreensTests
         CloseAll();
 
         // Working rooms, the sold-out one, the room without goods and the room still to build.
-        for (var room = 101; room <= 108; room++)
+        foreach (var room in RoomIds.All)
         {
             Open("live:" + room);
             CloseAll();
@@ -131,7 +131,7 @@ public sealed partial class EnglishScreensTests
         Look("market celebration");
         CloseAll();
 
-        for (var streamer = 101; streamer <= 108; streamer++)
+        foreach (var streamer in LiveCharIds.All)
         {
             Open("recruit:" + streamer);
             CloseAll();
@@ -154,7 +154,7 @@ public sealed partial class EnglishScreensTests
 
         screens.DialogPanel.ShowFurnitureTicket(true);
         Look("furniture ticket dialog");
-        screens.DialogPanel.ShowFurnitPatch(101, 0, true);
+        screens.DialogPanel.ShowFurnitPatch(RoomIds.First, 0, true);
         Look("furniture patch dialog");
         CloseAll();
 
