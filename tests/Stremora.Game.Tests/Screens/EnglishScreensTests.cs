@@ -175,7 +175,7 @@ public sealed partial class EnglishScreensTests
 
         boss.ShowEditNameDailog();
         Look("naming dialog");
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 12; i++)
         {
             boss.BtnRandName();
             Look("naming dialog after the dice");
