@@ -56,8 +56,8 @@ public sealed partial class EnglishScreensTests
     {
         using var game = new ScreensTestGame(realTables: true, language: language, prepare: FarAlong);
         game.FinishLoading();
-        var gm = game.Game;
         var screens = game.Screens;
+        var navigator = game.Scene.RequireService<IScreenNavigator>();
         var terms = game.Scene.RequireService<TermTable>();
         Assert.Equal(language, terms.Language);
 
@@ -82,10 +82,11 @@ public sealed partial class EnglishScreensTests
             }
         }
 
-        void Open(string what)
+        void Open(string screen, Func<bool> show)
         {
-            Assert.True(ScreenOpener.Open(gm, what), what);
-            Look(what);
+            navigator.HideMain(true);
+            Assert.True(show(), screen);
+            Look(screen);
         }
 
         void CloseAll()
@@ -101,12 +102,12 @@ public sealed partial class EnglishScreensTests
         }
 
         // The main screen, the ticker of the sold-out room and the texts on the building.
-        gm.CheckGoodsEnoughMainTips();
+        game.Game.CheckGoodsEnoughMainTips();
         game.Seconds(1.5f);
         Assert.Contains(screens.MainPanel.Ticker.goodsEmptyTips, lane => lane.isActive);
         Look("main screen with the out-of-stock ticker");
 
-        Open("overview");
+        Open("overview", () => navigator.ShowOverview(true));
         screens.OverviewPanel.BtnRoomData();
         Look("overview, live rooms tab");
         screens.OverviewPanel.BtnOverData();
@@ -116,11 +117,11 @@ public sealed partial class EnglishScreensTests
         // Working rooms, the sold-out one, the room without goods and the room still to build.
         foreach (var room in RoomIds.All)
         {
-            Open("live:" + room);
+            Open("live room " + room, () => navigator.ShowLiveRoom(room, true));
             CloseAll();
         }
 
-        Open("market");
+        Open("market", () => navigator.ShowMarket(RoomIds.None, true));
         foreach (var goods in Tables.Value.MarketSales)
         {
             screens.EarnCostPanel.ShowItemPanel(goods.id);
@@ -133,7 +134,7 @@ public sealed partial class EnglishScreensTests
 
         foreach (var streamer in LiveCharIds.All)
         {
-            Open("recruit:" + streamer);
+            Open("recruiting on streamer " + streamer, () => navigator.ShowRecruit(streamer, true));
             CloseAll();
         }
 
@@ -142,14 +143,13 @@ public sealed partial class EnglishScreensTests
         Assert.Contains(rewarding, l => Tables.Value.PlayerLevelList[l].EventReward <= StaticUtil.FreeAreaName.Count);
         foreach (var level in rewarding)
         {
-            screens.LevelUpPanel.Show(level, true);
-            Look("level-up after level " + level);
+            Open("level-up after level " + level, () => navigator.ShowLevelUp(level, true));
             screens.LevelUpPanel.Hide(true);
         }
 
-        Open("settings");
+        Open("settings", () => navigator.ShowSettings(true));
         CloseAll();
-        Open("achieve");
+        Open("achievements", () => navigator.ShowAchieve(true));
         CloseAll();
 
         screens.DialogPanel.ShowFurnitureTicket(true);
@@ -183,8 +183,11 @@ public sealed partial class EnglishScreensTests
 
         CloseAll();
 
-        Open("main");
-        gm.ShowComingSoon("ShopPanel");
+        navigator.ShowMain(true);
+        Look("main screen");
+
+        // Screens still to come answer with a toast.
+        Assert.False(navigator.ShowFansMeet());
         Look("coming-soon toast");
 
         // A reminder that comes due while the game runs shows as a toast.
@@ -239,7 +242,8 @@ public sealed partial class EnglishScreensTests
             }
         }
 
-        screens.EarnCostPanel.Show(room, true);
+        var navigator = game.Scene.RequireService<IScreenNavigator>();
+        Assert.True(navigator.ShowMarket(room, true));
         Fits(screens.EarnCostPanel, "the market row");
         screens.EarnCostPanel.ShowItemPanel(goods);
         Fits(screens.EarnCostPanel, "the product card");
@@ -247,7 +251,7 @@ public sealed partial class EnglishScreensTests
         Fits(screens.EarnCostPanel, "the celebration");
         screens.EarnCostPanel.Hide(true);
 
-        screens.LiveRoomPanel.Show(room, true);
+        Assert.True(navigator.ShowLiveRoom(room, true));
         Fits(screens.LiveRoomPanel, "the live room's goods row");
     }
 
