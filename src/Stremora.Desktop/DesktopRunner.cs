@@ -25,6 +25,7 @@ namespace Stremora.Desktop;
 /// runs the frame loop (input, step, sound, 3D world, widgets) until the window closes, Ctrl+C, or the frame
 /// count is reached; the game then gets its quit call and saves.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "A runner is used once: Run frees what it made when the window closes.")]
 public sealed class DesktopRunner
 {
     /// <summary>Exit code when there is no display to open a window on.</summary>

@@ -294,7 +294,7 @@ public sealed partial class IconPainter
 
     // ---- pictures ----
 
-    private void Coin(float x, float y, float s)
+    private static void Coin(float x, float y, float s)
     {
         Disc(x, y + (6 * s), 118 * s, Hex("A86B00"), Hex("A86B00"), 0);
         Disc(x, y, 116 * s, Hex("FFC93C"), Hex("C98400"), 10 * s);
@@ -643,9 +643,12 @@ public sealed partial class IconPainter
         }
     }
 
+    // One wood a room colour, in the order of the room backdrops.
+    private static readonly string[] Woods = { "C08552", "A0522D", "D2A06A", "8B5A2B", "B07D4F", "9C6B3F", "C69C6D", "7E4E2A" };
+
     private static void Furniture(int colourIndex, int piece)
     {
-        var wood = Hex(new[] { "C08552", "A0522D", "D2A06A", "8B5A2B", "B07D4F", "9C6B3F", "C69C6D", "7E4E2A" }[colourIndex]);
+        var wood = Hex(Woods[colourIndex]);
         var cloth = Hex(Backdrops[colourIndex]);
         RoundOutlined(8, 8, 240, 240, 28, Hex("FFF6E6"), Hex("D9C2A0"), 6);
         switch (piece % 4)

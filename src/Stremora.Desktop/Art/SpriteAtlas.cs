@@ -161,7 +161,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         switch (Classify(painter, name))
         {
             case PictureKind.Kit:
-                KitStyle.TryParse(name, out var style);
+                // Classify said Kit, so the name parses.
+                _ = KitStyle.TryParse(name, out var style);
                 return Kit(style);
             case PictureKind.Icon:
                 if (!painter.TryFind(name, keywords: false, out var w, out var h, out var paint, out var grey))

@@ -99,7 +99,7 @@ public sealed unsafe class FontSet : IDisposable
         }
 
         var face = boldFace && bold is not null ? bold : Pick(pixelSize);
-        if (!face.Index.ContainsKey(codepoint))
+        if (!face.Index.TryGetValue(codepoint, out var i))
         {
             if (missingLogged.Add(codepoint))
             {
@@ -113,7 +113,6 @@ public sealed unsafe class FontSet : IDisposable
         }
 
         // As raylib's DrawTextCodepoint, but with our own index: its glyph lookup walks all four thousand glyphs.
-        var i = face.Index[codepoint];
         var font = face.Font;
         var g = font.Glyphs[i];
         var rec = font.Recs[i];

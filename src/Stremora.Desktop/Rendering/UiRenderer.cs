@@ -203,7 +203,7 @@ public sealed class UiRenderer
         SetClip(outer);
     }
 
-    private void DrawBareBar(ProgressBar bar, Rectangle box)
+    private static void DrawBareBar(ProgressBar bar, Rectangle box)
     {
         // A bar with no art of its own: a track, the fill and (for a slider) a knob.
         var r = MathF.Min(box.Width, box.Height) / 2f;

@@ -685,7 +685,7 @@ public sealed class Scene
 
     internal int RootIndex(GameObject go) => Math.Max(0, roots.IndexOf(go));
 
-    private void Activate(Component c)
+    private static void Activate(Component c)
     {
         if (c.IsDestroyed)
         {

@@ -13,9 +13,11 @@ public sealed class SeededRandom : IRandomSource
 
     private readonly Random random;
 
+#pragma warning disable RS0030 // The one owner of System.Random; everything else draws through IRandomSource.
     public SeededRandom(int seed) => random = new Random(seed);
 
     public SeededRandom() => random = new Random();
+#pragma warning restore RS0030
 
     internal SeededRandom(Random source) => random = source;
 

@@ -12,6 +12,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// The current scene's instance: the cached one while it is not destroyed (even if inactive), else the first
     /// on an active object; null when the scene has none or no scene is current.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "Every manager is reached as Manager.Instance.")]
     public static T? Instance => Scene.Current?.FindSingleton<T>();
 
     protected sealed override void Awake()

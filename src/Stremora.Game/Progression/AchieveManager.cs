@@ -325,7 +325,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
         return Scene.GetService<IScreenNavigator>()?.GuideLiveRoom(roomId, guide) ?? false;
     }
 
-    private void CameraTo(RoomType type)
+    private static void CameraTo(RoomType type)
     {
         if (WorldManager.Instance is { } world)
         {

@@ -39,7 +39,7 @@ internal sealed class Journal
 }
 
 /// <summary>Writes every life-cycle call to a journal; hooks let a test act inside a call.</summary>
-internal class Recorder : Component
+internal sealed class Recorder : Component
 {
     public Journal Journal = new();
 

@@ -11,6 +11,8 @@ namespace Stremora.Game.Tests.Business;
 /// <summary>The live-room purchases over the shipped tables, without the screen.</summary>
 public sealed class LiveRoomUpgradesTests
 {
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     private const int Id = 101;
 
     [Theory]
@@ -148,7 +150,7 @@ public sealed class LiveRoomUpgradesTests
             s.gameCoin = "1";
             s.gameDiamond = "0";
         });
-        var before = System.Text.Json.JsonSerializer.Serialize(g.Save.saveBase, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        var before = System.Text.Json.JsonSerializer.Serialize(g.Save.saveBase, WithFields);
         var done = what switch
         {
             "build" => g.Upgrades.UnlockRoom(102),
@@ -160,7 +162,7 @@ public sealed class LiveRoomUpgradesTests
 
         Assert.False(done);
         Assert.Contains(line, g.Log.Messages);
-        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(g.Save.saveBase, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(g.Save.saveBase, WithFields));
     }
 
     [Fact]

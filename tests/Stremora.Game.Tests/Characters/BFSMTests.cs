@@ -130,7 +130,9 @@ public sealed class BFSMTests
         var m = TestMachine.Started();
         var a = m.GetState<StateA>();
 
+#pragma warning disable CA2263 // The change by type is the operation under test.
         m.ChangeState(typeof(StateA));
+#pragma warning restore CA2263
 
         Assert.Equal(new[] { "StateA.Exit prev=StateA next=StateA cur=StateA", "StateA.Enter prev=StateA next=- cur=StateA" }, m.Events);
         Assert.Same(a, m.CurrentState);

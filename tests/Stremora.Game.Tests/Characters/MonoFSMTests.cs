@@ -7,7 +7,7 @@ using Stremora.Game.Tests.Support;
 namespace Stremora.Game.Tests.Characters;
 
 /// <summary>A component machine with A (initial) and B; A asks for a manual period on entry when told to.</summary>
-internal class TestMonoMachine : MonoFSM, IRecorder
+internal sealed class TestMonoMachine : MonoFSM, IRecorder
 {
     public List<string> Events { get; } = new();
 

@@ -20,10 +20,7 @@ public static class BigCurve
     /// <summary>10^(num/den) as a fixed-point value (times 10^<see cref="Scale"/>).</summary>
     public static BigInteger Pow10(long num, long den)
     {
-        if (den <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(den));
-        }
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(den);
 
         var whole = num >= 0 ? num / den : -((-num + den - 1) / den);
         var rest = num - whole * den; // 0 <= rest < den

@@ -8,6 +8,9 @@ namespace Stremora.Desktop.Audio.Clips;
 /// </summary>
 public static class FansMusic
 {
+    // Chord-note order of the arpeggio, one per step.
+    private static readonly int[] ArpSteps = { 0, 1, 2, 3, 1, 2, 3, 4 };
+
     private const string Chart =
         "Em C G D Em C G D " +
         "C D Em Em C D D D " +
@@ -122,7 +125,7 @@ public static class FansMusic
         arp.Gain = 0.28f;
         arp.Pan = 0.45f;
         arp.DelaySend = 0.2f;
-        arp.Add(chart.Arpeggio(8, 24, 0.25, new[] { 0, 1, 2, 3, 1, 2, 3, 4 }, 67, 0.5f, 0.25));
+        arp.Add(chart.Arpeggio(8, 24, 0.25, ArpSteps, 67, 0.5f, 0.25));
 
         var lead = song.AddTrack("lead", new SubtractiveVoice
         {

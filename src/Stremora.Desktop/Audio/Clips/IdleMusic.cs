@@ -9,6 +9,9 @@ namespace Stremora.Desktop.Audio.Clips;
 /// </summary>
 public static class IdleMusic
 {
+    // Chord-note order of the arpeggio, one per step.
+    private static readonly int[] PluckSteps = { 0, 2, 1, 3, 2, 4, 3, 1 };
+
     private const string Chart =
         "F C Dm Bb F C Dm Bb " +
         "F C Dm Bb F C Dm Bb " +
@@ -101,7 +104,7 @@ public static class IdleMusic
         pluck.Pan = 0.4f;
         pluck.DelaySend = 0.25f;
         pluck.ReverbSend = 0.2f;
-        pluck.Add(chart.Arpeggio(8, 32, 0.5, new[] { 0, 2, 1, 3, 2, 4, 3, 1 }, 65, 0.45f, 0.5));
+        pluck.Add(chart.Arpeggio(8, 32, 0.5, PluckSteps, 65, 0.45f, 0.5));
 
         var pad = song.AddTrack("pad", new SubtractiveVoice
         {

@@ -9,6 +9,9 @@ namespace Stremora.Desktop.Audio.Clips;
 /// </summary>
 public static class WareMusic
 {
+    // Chord-note order of the arpeggio, one per step.
+    private static readonly int[] PizzSteps = { 0, 2, 1, 2 };
+
     private const string Chart =
         "C Am F G C Am Dm G " +
         "F G Em Am F G C C " +
@@ -105,7 +108,7 @@ public static class WareMusic
         pizz.DelaySend = 0.2f;
         pizz.ReverbSend = 0.2f;
         song.AddMelody(pizz, 8, 8, TuneB);
-        pizz.Add(chart.Arpeggio(16, 24, 0.5, new[] { 0, 2, 1, 2 }, 60, 0.3f, 0.5));
+        pizz.Add(chart.Arpeggio(16, 24, 0.5, PizzSteps, 60, 0.3f, 0.5));
         return song;
     }
 }

@@ -179,7 +179,7 @@ public sealed class LiveRoomMesh : Component
         }
     }
 
-    private IEnumerator RevealPieces(List<GameObject> pieces)
+    private static IEnumerator RevealPieces(List<GameObject> pieces)
     {
         yield return Wait.Seconds(FirstPieceDelay);
         for (var i = 0; i < pieces.Count; i++)

@@ -73,15 +73,15 @@ public sealed class AssistManager : RoomStaffManager<AssistManager>, IAssistDire
 
     // ---- targets ----
 
-    public TargetData? GetLiveWorkTarget(int id) => TargetPick.At(liveWorkTargets, AssistIds.Index(id));
+    public TargetData? GetLiveWorkTarget(int assistId) => TargetPick.At(liveWorkTargets, AssistIds.Index(assistId));
 
-    public TargetData? GetLiveIdleTarget(int id) => TargetPick.At(liveIdleTargets, AssistIds.Index(id));
+    public TargetData? GetLiveIdleTarget(int assistId) => TargetPick.At(liveIdleTargets, AssistIds.Index(assistId));
 
     public TargetData? GetOfficeWorkTarget(int id) => TargetPick.At(officeWorkTargets, AssistIds.Index(id));
 
-    public TargetData? GetFreeRestTarget(int id) => RestTarget(id, withWash: true);
+    public TargetData? GetFreeRestTarget(int assistId) => RestTarget(assistId, withWash: true);
 
-    public TargetData? GetFreeRestTargetWithoutWash(int id) => RestTarget(id, withWash: false);
+    public TargetData? GetFreeRestTargetWithoutWash(int assistId) => RestTarget(assistId, withWash: false);
 
     /// <summary>The streamer of room <paramref name="id"/> is on its broadcast spot.</summary>
     public bool IsLiveCharTelecast(int id) => TargetPick.At(liveCharTelecastTarget, RoomIds.Index(id)) is { } t && !t.IsTargetNull();

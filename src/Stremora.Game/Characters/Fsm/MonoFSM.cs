@@ -59,7 +59,7 @@ public class MonoFSM : Component, IFSM
 
     public void AddState<T>() where T : class, IState, new() => fsm.AddState<T>();
 
-    public void ChangeState<T>() where T : class, IState => fsm.ChangeState(typeof(T));
+    public void ChangeState<T>() where T : class, IState => fsm.ChangeState<T>();
 
     public void ChangeState(Type type) => fsm.ChangeState(type);
 

@@ -202,7 +202,7 @@ public sealed class MainPanel : BasePanel
     }
 
     /// <summary>A level-up waits while the offline earnings are shown.</summary>
-    private bool CheckLevelUp(GameManager game)
+    private static bool CheckLevelUp(GameManager game)
     {
         if (!game.hasLevelUpPanel || OfflineOpen)
         {

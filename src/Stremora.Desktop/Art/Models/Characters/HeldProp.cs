@@ -63,7 +63,7 @@ internal enum PropAnchor : byte
 /// </summary>
 internal readonly record struct HeldItem(HeldProp Prop, PropAnchor Anchor, Vector3 Offset = default, Vector3 Euler = default)
 {
-    public static readonly HeldItem Nothing = default;
+    public static readonly HeldItem Nothing;
 
     public bool IsEmpty => Prop == HeldProp.None;
 }
