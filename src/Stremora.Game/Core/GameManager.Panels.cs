@@ -1,7 +1,7 @@
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
-using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Main;

@@ -1,7 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Recruit;
-using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;

@@ -4,7 +4,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
-using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;

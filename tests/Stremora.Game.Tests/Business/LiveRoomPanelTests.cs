@@ -1,6 +1,6 @@
 using System.Globalization;
 using Stremora.Engine.UI;
-using Stremora.Game.Business.Rooms.LiveRoom;
+using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;

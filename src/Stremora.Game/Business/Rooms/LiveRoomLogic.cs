@@ -39,7 +39,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
     public int charWorkTotalTime;
     public int charRestTotalTime;
 
-    public Config.LiveRoom? liveRoomData;
+    public LiveRoom? liveRoomData;
     public LiveRoomSave? liveRoomSave;
     public SuperMarket? marketSaleData;
     public LiveCharSave? roomCharSave;

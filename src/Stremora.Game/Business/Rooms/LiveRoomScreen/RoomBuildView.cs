@@ -1,14 +1,15 @@
 using System.Numerics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
+using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>A room not built yet: its picture, its name, whether it can be built now, and the build button with its price.</summary>
 public sealed class RoomBuildView : Component
@@ -35,7 +36,7 @@ public sealed class RoomBuildView : Component
         return view;
     }
 
-    public void Refresh(Config.LiveRoom row, SaveManager save, string name)
+    public void Refresh(LiveRoom row, SaveManager save, string name)
     {
         var roomId = panel.roomId;
         roomLockNameLabel.Text = name;

@@ -3,9 +3,9 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Kit;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>A room built but selling nothing yet: its picture and the way to the market.</summary>
 public sealed class RoomNoGoodsView : Component

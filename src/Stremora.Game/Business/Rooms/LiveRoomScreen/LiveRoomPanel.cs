@@ -8,9 +8,9 @@ using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>
 /// The management screen of one live room: build it, level its streamer, assistant and warehouse, and step to
@@ -38,7 +38,7 @@ public sealed class LiveRoomPanel : BasePanel
 
     public int roomId = RoomIds.None;
     public WorldRoom? liveRoom;
-    public Config.LiveRoom? liveRoomData;
+    public LiveRoom? liveRoomData;
     public LiveRoomSave? liveRoomSave;
 
     /// <summary>What the room sells; the streamer's record only mirrors it.</summary>

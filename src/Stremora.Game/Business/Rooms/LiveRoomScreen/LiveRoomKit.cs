@@ -4,7 +4,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Kit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>
 /// What the sections of the live-room screen share: the white card, the level-up plate with its two price

@@ -7,9 +7,9 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.World;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>
 /// The room's streamer: portrait, name, level, fans and income, the progress to the next reward, and the level-up

@@ -6,9 +6,9 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>
 /// The room's assistant: hire it for diamonds, then level its work period for gold. Until the room has a

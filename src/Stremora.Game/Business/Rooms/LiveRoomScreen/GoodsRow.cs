@@ -4,9 +4,9 @@ using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Screens.Kit;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>The goods the room sells: picture, name, the streamer's speciality and the grade badge and letter.</summary>
 public sealed class GoodsRow : Component

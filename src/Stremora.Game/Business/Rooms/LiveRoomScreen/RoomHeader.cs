@@ -4,9 +4,9 @@ using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
-using static Stremora.Game.Business.Rooms.LiveRoom.LiveRoomKit;
+using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>The head of a running room: whether it is live, and how far its streamer has grown toward the top level.</summary>
 public sealed class RoomHeader : Component

@@ -4,7 +4,7 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 
-namespace Stremora.Game.Business.Rooms.LiveRoom;
+namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
 /// <summary>
 /// The guidance on the live-room screen: which control the hand points at for the current step or a pending
