@@ -15,6 +15,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
+using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.World;
 
@@ -231,7 +232,7 @@ public sealed class DesktopRunner
             output.WriteLine(selfCheckPassed ? $"Self-check passed: {selfCheckReport}" : $"Self-check failed: {selfCheckReport}");
         }
 
-        output.WriteLine($"Stopped after {done} frames; the game is saved.");
+        output.WriteLine($"Stopped after {done} frames; {SaveManager.Instance?.SaveOutcome ?? "nothing to save"}.");
         Shutdown();
         return selfCheckPassed ? 0 : SelfCheckFailedExitCode;
     }

@@ -58,7 +58,7 @@ public sealed class HeadlessRunner
 
         scene.SendApplicationQuit();
         Report();
-        output.WriteLine($"Stopped after {done} frames ({scene.Time.Time:F1} s of game time); the game is saved.");
+        output.WriteLine($"Stopped after {done} frames ({scene.Time.Time:F1} s of game time); {SaveManager.Instance?.SaveOutcome ?? "nothing to save"}.");
         return done;
     }
 

@@ -14,9 +14,15 @@ namespace Stremora.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Writes are atomic and durable: the new file is written beside the old one, forced to disk and renamed into
-/// place, and the previous good contents are kept as the backup. A file that fails its check is never
-/// overwritten or deleted: it is renamed aside and the backup is used. A file written by a newer program is
-/// left as it is and the store refuses to write, so going back to an older build cannot destroy newer data.
+/// place, the folder is forced to disk too, and the previous good contents are kept as the backup. A file that
+/// fails its check, or anything at the path that is not a regular file, is never overwritten or deleted: it is
+/// renamed aside and the backup is used. A file written by a newer program is left as it is and the store
+/// refuses to write, so going back to an older build cannot destroy newer data.
+/// <para>
+/// Values are read field by field: a value of the wrong type costs that value (or that list entry), not the
+/// record. What loading gave up is reported in one line by <see cref="ReportResets"/>, which first keeps a copy
+/// of the file as it was beside it, so no later write can take the original away.
+/// </para>
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -27,9 +33,18 @@ public sealed class KeyValueStore
         Encoder = StoreFile.Encoder,
     };
 
+    // Notes past this many are counted, not listed: the line must stay readable.
+    private const int ListedResets = 10;
+
     private readonly ILog log;
     private readonly StoreSchema schema;
+    private readonly IClock clock;
+    private readonly List<string> resets = new();
+    private readonly ValueReader reader;
     private JsonObject data = new();
+
+    // The file loading read, as it was, while it is still the one on disk and no copy of it is kept.
+    private (string Path, byte[] Bytes)? original;
 
     // The bytes of the newest good file, which become the backup at the next write.
     private byte[]? lastGood;
@@ -37,15 +52,18 @@ public sealed class KeyValueStore
     // What the backup file already holds, so an unchanged backup is not written again.
     private byte[]? backupHolds;
     private bool dirty;
+    private bool writesRefused;
     private bool refusedWriteLogged;
     private readonly List<string> setAside = new();
 
-    private KeyValueStore(string filePath, ILog log, StoreSchema schema)
+    private KeyValueStore(string filePath, ILog log, StoreSchema schema, IClock clock)
     {
         FilePath = Path.GetFullPath(filePath);
         BackupPath = BackupPathFor(FilePath);
         this.log = log;
         this.schema = schema;
+        this.clock = clock;
+        reader = new ValueReader(ValueOptions, resets);
     }
 
     public string FilePath { get; }
@@ -60,7 +78,14 @@ public sealed class KeyValueStore
     /// <summary>Files set aside while opening, oldest first.</summary>
     public IReadOnlyList<string> SetAsidePaths => setAside;
 
-    public bool IsReadOnly => Status is StoreStatus.NewerVersion or StoreStatus.Unusable;
+    /// <summary>True when the store will not write this session: what is on disk must be left as it is.</summary>
+    public bool IsReadOnly => writesRefused;
+
+    /// <summary>The file on disk that holds the newest saved values; null while nothing has been saved.</summary>
+    public string? ProgressPath { get; private set; }
+
+    /// <summary>What loading gave up and has not been reported yet: "path was X, now Y".</summary>
+    public IReadOnlyList<string> PendingResets => resets;
 
     /// <summary>True when values changed since the last successful write.</summary>
     public bool IsDirty => dirty;
@@ -70,14 +95,18 @@ public sealed class KeyValueStore
     /// <summary>Opens the store at <paramref name="filePath"/>, recovering from a damaged file as described on the class.</summary>
     public static KeyValueStore Open(string filePath, ILog log, IClock? clock = null, StoreSchema? schema = null)
     {
-        var store = new KeyValueStore(filePath, log, schema ?? StoreSchema.Initial);
-        store.Load(clock ?? SystemClock.Instance);
+        var store = new KeyValueStore(filePath, log, schema ?? StoreSchema.Initial, clock ?? SystemClock.Instance);
+        store.Load();
         return store;
     }
 
     public bool KeyExists(string key) => data.ContainsKey(key);
 
-    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing, null or of another type.</summary>
+    /// <summary>
+    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing, null or
+    /// of another type. Inside a record, a field of the wrong type keeps its default and a list entry of the wrong
+    /// type is dropped; each such loss waits in <see cref="PendingResets"/>.
+    /// </summary>
     public T Load<T>(string key, T defaultValue)
     {
         if (!data.TryGetPropertyValue(key, out var node) || node is null)
@@ -85,15 +114,54 @@ public sealed class KeyValueStore
             return defaultValue;
         }
 
+        return reader.Read(node, typeof(T), defaultValue, key) is T value ? value : defaultValue;
+    }
+
+    /// <summary>Notes a loaded value that the caller could not use as it was, for <see cref="ReportResets"/>.</summary>
+    public void NoteReset(string path, object? was, object? now) => resets.Add(reader.Note(path, was, now));
+
+    /// <summary>
+    /// Says in one line what loading gave up, after keeping a copy of the loaded file beside it under the name a
+    /// damaged file gets. When no copy can be made the store stops writing, so the original stays as it is. The
+    /// first write does this itself if it was not done before.
+    /// </summary>
+    public void ReportResets()
+    {
+        if (resets.Count == 0)
+        {
+            return;
+        }
+
+        var listed = string.Join("; ", resets.Take(ListedResets));
+        var what = resets.Count > ListedResets ? $"{listed}; and {resets.Count - ListedResets} more" : listed;
+        resets.Clear();
+        if (original is not { } loaded)
+        {
+            log.Warn($"Saved values the game cannot use: {what}.");
+            return;
+        }
+
+        original = null;
+        var name = Path.GetFileName(loaded.Path);
+        var copy = AsideName(loaded.Path);
         try
         {
-            return node.Deserialize<T>(ValueOptions) ?? defaultValue;
+            if (copy is null)
+            {
+                throw new IOException("no free name");
+            }
+
+            WriteDurably(copy, loaded.Bytes, replace: false);
+            setAside.Add(copy);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"Saved value \"{key}\" is not a {typeof(T).Name}; using the default.");
-            return defaultValue;
+            writesRefused = true;
+            log.Warn($"Save file {name} had values the game cannot use: {what}. No copy of it could be kept ({e.Message}), so it is left untouched and nothing will be saved this session.");
+            return;
         }
+
+        log.Warn($"Save file {name} had values the game cannot use: {what}. The file as it was is kept as {Path.GetFileName(copy)}.");
     }
 
     /// <summary>Stores a copy of <paramref name="value"/>; later changes to the object are not seen until it is saved again.</summary>
@@ -122,7 +190,8 @@ public sealed class KeyValueStore
     /// </summary>
     public bool Flush()
     {
-        if (IsReadOnly)
+        ReportResets();
+        if (writesRefused)
         {
             if (!refusedWriteLogged)
             {
@@ -144,11 +213,12 @@ public sealed class KeyValueStore
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             if (lastGood is not null && !ReferenceEquals(lastGood, backupHolds))
             {
-                WriteDurably(BackupPath, lastGood);
+                WriteDurably(BackupPath, lastGood, replace: true);
                 backupHolds = lastGood;
+                ProgressPath = BackupPath;
             }
 
-            WriteDurably(FilePath, bytes);
+            WriteDurably(FilePath, bytes, replace: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -157,6 +227,8 @@ public sealed class KeyValueStore
         }
 
         lastGood = bytes;
+        original = null;
+        ProgressPath = FilePath;
         dirty = false;
         return true;
     }
@@ -167,21 +239,29 @@ public sealed class KeyValueStore
         return backup == filePath ? filePath + ".bak" : backup;
     }
 
-    // Temporary file in the same folder, forced to disk, then renamed over the target: a reader sees the old
-    // file or the new one, never half of one.
-    private static void WriteDurably(string target, byte[] bytes)
+    // Temporary file in the same folder, forced to disk, then renamed over the target and the folder forced
+    // too: a reader sees the old file or the new one, never half of one, and a power cut cannot undo the rename.
+    private static void WriteDurably(string target, byte[] bytes, bool replace)
     {
         var temp = target + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+
+        // A left-over temporary file may be anything, a named pipe included, which would block the open below.
+        if (FileSystemFacts.KindOf(temp) != PathKind.Missing)
+        {
+            File.Delete(temp);
+        }
+
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
-        File.Move(temp, target, overwrite: true);
+        File.Move(temp, target, overwrite: replace);
+        FileSystemFacts.SyncFolder(Path.GetDirectoryName(target)!);
     }
 
-    private void Load(IClock clock)
+    private void Load()
     {
         var name = Path.GetFileName(FilePath);
         var backupName = Path.GetFileName(BackupPath);
@@ -189,67 +269,87 @@ public sealed class KeyValueStore
         switch (main.Outcome)
         {
             case ReadOutcome.Ok:
-                Use(main, fromBackup: false);
+                Use(main, FilePath, fromBackup: false);
                 return;
             case ReadOutcome.Newer:
-                Refuse(StoreStatus.NewerVersion,
+                Refuse(StoreStatus.NewerVersion, FilePath,
                     $"{name} was written by a newer version of the game (data version {main.Version}, this one reads up to {schema.Version}); it is left untouched and nothing will be saved this session.");
                 return;
             case ReadOutcome.Failed:
-                Refuse(StoreStatus.Unusable, $"{name} could not be used ({main.Problem}); it is left untouched and nothing will be saved this session.");
+                Refuse(StoreStatus.Unusable, FilePath, $"{name} could not be used ({main.Problem}); it is left untouched and nothing will be saved this session.");
                 return;
         }
 
-        string? mainAside = null;
-        if (main.Outcome == ReadOutcome.Damaged)
+        string mainState;
+        var mainStuck = false;
+        if (main.Outcome == ReadOutcome.Missing)
         {
-            mainAside = SetAside(FilePath, clock);
-            if (mainAside is null)
-            {
-                Refuse(StoreStatus.Unusable, $"{name} is damaged ({main.Problem}) and could not be renamed aside; it is left untouched and nothing will be saved this session.");
-                return;
-            }
+            mainState = $"{name} is missing";
         }
-
-        var mainState = main.Outcome == ReadOutcome.Missing
-            ? $"{name} is missing"
-            : $"{name} is damaged ({main.Problem}); kept it as {Path.GetFileName(mainAside)}";
+        else if (SetAside(FilePath) is { } mainAside)
+        {
+            mainState = main.Outcome == ReadOutcome.NotAFile
+                ? $"{name} is {main.Problem}, not a save file; moved it aside as {Path.GetFileName(mainAside)}"
+                : $"{name} is damaged ({main.Problem}); kept it as {Path.GetFileName(mainAside)}";
+        }
+        else
+        {
+            mainStuck = true;
+            mainState = main.Outcome == ReadOutcome.NotAFile
+                ? $"{name} is {main.Problem}, not a save file, and could not be moved aside"
+                : $"{name} is damaged ({main.Problem}) and could not be renamed aside";
+        }
 
         var backup = Read(BackupPath);
         switch (backup.Outcome)
         {
+            case ReadOutcome.Ok when mainStuck:
+                // Nothing may be written over the file that is in the way, but the backup can still be played.
+                Use(backup, BackupPath, fromBackup: true);
+                writesRefused = true;
+                log.Warn($"Save file {mainState}; loaded the backup {backupName}; {name} is left untouched and nothing will be saved this session.");
+                return;
             case ReadOutcome.Ok:
-                Use(backup, fromBackup: true);
+                Use(backup, BackupPath, fromBackup: true);
                 log.Warn($"Save file {mainState}; loaded the backup {backupName}.");
                 return;
             case ReadOutcome.Newer:
-                Refuse(StoreStatus.NewerVersion,
+                Refuse(StoreStatus.NewerVersion, BackupPath,
                     $"Save file {mainState}; the backup {backupName} was written by a newer version of the game (data version {backup.Version}); it is left untouched and nothing will be saved this session.");
                 return;
             case ReadOutcome.Failed:
-                Refuse(StoreStatus.Unusable, $"Save file {mainState}; the backup {backupName} could not be used ({backup.Problem}); nothing will be saved this session.");
+                Refuse(StoreStatus.Unusable, BackupPath, $"Save file {mainState}; the backup {backupName} could not be used ({backup.Problem}); nothing will be saved this session.");
                 return;
             case ReadOutcome.Missing when main.Outcome == ReadOutcome.Missing:
                 Status = StoreStatus.Fresh;
                 return;
-            case ReadOutcome.Missing:
-                Status = StoreStatus.FreshAfterDamage;
-                log.Warn($"Save file {mainState}; there is no backup, so a new game starts.");
-                return;
         }
 
-        var backupAside = SetAside(BackupPath, clock);
-        if (backupAside is null)
+        if (mainStuck)
         {
-            Refuse(StoreStatus.Unusable, $"Save file {mainState}; the backup {backupName} is damaged too ({backup.Problem}) and could not be renamed aside; nothing will be saved this session.");
+            Refuse(StoreStatus.Unusable, null, $"Save file {mainState}; it is left untouched and nothing will be saved this session.");
+            return;
+        }
+
+        if (backup.Outcome == ReadOutcome.Missing)
+        {
+            Status = StoreStatus.FreshAfterDamage;
+            log.Warn($"Save file {mainState}; there is no backup, so a new game starts.");
+            return;
+        }
+
+        var backupState = backup.Outcome == ReadOutcome.NotAFile ? $"is {backup.Problem}, not a save file" : $"is damaged too ({backup.Problem})";
+        if (SetAside(BackupPath) is not { } backupAside)
+        {
+            Refuse(StoreStatus.Unusable, null, $"Save file {mainState}; the backup {backupName} {backupState} and could not be renamed aside; nothing will be saved this session.");
             return;
         }
 
         Status = StoreStatus.FreshAfterDamage;
-        log.Warn($"Save file {mainState}; the backup {backupName} is damaged too ({backup.Problem}), kept it as {Path.GetFileName(backupAside)}; a new game starts.");
+        log.Warn($"Save file {mainState}; the backup {backupName} {backupState}, kept it as {Path.GetFileName(backupAside)}; a new game starts.");
     }
 
-    private void Use(ReadResult result, bool fromBackup)
+    private void Use(ReadResult result, string path, bool fromBackup)
     {
         LoadedVersion = result.Version;
         // Upgraded data, or a main file that is gone, must reach disk at the next flush even if nothing changes.
@@ -257,6 +357,8 @@ public sealed class KeyValueStore
         data = result.Data!;
         lastGood = result.Bytes;
         backupHolds = fromBackup ? result.Bytes : null;
+        original = (path, result.Bytes!);
+        ProgressPath = path;
         Status = fromBackup ? StoreStatus.RecoveredFromBackup
             : result.Version < schema.Version ? StoreStatus.Migrated
             : StoreStatus.Loaded;
@@ -266,18 +368,29 @@ public sealed class KeyValueStore
         }
     }
 
-    private void Refuse(StoreStatus status, string message)
+    private void Refuse(StoreStatus status, string? keptPath, string message)
     {
         Status = status;
+        writesRefused = true;
+        ProgressPath = keptPath;
         data = new JsonObject();
         log.Warn(message);
     }
 
     private ReadResult Read(string path)
     {
-        if (!File.Exists(path))
+        switch (FileSystemFacts.KindOf(path))
         {
-            return new ReadResult(ReadOutcome.Missing);
+            case PathKind.Missing:
+                return new ReadResult(ReadOutcome.Missing);
+            case PathKind.Directory:
+                return new ReadResult(ReadOutcome.NotAFile, Problem: "a folder");
+            case PathKind.NamedPipe:
+                return new ReadResult(ReadOutcome.NotAFile, Problem: "a named pipe");
+            case PathKind.Device:
+                return new ReadResult(ReadOutcome.NotAFile, Problem: "a device");
+            case PathKind.Socket:
+                return new ReadResult(ReadOutcome.NotAFile, Problem: "a socket");
         }
 
         byte[] bytes;
@@ -315,29 +428,28 @@ public sealed class KeyValueStore
         return new ReadResult(ReadOutcome.Ok, decoded.Data, decoded.Version, Bytes: bytes);
     }
 
-    /// <summary>Renames a failed file to a name that is not taken yet; null when that is impossible.</summary>
-    private string? SetAside(string path, IClock clock)
+    /// <summary>Renames a failed file (or whatever is in the way) to a name that is not taken yet; null when that is impossible.</summary>
+    private string? SetAside(string path)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.GetFileNameWithoutExtension(path);
-        var extension = Path.GetExtension(path);
-        var stamp = clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 1000; n++)
+        var isFolder = FileSystemFacts.KindOf(path) == PathKind.Directory;
+        while (AsideName(path) is { } target)
         {
-            var suffix = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
-            var target = Path.Combine(folder, $"{stem}.corrupt-{stamp}{suffix}{extension}");
-            if (File.Exists(target) || Directory.Exists(target))
-            {
-                continue;
-            }
-
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (isFolder)
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target, overwrite: false);
+                }
+
+                FileSystemFacts.SyncFolder(Path.GetDirectoryName(path)!);
                 setAside.Add(target);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (FileSystemFacts.KindOf(target) != PathKind.Missing)
             {
                 // Taken between the check and the move; try the next name.
             }
@@ -351,11 +463,32 @@ public sealed class KeyValueStore
         return null;
     }
 
+    /// <summary>"data.corrupt-20240305-140709.json", with "-2", "-3" … when taken; null when a thousand are.</summary>
+    private string? AsideName(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var stamp = clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 1000; n++)
+        {
+            var suffix = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
+            var target = Path.Combine(folder, $"{stem}.corrupt-{stamp}{suffix}{extension}");
+            if (FileSystemFacts.KindOf(target) == PathKind.Missing)
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
     private enum ReadOutcome
     {
         Missing,
         Ok,
         Damaged,
+        NotAFile,
         Newer,
         Failed,
     }

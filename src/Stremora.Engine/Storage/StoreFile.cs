@@ -18,6 +18,8 @@ internal static class StoreFile
 
     internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions EnvelopeWriter = new() { Indented = true, Encoder = Encoder };
 
     private static readonly JsonSerializerOptions PayloadWriter = new() { Encoder = Encoder, WriteIndented = false };
@@ -56,10 +58,17 @@ internal static class StoreFile
             return Decoded.Damaged("the file is empty");
         }
 
+        // A byte-order mark is what some editors put in front of a file they saved; the document is the same.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom))
+        {
+            text = text[Utf8Bom.Length..];
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException)
         {
@@ -78,6 +87,7 @@ internal static class StoreFile
             }
 
             if (!root.TryGetProperty("version", out var versionElement)
+                || versionElement.ValueKind != JsonValueKind.Number
                 || !versionElement.TryGetInt32(out var version)
                 || version < 1)
             {

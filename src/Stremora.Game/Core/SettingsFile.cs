@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Storage;
 
 namespace Stremora.Game.Core;
 
@@ -33,14 +34,27 @@ public static class SettingsFile
     public static void LoadInto(GameSettings settings, string dataDir, ILog log)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path))
+        switch (FileSystemFacts.KindOf(path))
         {
-            return;
+            case PathKind.Missing:
+                return;
+            case PathKind.RegularFile:
+                break;
+            default:
+                // A named pipe would block the read for ever.
+                log.Warn($"Settings file {path} is not a file; defaults are used");
+                return;
         }
 
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"Settings file {path} is not a settings object (it holds {Describe(doc.RootElement.ValueKind)}); defaults are used");
+                return;
+            }
+
             foreach (var element in doc.RootElement.EnumerateObject())
             {
                 var property = Properties.FirstOrDefault(p => string.Equals(p.Name, element.Name, StringComparison.OrdinalIgnoreCase));
@@ -70,6 +84,15 @@ public static class SettingsFile
             log.Warn($"Settings file {path} could not be read ({e.Message.Split('\n')[0]}); defaults are used");
         }
     }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     /// <summary>
     /// Writes one setting into the settings file of <paramref name="dataDir"/>, keeping the other settings in it

@@ -133,6 +133,10 @@ public sealed class SaveBase
             Enumerable.Range(0, StaticUtil.FansMeetingNumMax).Select(i => new FansMeetingSave { seatId = 1102 + i, fansId = FansIds.None }));
         wareHouseShelvesSave = store.Load("WareHouseShelvesSave", new WareHouseShelvesSave());
         Mend();
+        SaveRanges.Apply(this, dataBase, store);
+
+        // One line for all that was reset, after the file as it was is kept beside it.
+        store.ReportResets();
     }
 
     /// <summary>Writes every key, then the file. False when the file could not be written (the log says why).</summary>
@@ -194,41 +198,29 @@ public sealed class SaveBase
 
     private static AchieveSave NewAchieveSave(AchieveData row) => new() { itemId = row.id, curProgress = 0, overStep = 0 };
 
-    /// <summary>The stored list as it is, or the generated one when the key is missing or unreadable.</summary>
+    /// <summary>The stored list without its empty entries, or the generated one when the key is missing or unreadable.</summary>
     private static List<T> LoadList<T>(KeyValueStore store, string key, Func<IEnumerable<T>> generate) where T : class
     {
         var stored = store.Load<List<T?>?>(key, null);
         return stored is null ? generate().ToList() : stored.OfType<T>().ToList();
     }
 
-    // A hand-edited or damaged value must not leave nulls for every caller to trip over.
+    // The store keeps a field's default for a null, but a short stock array or an empty list entry must not be
+    // left for every caller to trip over.
     private void Mend()
     {
-        companyName ??= "";
-        playerLevelExp ??= "1";
-        gameCoin ??= "30000";
-        gameDiamond ??= "8";
-        lastFreeTicketDate ??= StaticUtil.NullDate;
-        lastQuitGameDate ??= StaticUtil.NullDate;
-        lastFreeDiamondDate ??= StaticUtil.NullDate;
-        lastAdsDiamondDate ??= StaticUtil.NullDate;
-        foreach (var house in wareHouseSaves)
+        foreach (var house in wareHouseSaves.Where(h => h.storeAmount.Length < 3))
         {
-            if (house.storeAmount is null || house.storeAmount.Length < 3)
-            {
-                var amounts = new int[3];
-                house.storeAmount?.CopyTo(amounts, 0);
-                house.storeAmount = amounts;
-            }
+            var amounts = new int[3];
+            house.storeAmount.CopyTo(amounts, 0);
+            house.storeAmount = amounts;
         }
 
         var shelves = wareHouseShelvesSave;
-        shelves.goodsItemIds ??= new();
-        shelves.shelvesSaves = shelves.shelvesSaves?.OfType<ShelvesSaveStruct>().ToList() ?? new();
+        shelves.shelvesSaves = shelves.shelvesSaves.OfType<ShelvesSaveStruct>().ToList();
         foreach (var shelf in shelves.shelvesSaves)
         {
-            shelf.saveId ??= "";
-            shelf.goodsSaves = shelf.goodsSaves?.OfType<GoodsSaveStruct>().ToList() ?? new();
+            shelf.goodsSaves = shelf.goodsSaves.OfType<GoodsSaveStruct>().ToList();
         }
     }
 }

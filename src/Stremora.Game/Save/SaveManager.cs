@@ -20,6 +20,10 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private const float DefaultAutosaveSeconds = 60f;
 
+    // Often enough to lose little to a kill, never so often that the game does little else.
+    private const float MinAutosaveSeconds = 1f;
+    private const float MaxAutosaveSeconds = 3600f;
+
     /// <summary>The one-second tick; the game manager sets it to its own handler.</summary>
     public Action? FocusTimer;
 
@@ -46,6 +50,16 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>What loading found on disk.</summary>
     public StoreStatus StoreStatus => store.Status;
+
+    /// <summary>False when the last save was not written (the log says why): the newest progress is only in memory.</summary>
+    public bool LastSaveWritten { get; private set; } = true;
+
+    /// <summary>How the last save went, for the line a program ends with.</summary>
+    public string SaveOutcome => LastSaveWritten
+        ? "the game is saved"
+        : store.ProgressPath is { } kept
+            ? $"the game was NOT saved; the last saved progress is in {kept}"
+            : "the game was NOT saved, and there is no saved progress on disk";
 
     internal KeyValueStore Store => store;
 
@@ -218,7 +232,8 @@ public sealed class SaveManager : Singleton<SaveManager>
     public bool SaveData()
     {
         autosaveTimer = 0;
-        return saveBase.SaveData(store);
+        LastSaveWritten = saveBase.SaveData(store);
+        return LastSaveWritten;
     }
 
     protected override void OnAwake()
@@ -240,6 +255,11 @@ public sealed class SaveManager : Singleton<SaveManager>
         {
             Scene.Log.Warn($"Autosave interval {settings.AutosaveSeconds} s is not valid; saving every {DefaultAutosaveSeconds} s.");
             autosaveSeconds = DefaultAutosaveSeconds;
+        }
+        else if (autosaveSeconds is < MinAutosaveSeconds or > MaxAutosaveSeconds)
+        {
+            autosaveSeconds = Math.Clamp(autosaveSeconds, MinAutosaveSeconds, MaxAutosaveSeconds);
+            Scene.Log.Warn($"Autosave interval {settings.AutosaveSeconds} s is outside {MinAutosaveSeconds} s to {MaxAutosaveSeconds} s; saving every {autosaveSeconds} s.");
         }
     }
 

@@ -91,9 +91,162 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.KeyExists("Text"));
         Assert.Equal(7, store.Load("Absent", 7));
         Assert.Equal(7, store.Load("Text", 7));
-        Assert.Single(log.Lines, l => l.Message.Contains("\"Text\"", StringComparison.Ordinal));
         var fallback = new Inner { amount = 9 };
         Assert.Same(fallback, store.Load("Nothing", fallback));
+
+        Assert.Empty(log.Lines);
+        store.ReportResets();
+        Assert.Equal("Saved values the game cannot use: Text was \"abc\", now 7.", Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_costs_that_value_or_list_entry_not_the_record()
+    {
+        WriteRaw(new JsonObject
+        {
+            ["R"] = new JsonObject
+            {
+                ["name"] = 5,
+                ["inner"] = new JsonObject { ["flag"] = "yes", ["amount"] = 2.5 },
+                ["counts"] = new JsonArray(1, "two", 3),
+                ["ids"] = new JsonArray(101, null, "x", 103),
+                ["children"] = new JsonArray(new JsonObject { ["amount"] = 1 }, 7, null, new JsonObject { ["flag"] = true, ["amount"] = "lots" }),
+            },
+            ["L"] = new JsonArray(new JsonObject { ["name"] = "a" }, "b", new JsonObject { ["name"] = "c", ["counts"] = 4 }),
+            ["Top"] = new JsonArray(),
+        });
+
+        var store = Open();
+        var record = store.Load<Outer>("R", null!);
+        var list = store.Load<List<Outer>>("L", null!);
+        var top = store.Load("Top", new Inner { amount = 3 });
+
+        Assert.Equal(("", false, 2.5f), (record.name, record.inner.flag, record.inner.amount));
+        Assert.Equal(new[] { 1, 0, 3 }, record.counts);
+        Assert.Equal(new[] { 101, 103 }, record.ids);
+        Assert.Equal(new (bool, float)?[] { (false, 1f), null, (true, 0f) }, record.children.Select(c => c is null ? ((bool, float)?)null : (c.flag, c.amount)));
+        Assert.Equal(new[] { "a", "c" }, list.Select(o => o.name));
+        Assert.Equal(new int[3], list[1].counts);
+        Assert.Equal(3f, top.amount);
+        Assert.Equal(new[]
+        {
+            "R.name was 5, now \"\"",
+            "R.inner.flag was \"yes\", now false",
+            "R.counts[1] was \"two\", now 0",
+            "R.ids[2] was \"x\", dropped",
+            "R.children[1] was 7, dropped",
+            "R.children[3].amount was \"lots\", now 0",
+            "L[1] was \"b\", dropped",
+            "L[2].counts was 4, reset",
+            "Top was [], reset",
+        }, store.PendingResets);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void What_loading_reset_is_said_in_one_line_and_the_file_as_it_was_outlives_any_number_of_writes()
+    {
+        WriteRaw(new JsonObject { ["Level"] = "1", ["Coin"] = "500" });
+        var original = File.ReadAllBytes(FilePath);
+
+        var store = Open();
+        Assert.Equal(0, store.Load("Level", 0));
+        store.NoteReset("Coin", "500", "400");
+        store.ReportResets();
+
+        var copy = Path.Combine(folder, "data.corrupt-20240305-140709.json");
+        Assert.Equal(new[] { copy }, store.SetAsidePaths);
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Equal(
+            "Save file data.json had values the game cannot use: Level was \"1\", now 0; Coin was \"500\", now \"400\". The file as it was is kept as data.corrupt-20240305-140709.json.",
+            Assert.Single(log.Lines).Message);
+
+        for (var i = 0; i < 3; i++)
+        {
+            store.Save("Level", i);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void The_first_write_keeps_the_original_itself_when_the_resets_were_not_reported()
+    {
+        WriteRaw(new JsonObject { ["Level"] = "1" });
+        var original = File.ReadAllBytes(FilePath);
+        var store = Open();
+        store.Load("Level", 0);
+        store.Save("Level", 0);
+        Assert.True(store.Flush());
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(store.SetAsidePaths)));
+        Assert.Contains("Level was \"1\", now 0", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_a_folder_that_cannot_be_written_a_damaged_file_still_gives_way_to_the_backup_and_nothing_is_written()
+    {
+        WriteTwoGenerations();
+        File.WriteAllText(FilePath, "{\"format\":");
+        using (new ReadOnlyFolder(folder))
+        {
+            var store = Open();
+
+            Assert.Equal(StoreStatus.RecoveredFromBackup, store.Status);
+            Assert.Equal("100", store.Load("GameCoin", ""));
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(BackupPath, store.ProgressPath);
+            Assert.Equal(
+                "Save file data.json is damaged (not valid JSON, probably cut short) and could not be renamed aside; loaded the backup data.bak; data.json is left untouched and nothing will be saved this session.",
+                log.Lines.Single(l => l.Level == "warn").Message);
+            store.Save("GameCoin", "150");
+            Assert.False(store.Flush());
+        }
+
+        Assert.Equal("{\"format\":", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void When_no_copy_of_a_reset_file_can_be_kept_nothing_is_written_over_it()
+    {
+        WriteRaw(new JsonObject { ["Level"] = "1" });
+        var original = File.ReadAllBytes(FilePath);
+        using (new ReadOnlyFolder(folder))
+        {
+            var store = Open();
+            store.Load("Level", 0);
+            store.ReportResets();
+            Assert.True(store.IsReadOnly);
+            Assert.StartsWith("Save file data.json had values the game cannot use: Level was \"1\", now 0. No copy of it could be kept (", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+            Assert.False(store.Flush());
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void A_named_pipe_left_where_the_temporary_file_goes_does_not_block_the_write()
+    {
+        WriteTwoGenerations();
+        MakePipe(FilePath + ".tmp");
+        var store = Open();
+        store.Save("GameCoin", "300");
+        Assert.True(store.Flush());
+        Assert.Equal("300", Open().Load("GameCoin", ""));
+    }
+
+    [Fact]
+    public void Where_the_newest_saved_values_are_follows_the_loads_and_writes()
+    {
+        Assert.Null(Open().ProgressPath);
+        WriteTwoGenerations();
+        Assert.Equal(FilePath, Open().ProgressPath);
+        File.Delete(FilePath);
+        var store = Open();
+        Assert.Equal(BackupPath, store.ProgressPath);
+        Assert.True(store.Flush());
+        Assert.Equal(FilePath, store.ProgressPath);
     }
 
     [Fact]
@@ -204,7 +357,63 @@ public sealed class KeyValueStoreTests : IDisposable
         { "value changed", b => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(b).Replace("\"200\"", "\"900\"", StringComparison.Ordinal)) },
         { "no marker", b => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(b).Replace("stremora.kv", "other", StringComparison.Ordinal)) },
         { "bit flipped", b => { var c = (byte[])b.Clone(); c[^5] ^= 0x04; return c; } },
+        { "version \"1\"", b => WithVersion(b, "\"1\"") },
+        { "version null", b => WithVersion(b, "null") },
+        { "version true", b => WithVersion(b, "true") },
+        { "version {}", b => WithVersion(b, "{}") },
+        { "version []", b => WithVersion(b, "[]") },
+        { "version 1.5", b => WithVersion(b, "1.5") },
+        { "version 0", b => WithVersion(b, "0") },
+        { "zero-filled", b => new byte[b.Length] },
+        { "a byte-order mark on a cut file", b => [0xEF, 0xBB, 0xBF, .. b[..(b.Length / 3)]] },
     };
+
+    private static byte[] WithVersion(byte[] file, string version) =>
+        Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(file).Replace("\"version\": 1", "\"version\": " + version, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_byte_order_mark_in_front_of_a_good_file_is_accepted()
+    {
+        WriteTwoGenerations();
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(FilePath)]);
+        var store = Open();
+        Assert.Equal(StoreStatus.Loaded, store.Status);
+        Assert.Equal("200", store.Load("GameCoin", ""));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string> NotFiles => new()
+    {
+        { "a folder", "a folder" },
+        { "a named pipe", "a named pipe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Anything_but_a_regular_file_at_the_path_is_moved_aside_and_the_backup_is_used(string what, string called)
+    {
+        WriteTwoGenerations();
+        File.Delete(FilePath);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        }
+        else
+        {
+            MakePipe(FilePath);
+        }
+
+        var store = Open();
+
+        Assert.Equal(StoreStatus.RecoveredFromBackup, store.Status);
+        Assert.Equal("100", store.Load("GameCoin", ""));
+        var aside = Path.Combine(folder, "data.corrupt-20240305-140709.json");
+        Assert.Equal(new[] { aside }, store.SetAsidePaths);
+        Assert.Equal(what == "a folder", Directory.Exists(Path.Combine(aside, "inside")));
+        Assert.Equal($"Save file data.json is {called}, not a save file; moved it aside as data.corrupt-20240305-140709.json; loaded the backup data.bak.", Assert.Single(log.Lines).Message);
+        Assert.True(store.Flush());
+        Assert.Equal(StoreStatus.Loaded, Open(withLog: new MemoryLog()).Status);
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -395,6 +604,16 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.StartsWith("sha256:", root["checksum"]!.GetValue<string>(), StringComparison.Ordinal);
         Assert.Equal("猫猫TV", root["data"]!["CompanyName"]!.GetValue<string>());
         Assert.Contains("猫猫TV", File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
+    /// <summary>A file as a good store writes it, with any key map (values of any shape).</summary>
+    private void WriteRaw(JsonObject map) => File.WriteAllBytes(FilePath, StoreFile.Encode(map, 1));
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(PathKind.NamedPipe, FileSystemFacts.KindOf(path));
     }
 
     private static void AssertSame(Outer expected, Outer actual)
