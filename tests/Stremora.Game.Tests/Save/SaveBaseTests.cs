@@ -18,8 +18,6 @@ public sealed class SaveBaseTests : IDisposable
         "AssistSave", "FansMeetingSave", "WareHouseSave", "WareHouseShelvesSave", "RestFieldSave",
     };
 
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
-
     private readonly SaveGame game = new();
 
     public void Dispose() => game.Dispose();
@@ -122,14 +120,14 @@ public sealed class SaveBaseTests : IDisposable
     public void Every_key_comes_back_after_a_quit_and_relaunch_and_the_file_holds_them_in_write_order()
     {
         var manager = game.Launch();
-        var fresh = Snapshot(manager.saveBase);
+        var fresh = SaveGame.Snapshot(manager.saveBase);
         Scribble(manager.saveBase);
         game.Scene.SendApplicationQuit();
         var quitAt = SaveDate.ToSaveString(game.LocalNow);
-        var before = Snapshot(manager.saveBase);
+        var before = SaveGame.Snapshot(manager.saveBase);
 
         var again = game.Launch().saveBase;
-        var after = Snapshot(again);
+        var after = SaveGame.Snapshot(again);
 
         Assert.Equal(quitAt, again.lastQuitGameDate);
         foreach (var field in before.Select(p => p.Key))
@@ -193,10 +191,6 @@ public sealed class SaveBaseTests : IDisposable
     [InlineData("12.5")]
     [InlineData("99999999999999999999")]
     public void Anything_but_a_written_date_reads_as_no_date(string? text) => Assert.False(SaveDate.TryParse(text, out _));
-
-    private static Dictionary<string, JsonNode?> Snapshot(SaveBase save) =>
-        typeof(SaveBase).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .ToDictionary(f => f.Name, f => JsonSerializer.SerializeToNode(f.GetValue(save), f.FieldType, Fields));
 
     /// <summary>Moves every field away from its first-run value.</summary>
     private static void Scribble(SaveBase s)

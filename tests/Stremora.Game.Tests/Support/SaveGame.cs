@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Storage;
@@ -45,6 +48,19 @@ internal sealed class SaveGame : IDisposable
     };
 
     public static IEnumerable<int> Ids(int first, int count) => Enumerable.Range(first, count);
+
+    /// <summary>Every field of the state as JSON, by field name, to compare whole states.</summary>
+    public static JsonObject Snapshot(SaveBase save)
+    {
+        var fields = new JsonSerializerOptions { IncludeFields = true };
+        var snapshot = new JsonObject();
+        foreach (var field in typeof(SaveBase).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            snapshot[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(save), field.FieldType, fields);
+        }
+
+        return snapshot;
+    }
 
     /// <summary>Starts the game: a new scene whose save manager loads from the folder.</summary>
     public SaveManager Launch()
