@@ -1,11 +1,18 @@
 using System.Runtime.InteropServices;
 using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Storage;
 using Stremora.Game.Core;
 
 namespace Stremora.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
+    /// <summary>The file in the data folder whose lock says a copy of the game is using the folder.</summary>
+    public const string LockFileName = "stremora.lock";
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
@@ -24,6 +31,20 @@ public static class Program
         // Characters trace every state change; a player's terminal only needs warnings unless asked.
         var log = new ConsoleLog { Quiet = !cl.Verbose };
         var settings = cl.BuildSettings(log);
+
+        // Two copies on one folder would each save over the other's progress.
+        var dataDir = settings.ResolveDataDir();
+        switch (FolderLock.TryTake(dataDir, LockFileName, out var held, out var problem))
+        {
+            case FolderLock.Outcome.HeldElsewhere:
+                Console.Error.WriteLine($"Stremora is already running on the data folder {dataDir}; close that copy first, or give this one another --data-dir.");
+                return AlreadyRunningExitCode;
+            case FolderLock.Outcome.Unavailable:
+                log.Warn($"Could not lock the data folder {dataDir} ({problem}); no other copy of the game should use it meanwhile.");
+                break;
+        }
+
+        using var folderLock = held;
 
         // Ctrl+C and a polite kill finish the frame and save before leaving.
         using var stop = new CancellationTokenSource();

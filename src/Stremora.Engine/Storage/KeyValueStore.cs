@@ -215,7 +215,6 @@ public sealed class KeyValueStore
             {
                 WriteDurably(BackupPath, lastGood, replace: true);
                 backupHolds = lastGood;
-                ProgressPath = BackupPath;
             }
 
             WriteDurably(FilePath, bytes, replace: true);

@@ -343,6 +343,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.Single(log.Lines, l => l.Level == "error");
         Assert.True(store.IsDirty);
+        Assert.Equal(FilePath, store.ProgressPath);
 
         Directory.Delete(FilePath + ".tmp");
         Assert.True(store.Flush());

@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Stremora.Engine.Storage;
 using Stremora.Game.Config;
 using Stremora.Game.Save;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Save;
 

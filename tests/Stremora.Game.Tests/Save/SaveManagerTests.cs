@@ -270,6 +270,43 @@ public sealed class SaveManagerTests : IDisposable
         Assert.True(File.Exists(game.SavePath));
     }
 
+    [Theory]
+    [InlineData(1e-30f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(7200f, 3600f)]
+    public void An_autosave_interval_out_of_range_is_brought_to_its_bound_with_a_line(float asked, float used)
+    {
+        game.AutosaveSeconds = asked;
+        game.Launch();
+        Assert.Equal($"Autosave interval {asked} s is outside 1 s to 3600 s; saving every {used} s.", Assert.Single(game.Log.Lines).Message);
+        game.Scene.Run(used - 0.5f, frame: 0.25f);
+        Assert.False(File.Exists(game.SavePath));
+        game.Scene.Run(0.75f, frame: 0.25f);
+        Assert.True(File.Exists(game.SavePath));
+    }
+
+    [Fact]
+    public void A_save_that_was_not_written_says_so_and_where_the_saved_progress_is()
+    {
+        var m = game.Launch();
+        var blocker = game.SavePath + ".tmp";
+
+        // A folder where the temporary file goes fails the write, as a full disk does.
+        Directory.CreateDirectory(blocker);
+        game.Scene.SendApplicationQuit();
+        Assert.False(m.LastSaveWritten);
+        Assert.Equal("the game was NOT saved, and there is no saved progress on disk", m.SaveOutcome);
+
+        Directory.Delete(blocker);
+        game.Scene.SendApplicationQuit();
+        Assert.Equal("the game is saved", m.SaveOutcome);
+
+        Directory.CreateDirectory(blocker);
+        m.UpdateGameCoin("5", isSub: false);
+        game.Scene.SendApplicationQuit();
+        Assert.Equal($"the game was NOT saved; the last saved progress is in {game.SavePath}", m.SaveOutcome);
+    }
+
     [Fact]
     public void A_damaged_save_is_set_aside_and_the_backup_is_played()
     {
@@ -312,6 +349,7 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(game.SavePath));
         Assert.Contains(game.Log.Messages, l => l.Contains("newer version", StringComparison.Ordinal));
+        Assert.Equal($"the game was NOT saved; the last saved progress is in {game.SavePath}", m.SaveOutcome);
     }
 
     [Fact]
