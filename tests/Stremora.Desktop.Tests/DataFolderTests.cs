@@ -4,11 +4,12 @@ using Stremora.Desktop.Tests.Support;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Storage;
 using Stremora.Game.Save;
+using Xunit.Abstractions;
 
 namespace Stremora.Desktop.Tests;
 
 /// <summary>The real game on a data folder of its own: two copies, kills at any moment, a folder that cannot be written.</summary>
-public sealed class DataFolderTests : IDisposable
+public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("stremora-folder-").FullName;
 
@@ -57,7 +58,13 @@ public sealed class DataFolderTests : IDisposable
             string errors;
             using (var game = RunningProgram.Start(Args("--headless", "--autosave-seconds", "1")))
             {
-                Thread.Sleep(random.Next(200, 3000));
+                // Every other kill waits for the game to be up, so that however slow the start, saves happen.
+                if (cycles % 2 == 1)
+                {
+                    Assert.True(game.WaitForOutput("Save file:", TimeSpan.FromSeconds(60)), game.Output + game.Errors);
+                }
+
+                Thread.Sleep(random.Next(0, 2500));
                 game.Kill();
                 errors = game.Errors;
             }
@@ -84,6 +91,7 @@ public sealed class DataFolderTests : IDisposable
             stamps.Add(stamp);
         }
 
+        testOutput.WriteLine($"{cycles} kills in {clock.Elapsed.TotalSeconds:F0} s, {stamps.Distinct().Count()} saves seen (seed {seed}).");
         Assert.InRange(cycles, 10, 30);
         Assert.True(stamps.Distinct().Count() >= 3, $"only {stamps.Distinct().Count()} saves in {cycles} cycles");
         Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(SavePath)!, "*.corrupt-*"));

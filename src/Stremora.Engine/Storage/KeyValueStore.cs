@@ -144,20 +144,24 @@ public sealed class KeyValueStore
         original = null;
         var name = Path.GetFileName(loaded.Path);
         var copy = AsideName(loaded.Path);
-        try
+        var problem = copy is null ? "every name is taken" : null;
+        if (copy is not null)
         {
-            if (copy is null)
+            try
             {
-                throw new IOException("no free name");
+                WriteDurably(copy, loaded.Bytes, replace: false);
+                setAside.Add(copy);
             }
-
-            WriteDurably(copy, loaded.Bytes, replace: false);
-            setAside.Add(copy);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (problem is not null)
         {
             writesRefused = true;
-            log.Warn($"Save file {name} had values the game cannot use: {what}. No copy of it could be kept ({e.Message}), so it is left untouched and nothing will be saved this session.");
+            log.Warn($"Save file {name} had values the game cannot use: {what}. No copy of it could be kept ({problem}), so it is left untouched and nothing will be saved this session.");
             return;
         }
 

@@ -10,11 +10,16 @@ namespace Stremora.Game.Save;
 /// </summary>
 public sealed class SaveBase
 {
+    /// <summary>First-run amounts: experience, gold and diamonds.</summary>
+    internal const string FirstExp = "1";
+    internal const string FirstCoin = "30000";
+    internal const string FirstDiamond = "8";
+
     public string companyName = "";
     public int playerLevel = 1;
-    public string playerLevelExp = "1";
-    public string gameCoin = "30000";
-    public string gameDiamond = "8";
+    public string playerLevelExp = FirstExp;
+    public string gameCoin = FirstCoin;
+    public string gameDiamond = FirstDiamond;
     public bool gameMusicOff;
     public bool gameSoundOff;
     public bool gameVibrateOff;
@@ -59,13 +64,13 @@ public sealed class SaveBase
     public void InitData()
     {
         playerLevel = 1;
-        playerLevelExp = "1";
+        playerLevelExp = FirstExp;
         openFansMeetingCount = 0;
         watchAdsCount = 0;
         achieveOrder = 1;
         richManInCount = 0;
-        gameCoin = "30000";
-        gameDiamond = "8";
+        gameCoin = FirstCoin;
+        gameDiamond = FirstDiamond;
         gameTicket = StaticUtil.GameTicketMax;
     }
 
@@ -80,9 +85,9 @@ public sealed class SaveBase
         IsLoadData = true;
         companyName = store.Load("CompanyName", "");
         playerLevel = store.Load("PlayerLevel", 1);
-        playerLevelExp = store.Load("PlayerLevelExp", "1");
-        gameCoin = store.Load("GameCoin", "30000");
-        gameDiamond = store.Load("GameDiamond", "8");
+        playerLevelExp = store.Load("PlayerLevelExp", FirstExp);
+        gameCoin = store.Load("GameCoin", FirstCoin);
+        gameDiamond = store.Load("GameDiamond", FirstDiamond);
         gameMusicOff = store.Load("GameMusicOff", false);
         gameSoundOff = store.Load("GameSoundOff", false);
         gameVibrateOff = store.Load("GameVibrateOff", false);

@@ -17,9 +17,9 @@ internal static class SaveRanges
     {
         save.playerLevel = Clamp(store, "PlayerLevel", save.playerLevel, 1, StaticUtil.PlayerLevelMax);
         save.gameTicket = Clamp(store, "GameTicket", save.gameTicket, 0, StaticUtil.GameTicketMax);
-        save.gameCoin = Amount(store, "GameCoin", save.gameCoin, "30000");
-        save.gameDiamond = Amount(store, "GameDiamond", save.gameDiamond, "8");
-        save.playerLevelExp = Amount(store, "PlayerLevelExp", save.playerLevelExp, "1");
+        save.gameCoin = Amount(store, "GameCoin", save.gameCoin, SaveBase.FirstCoin);
+        save.gameDiamond = Amount(store, "GameDiamond", save.gameDiamond, SaveBase.FirstDiamond);
+        save.playerLevelExp = Amount(store, "PlayerLevelExp", save.playerLevelExp, SaveBase.FirstExp);
 
         for (var i = 0; i < save.liveRoomSaves.Count; i++)
         {
