@@ -10,8 +10,8 @@ namespace Stremora.Game.Save;
 /// </summary>
 internal static class SaveRanges
 {
-    /// <summary>A live room is locked (0) or built (1); building is its only level.</summary>
-    private const int RoomLevelMax = 1;
+    /// <summary>A live room is locked at 0 and built at 1 or more: only a negative level is out of range.</summary>
+    private const int RoomLevelMax = int.MaxValue;
 
     public static void Apply(SaveBase save, DataBase dataBase, KeyValueStore store)
     {

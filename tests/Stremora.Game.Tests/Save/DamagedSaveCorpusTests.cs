@@ -181,7 +181,6 @@ public sealed class DamagedSaveCorpusTests : IDisposable
             ("GameTicket", "gameTicket", -100, 0),
             ("GameTicket", "gameTicket", 5, 3),
             ("LiveRoomsSave[0].level", "liveRoomSaves[0].level", -1, 0),
-            ("LiveRoomsSave[0].level", "liveRoomSaves[0].level", 100000, 1),
             ("LiveCharsSave[0].level", "liveCharSaves[0].level", -1, 0),
             ("LiveCharsSave[0].level", "liveCharSaves[0].level", 100000, 3000),
             ("WareHouseSave[3].level", "wareHouseSaves[3].level", -1, 1),

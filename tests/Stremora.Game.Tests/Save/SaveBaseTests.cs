@@ -89,7 +89,7 @@ public sealed class SaveBaseTests : IDisposable
         game.WriteFile(s =>
         {
             s.Save("LiveCharsSave", SaveGame.Ids(101, 7).Select(id => new LiveCharSave { charId = id, level = 2 }).ToList());
-            s.Save("LiveRoomsSave", new List<LiveRoomSave> { new() { roomId = 101, level = 1, danceCount = 3 } });
+            s.Save("LiveRoomsSave", new List<LiveRoomSave> { new() { roomId = 101, level = 3 } });
             s.Save("FansMeetingSave", new List<FansMeetingSave>());
         });
 
@@ -97,8 +97,7 @@ public sealed class SaveBaseTests : IDisposable
 
         Assert.Equal(7, manager.saveBase.liveCharSaves.Count);
         Assert.Null(manager.GetLiveCharSave(108));
-        var room = Assert.Single(manager.saveBase.liveRoomSaves);
-        Assert.Equal((1, 3), (room.level, room.danceCount));
+        Assert.Equal(3, Assert.Single(manager.saveBase.liveRoomSaves).level);
         Assert.Empty(manager.saveBase.fansMeetingSaves);
         Assert.Equal(100, manager.GetFansMeetingSave(1102));
 
@@ -212,7 +211,7 @@ public sealed class SaveBaseTests : IDisposable
         s.achieveSaves[2].overStep = 2;
         s.atmGiftSaves[1].nextGiftSpan = 33.5f;
         s.liveCharSaves[0] = new LiveCharSave { charId = 101, level = 40, addRoomId = 101, addGoodId = 102 };
-        s.liveRoomSaves[0] = new LiveRoomSave { roomId = 101, level = 1, addCharId = 101, addGoodId = 102, addAssistId = 101, earnPercent = 0.4f, rewardLevel = 3, furnitureLevel = 5, roomState = 2, danceCount = 7, workTime = 12.25f, restTime = 3.5f };
+        s.liveRoomSaves[0] = new LiveRoomSave { roomId = 101, level = 9, addCharId = 101, addGoodId = 102, addAssistId = 101, earnPercent = 0.4f, rewardLevel = 3, furnitureLevel = 5, roomState = 2, danceCount = 7, workTime = 12.25f, restTime = 3.5f };
         s.wareHouseSaves[3].level = 44;
         s.wareHouseSaves[3].storeAmount = new[] { 10, 20, 30 };
         s.marketSaleSaves[1] = new MarketSaleSave { productId = 102, level = 2, ownRoomId = 101 };
