@@ -46,6 +46,9 @@ public sealed class BootOptions
 
     /// <summary>The city block to build; by default the one that ships with the game.</summary>
     public string? BlockPath { get; init; }
+
+    /// <summary>The stores of the shopping run; by default the ones that ship with the game.</summary>
+    public string? StoresPath { get; init; }
 }
 
 /// <summary>Builds the game's scene: its services, then the managers in start-up order.</summary>
@@ -92,7 +95,7 @@ public static class GameBoot
         scene.Create<SoundManager>("SoundManager");
         PlatformServices.Create(scene);
 
-        BuildWorld(scene, options.BlockPath ?? BlockLoader.DefaultPath);
+        BuildWorld(scene, options.BlockPath ?? BlockLoader.DefaultPath, options.StoresPath ?? StoreLoader.DefaultPath);
 
         // The pools fill over the first seconds; their end is what starts the game.
         var library = BlueprintLibrary.Build(scene);
@@ -117,14 +120,16 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Physics and walking first (the block registers colliders and its grid), then the block, then the main camera,
-    /// which starts over the block's hall, and the world manager over the block.
+    /// Physics and walking first (the block and the stores register colliders and grids), then the block and the
+    /// shopping run's stores beside it, then the main camera, which starts over the block's hall, and the world
+    /// manager over the block.
     /// </summary>
-    private static void BuildWorld(Scene scene, string blockPath)
+    private static void BuildWorld(Scene scene, string blockPath, string storesPath)
     {
         PhysicsWorld.Install(scene);
         var nav = NavWorld.Install(scene);
         BlockScene block;
+        StoreScene stores;
         try
         {
             block = BlockLoader.Load(scene, blockPath, nav);
@@ -134,7 +139,17 @@ public static class GameBoot
             throw new GameStartException("The city block could not be loaded: " + e.Message, e);
         }
 
+        try
+        {
+            stores = StoreLoader.Load(scene, storesPath, nav);
+        }
+        catch (BlockFileException e)
+        {
+            throw new GameStartException("The stores could not be loaded: " + e.Message, e);
+        }
+
         scene.SetService(block);
+        scene.SetService(stores);
         scene.SetService(block.Lighting);
         scene.SetService<ITargetLists>(new BlockTargetLists(block.Targets));
         if (scene.GetService<ILiveRoomWork>() is null)

@@ -8,7 +8,7 @@ using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
-using Stremora.Game.ShopGame;
+using Stremora.Game.ShopGame.Store;
 using Stremora.Game.Visitors;
 
 namespace Stremora.Game.World;
@@ -136,7 +136,8 @@ public sealed class BlueprintLibrary
 
         foreach (var goodsId in GoodsIds.All)
         {
-            Pooled<ShopShelvesEdit>(PoolKeys.Shelves(goodsId), ShelvesSpawn);
+            var key = PoolKeys.Shelves(goodsId);
+            Template(key, ShelvesBlueprint.Build(Blueprint(key), goodsId).GameObject, ShelvesSpawn);
         }
 
         Template(PoolKeys.DiamondGift, DiamondBlueprint(), DiamondGiftSpawn);

@@ -5,7 +5,7 @@ using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;
-using Stremora.Game.ShopGame;
+using Stremora.Game.ShopGame.Store;
 using Stremora.Game.Visitors;
 
 namespace Stremora.Game.World;

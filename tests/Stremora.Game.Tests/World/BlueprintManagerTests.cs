@@ -2,7 +2,7 @@ using Stremora.Engine.Scene;
 using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
 using Stremora.Game.Screens;
-using Stremora.Game.ShopGame;
+using Stremora.Game.ShopGame.Store;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.Visitors;
 using Stremora.Game.World;

@@ -47,7 +47,8 @@ internal sealed class GeometryBuilder
         }
     }
 
-    public void Wall(WallData w, GameObject parent)
+    /// <summary>A wall whose ends are ground points in <paramref name="parent"/>'s frame (an unturned parent).</summary>
+    public void Wall(WallData w, GameObject parent, Rgba? accent = null)
     {
         var a = ctx.V2(w.From, w.Line, "wall start");
         var b = ctx.V2(w.To, w.Line, "wall end");
@@ -76,7 +77,7 @@ internal sealed class GeometryBuilder
         }
 
         edges.Add(length);
-        var color = ctx.Color(w.Color ?? "wall", w.Line, null);
+        var color = ctx.Color(w.Color ?? "wall", w.Line, accent);
         var shade = ctx.Color("wallShade", w.Line, null);
         var trim = ctx.Color("trim", w.Line, null);
         var yaw = MathUtil.YawOf(new Vector3(dir.X, 0, dir.Y));
@@ -91,8 +92,8 @@ internal sealed class GeometryBuilder
 
             var mid = a + (dir * ((s + e) / 2f));
             var seg = ctx.Scene.CreateObject("wall", parent);
-            seg.Transform.Position = new Vector3(mid.X, 0.1f + (height / 2f), mid.Y);
-            seg.Transform.Rotation = MathUtil.FromYaw(yaw);
+            seg.Transform.LocalPosition = new Vector3(mid.X, 0.1f + (height / 2f), mid.Y);
+            seg.Transform.LocalRotation = MathUtil.FromYaw(yaw);
             var thick = w.Style == "part" ? WallThick * 0.7f : WallThick;
             Shape(seg, "wall", RenderShape.Box, Vector3.Zero, new Vector3(thick, height, (e - s) + thick), color, shade);
             if (w.Style == "tall")

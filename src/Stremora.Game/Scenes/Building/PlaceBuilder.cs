@@ -3,7 +3,10 @@ using Stremora.Game.Scenes.Data;
 
 namespace Stremora.Game.Scenes.Building;
 
-/// <summary>Named points of a scene file: bare points, and places with a turn and the props drawn there.</summary>
+/// <summary>
+/// Named points of a scene file: bare points, and places with a turn and the props drawn there, each in its
+/// holder's frame.
+/// </summary>
 internal sealed class PlaceBuilder
 {
     private readonly SceneBuildContext ctx;
@@ -18,14 +21,14 @@ internal sealed class PlaceBuilder
     public GameObject Point(GameObject holder, string name, float[]? at, int line, string what)
     {
         var go = ctx.Scene.CreateObject(name, holder);
-        go.Transform.Position = ctx.V3(at, line, what);
+        go.Transform.LocalPosition = ctx.V3(at, line, what);
         return go;
     }
 
     public GameObject Place(GameObject holder, string name, PlaceData place)
     {
         var go = Point(holder, name, place.At, place.Line, name);
-        go.Transform.Rotation = MathUtil.FromYaw(place.Yaw);
+        go.Transform.LocalRotation = MathUtil.FromYaw(place.Yaw);
         geometry.Props(place.Props, go, null);
         return go;
     }
