@@ -13,10 +13,12 @@ namespace Stremora.RenderDemo;
 /// <summary>
 /// Opens a window, draws the demo block for a number of frames, prints frame times and writes what the
 /// window showed as a PNG; with --capture also renders a 2048 × 2732 picture off screen.
-/// With --game it draws the booted game's own scene (the authored block) instead of the hand-built one.
+/// With --game it draws the booted game's own scene (the authored block) instead of the hand-built one; with
+/// --store ID that game's store of the shopping run, stocked with N goods kinds (--goods, 1 to 8), seen as the run's
+/// camera sees it from the runners' start or --focus X,Z (in the store's frame), or from above with --zoom.
 /// With --characters it shows the whole cast with names instead; with --motions MODEL one model in every
 /// animation state of its kind, a page at a time (--page N), each clip held at --at T (0 to 1).
-/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--characters | --motions MODEL [--page N]] [--at T]
+/// Usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--store ID [--goods N]] [--characters | --motions MODEL [--page N]] [--at T]
 /// </summary>
 public static unsafe class Program
 {
@@ -25,7 +27,7 @@ public static unsafe class Program
         if (!OptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"render demo: {error}");
-            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--characters | --motions MODEL [--page N]] [--at T]");
+            Console.Error.WriteLine("usage: Stremora.RenderDemo OUT.png [--frames N] [--size WxH] [--capture FILE] [--focus X,Z] [--game] [--built N] [--zoom S] [--store ID [--goods N]] [--characters | --motions MODEL [--page N]] [--at T]");
             return 2;
         }
 
@@ -59,7 +61,12 @@ public static unsafe class Program
         EngineScene scene;
         var shapes = 0;
         var people = 0;
-        if (options.Game)
+        if (options.Store is int store)
+        {
+            scene = DemoStore.Show(store, options.Goods, options.FocusGiven ? options.Focus : null, options.ZoomGiven ? options.Zoom : null);
+            shapes = scene.FindAll<Stremora.Engine.Rendering.ShapeRenderer>().Count;
+        }
+        else if (options.Game)
         {
             scene = GameScene.Boot(options.FocusGiven ? options.Focus : null, options.Built, options.Zoom);
             shapes = scene.FindAll<Stremora.Engine.Rendering.ShapeRenderer>().Count;
@@ -232,6 +239,12 @@ public static unsafe class Program
 
         public float Zoom { get; init; } = 9.8f;
 
+        public bool ZoomGiven { get; init; }
+
+        public int? Store { get; init; }
+
+        public int Goods { get; init; } = 4;
+
         public string? Gallery { get; init; }
 
         public int Page { get; init; }
@@ -251,6 +264,9 @@ public static unsafe class Program
             bool game = false, focusGiven = false;
             var built = 3;
             var zoom = 9.8f;
+            var zoomGiven = false;
+            int? store = null;
+            var goods = 4;
             var page = 0;
             string? gallery = null;
             var at = 0.3f;
@@ -345,6 +361,24 @@ public static unsafe class Program
                             return false;
                         }
 
+                        zoomGiven = true;
+                        break;
+                    case "--store":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                        {
+                            error = "--store takes a store id, such as 101";
+                            return false;
+                        }
+
+                        store = id;
+                        break;
+                    case "--goods":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out goods) || goods < 1 || goods > 8)
+                        {
+                            error = "--goods takes a count of goods kinds from 1 to 8";
+                            return false;
+                        }
+
                         break;
                     default:
                         if (a.StartsWith('-') || output is not null)
@@ -364,7 +398,7 @@ public static unsafe class Program
                 return false;
             }
 
-            options = new Options(output, frames, width, height, capture, focus) { Game = game, FocusGiven = focusGiven, Built = built, Zoom = zoom, Gallery = gallery, Page = page, At = at };
+            options = new Options(output, frames, width, height, capture, focus) { Game = game, FocusGiven = focusGiven, Built = built, Zoom = zoom, ZoomGiven = zoomGiven, Store = store, Goods = goods, Gallery = gallery, Page = page, At = at };
             return true;
         }
     }

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using Stremora.Desktop.Art.Models.Characters;
 using Stremora.Desktop.Rendering.Scene;
+using Stremora.Game.ShopGame.Store;
 
 namespace Stremora.Desktop.Art.Models;
 
@@ -21,6 +22,17 @@ internal sealed class ModelLibrary
         ["Plant"] = PropModels.Plant,
         ["ATM"] = PropModels.Atm,
         ["Sign"] = PropModels.Sign,
+        [StoreModels.Shelf] = StorePropModels.Shelf,
+        [StoreModels.GoodsBox] = StorePropModels.GoodsBox,
+        [StoreModels.GoodsBottle] = StorePropModels.GoodsBottle,
+        [StoreModels.GoodsBag] = StorePropModels.GoodsBag,
+        [StoreModels.Truck] = StorePropModels.Truck,
+        [StoreModels.Boxes] = StorePropModels.Boxes,
+        [StoreModels.Carton] = StorePropModels.Carton,
+        [StoreModels.WetFloorSign] = StorePropModels.WetFloorSign,
+        [StoreModels.Trolley] = StorePropModels.Trolley,
+        [StoreModels.Pallet] = StorePropModels.Pallet,
+        ["StoreCheckout"] = StorePropModels.Checkout,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly Dictionary<string, ModelDefinition> built = new(StringComparer.Ordinal);

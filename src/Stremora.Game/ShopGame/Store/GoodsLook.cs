@@ -10,9 +10,9 @@ namespace Stremora.Game.ShopGame.Store;
 /// </summary>
 public readonly record struct GoodsLook(string Model, Rgba Colour, Vector3 Size)
 {
-    private static readonly Vector3 BagSize = new(0.28f, 0.3f, 0.12f);
-    private static readonly Vector3 BottleSize = new(0.12f, 0.3f, 0.12f);
-    private static readonly Vector3 BoxSize = new(0.26f, 0.26f, 0.2f);
+    private static readonly Vector3 BagSize = new(0.3f, 0.3f, 0.12f);
+    private static readonly Vector3 BottleSize = new(0.13f, 0.32f, 0.13f);
+    private static readonly Vector3 BoxSize = new(0.3f, 0.28f, 0.18f);
 
     public static GoodsLook For(EGoodsCategory category, EGoodsGrade grade)
     {

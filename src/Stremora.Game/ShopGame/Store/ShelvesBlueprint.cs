@@ -10,25 +10,25 @@ using Stremora.Game.World;
 namespace Stremora.Game.ShopGame.Store;
 
 /// <summary>
-/// Makes the pool blueprint of a shelf: the shelf model standing on its base with its front towards +z, three
-/// boards that items rest on, twelve seats of goods items (physics off until stocked) and the "new" sparkle.
-/// The sizes are the model's and the store's: a store leaves room for a shelf of this footprint at each place.
+/// Makes the pool blueprint of a shelf: a low display of three tiers stepping up towards its back, so that the
+/// run's camera, looking down from behind the runners, sees every item; front towards +z, standing on its base.
+/// Each tier holds four seats of goods items (physics off until stocked); over it hangs the "new" sparkle. The
+/// sizes are the model's and the store's: a store leaves room for a shelf of this footprint at each place.
 /// </summary>
 public static class ShelvesBlueprint
 {
     public const float Length = 1.5f;
-    public const float Depth = 0.45f;
-    public const float Height = 1.3f;
-    public const int ItemsPerBoard = 4;
+    public const float Depth = 0.6f;
+    public const float Height = 1.1f;
+    public const int ItemsPerTier = 4;
 
-    /// <summary>Heights of the boards' tops, lowest first: the base, then two boards.</summary>
-    public static IReadOnlyList<float> BoardTops { get; } = Array.AsReadOnly(new[] { 0.1f, 0.5f, 0.9f });
+    /// <summary>Each tier's top and the depth of its seats, front tier first.</summary>
+    public static IReadOnlyList<(float Top, float SeatZ)> Tiers { get; } = Array.AsReadOnly(new[] { (0.2f, 0.2f), (0.45f, 0f), (0.7f, -0.195f) });
 
-    public static int SeatCount => BoardTops.Count * ItemsPerBoard;
+    public static int SeatCount => Tiers.Count * ItemsPerTier;
 
-    private const float BoardThick = 0.03f;
+    private const float TierDepth = Depth / 3f;
     private const float SeatSpacing = 0.36f;
-    private const float SeatZ = 0.03f;
 
     /// <summary>Turns <paramref name="go"/> into the shelf of goods <paramref name="goodsId"/>.</summary>
     public static ShopShelvesEdit Build(GameObject go, int goodsId)
@@ -39,14 +39,15 @@ public static class ShelvesBlueprint
         shelf.shelfRenderer = go.AddComponent<ModelRenderer>();
         shelf.shelfRenderer.ModelName = StoreModels.Shelf;
 
-        for (var b = 0; b < BoardTops.Count; b++)
+        // Each tier is a block from the one below to its top, as deep as the tiers behind it and itself.
+        var bottom = 0f;
+        for (var t = 0; t < Tiers.Count; t++)
         {
-            var top = BoardTops[b];
-            var thick = b == 0 ? top : BoardThick;
-            Solid(go, "Board " + (b + 1), new Vector3(0f, top - (thick / 2f), 0f), new Vector3(Length, thick, Depth));
+            var top = Tiers[t].Top;
+            var depth = Depth - (t * TierDepth);
+            Solid(go, "Tier " + (t + 1), new Vector3(0f, (bottom + top) / 2f, -(Depth - depth) / 2f), new Vector3(Length, top - bottom, depth));
+            bottom = top;
         }
-
-        Solid(go, "Back", new Vector3(0f, Height / 2f, -(Depth / 2f) + 0.02f), new Vector3(Length, Height, 0.04f));
 
         var anchor = scene.CreateObject("Goods", go);
         shelf.goodsAnchor = anchor;
@@ -69,12 +70,12 @@ public static class ShelvesBlueprint
 
     private static void Seat(GameObject anchor, int index)
     {
-        var board = index / ItemsPerBoard;
-        var slot = index % ItemsPerBoard;
+        var tier = Tiers[index / ItemsPerTier];
+        var slot = index % ItemsPerTier;
         var number = (index + 1).ToString("000", CultureInfo.InvariantCulture);
         var go = anchor.Scene.CreateObject("GoodsItem_" + number, anchor);
         go.Tag = ShopTags.Goods;
-        go.Transform.LocalPosition = new Vector3((slot - ((ItemsPerBoard - 1) / 2f)) * SeatSpacing, BoardTops[board] + 0.002f, SeatZ);
+        go.Transform.LocalPosition = new Vector3((slot - ((ItemsPerTier - 1) / 2f)) * SeatSpacing, tier.Top + 0.002f, tier.SeatZ);
         var item = go.AddComponent<GoodsItemEdit>();
         item.goodsSaveId = number;
         item.itemRenderer = go.AddComponent<ModelRenderer>();
@@ -86,30 +87,31 @@ public static class ShelvesBlueprint
         item.rigid.UseGravity = false;
     }
 
-    // Gold sparkles rising off the shelf and a glowing bead over it, bobbing.
+    // Gold sparkles rising off the shelf and a glowing gem bobbing over it.
     private static ParticleSystem NewEffect(GameObject shelf)
     {
         var scene = shelf.Scene;
         var go = scene.CreateObject("NewEffect", shelf);
-        go.Transform.LocalPosition = new Vector3(0f, Height, 0.05f);
+        go.Transform.LocalPosition = new Vector3(0f, Tiers[^1].Top, 0f);
         var sparkle = go.AddComponent<ParticleSystem>();
         sparkle.PlayOnEnable = false;
         sparkle.Looping = true;
-        sparkle.EmissionRate = 10f;
+        sparkle.EmissionRate = 16f;
         sparkle.LifetimeMin = 0.7f;
         sparkle.LifetimeMax = 1.2f;
         sparkle.StartSpeedMin = 0.4f;
         sparkle.StartSpeedMax = 0.9f;
         sparkle.ConeAngle = 20f;
         sparkle.EmitRadius = Length * 0.45f;
-        sparkle.StartSize = 0.12f;
+        sparkle.StartSize = 0.13f;
         sparkle.EndSize = 0.03f;
         sparkle.StartColor = Rgba.FromHex("FFF3A0");
         sparkle.EndColor = Rgba.FromHex("FFB000").WithAlpha(0f);
-        var bead = scene.CreateObject("NewBead", go);
-        bead.AddComponent<BobUpDown>().height = 0.06f;
-        Shape(bead, "glow", RenderShape.Sphere, new Vector3(0f, 0.28f, 0f), new Vector3(0.26f, 0.26f, 0.26f), Rgba.FromHex("FFD23F"));
-        Shape(bead, "ring", RenderShape.Cylinder, new Vector3(0f, 0.28f, 0f), new Vector3(0.4f, 0.03f, 0.4f), Rgba.FromHex("FF5A5F"));
+        var gem = scene.CreateObject("NewGem", go);
+        gem.Transform.LocalPosition = new Vector3(0f, Height - Tiers[^1].Top + 0.25f, -0.2f);
+        gem.AddComponent<BobUpDown>().height = 0.06f;
+        Shape(gem, "gem top", RenderShape.Cone, new Vector3(0f, 0.08f, 0f), new Vector3(0.32f, 0.16f, 0.32f), Rgba.FromHex("FFE066"));
+        Shape(gem, "gem point", RenderShape.Cone, new Vector3(0f, -0.13f, 0f), new Vector3(0.32f, -0.26f, 0.32f), Rgba.FromHex("FFB000"));
         go.SetActive(false);
         return sparkle;
     }
