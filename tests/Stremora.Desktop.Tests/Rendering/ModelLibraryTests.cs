@@ -1,5 +1,7 @@
 using Stremora.Desktop.Art.Models;
 using Stremora.Engine.Rendering;
+using Stremora.Game.Scenes;
+using Stremora.Game.ShopGame.Store;
 using Xunit.Abstractions;
 
 namespace Stremora.Desktop.Tests.Rendering;
@@ -26,6 +28,16 @@ public class ModelLibraryTests(ITestOutputHelper output)
 
             Assert.InRange(model.LocalBounds.Min.Y, -0.01f, 0.05f);
         }
+    }
+
+    [Fact]
+    public void Every_model_of_the_shipped_stores_and_of_the_goods_they_stock_is_in_the_library()
+    {
+        var scene = new Stremora.Engine.Scene.Scene(log: new Stremora.Engine.Diagnostics.MemoryLog());
+        var stores = StoreLoader.Load(scene, StoreLoader.DefaultPath);
+        var names = stores.Root.GetComponentsInChildren<ModelRenderer>(includeInactive: true).Select(m => m.ModelName).Concat(StoreModels.All).Distinct();
+        var library = new ModelLibrary();
+        Assert.All(names, n => Assert.True(library.TryGet(n, out _), n));
     }
 
     [Fact]
