@@ -28,6 +28,23 @@ public class RenderDemoTests
         }
     }
 
+    [XvfbFact]
+    public void A_stocked_store_of_the_shopping_run_renders_as_its_camera_sees_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-render-");
+        try
+        {
+            var screen = Path.Combine(dir.FullName, "store.png");
+            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.RenderDemoDll, [screen, "--frames", "5", "--store", "107", "--goods", "6"]);
+            Assert.True(code == 0, $"the demo exited with {code}:\n{output}\n{errors}");
+            CheckPicture(screen, 540, 960);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static void CheckPicture(string path, int width, int height)
     {
         Assert.True(File.Exists(path), $"{path} was not written");

@@ -159,7 +159,7 @@ internal static class StorePropModels
             .Box(new Vector3(0.02f, 0.4f, 0.72f), new Vector3(0.25f, 0.66f, 0.05f), Chrome)
             .Box(new Vector3(0.52f, 0.4f, 0.02f), new Vector3(0, 0.66f, 0.41f), Chrome)
             .Box(new Vector3(0.52f, 0.36f, 0.02f), new Vector3(0, 0.68f, -0.31f), Chrome)
-            .Box(new Vector3(0.52f, 0.03f, 0.74f), new Vector3(0, 0.86f, 0.05f), Metal)
+            .Box(new Vector3(0.52f, 0.03f, 0.74f), new Vector3(0, 0.86f, 0.05f), red)
             .Cylinder(new Vector3(0.045f, 0.56f, 0.045f), new Vector3(0, 0.98f, -0.42f), red, new Vector3(0, 0, 90))
             .Box(new Vector3(0.02f, 0.2f, 0.02f), new Vector3(-0.24f, 0.9f, -0.37f), Chrome, euler: new Vector3(-30, 0, 0))
             .Box(new Vector3(0.02f, 0.2f, 0.02f), new Vector3(0.24f, 0.9f, -0.37f), Chrome, euler: new Vector3(-30, 0, 0))
