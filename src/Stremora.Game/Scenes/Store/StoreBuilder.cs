@@ -55,7 +55,7 @@ internal sealed class StoreBuilder
         shelves.Build(s, item);
         obstacles.Build(s, item);
         item.charSpawnPos = stores.Places.Point(go, "Runner start", s.Start, s.Line, "runner start");
-        TruckPoint(s, item);
+        var zone = TruckPoint(s, item);
 
         var nav = s.Navigation ?? throw ctx.Fail(s.Line, $"store {s.Id} has no navigation section");
         var area = stores.Navigation.Build(nav, go, origin);
@@ -70,7 +70,6 @@ internal sealed class StoreBuilder
             throw ctx.Fail(s.Line, $"the runner start of store {s.Id} is not on its walkable ground");
         }
 
-        var zone = item.truckSpawnPos!.GetComponentInChildren<BoxCollider>()!;
         var reach = MathF.Min(zone.Size.X, zone.Size.Z) / 2f;
         if (!area.Grid.SamplePosition(zone.Transform.TransformPoint(zone.Center) with { Y = 0f }, reach, out _))
         {
@@ -105,7 +104,7 @@ internal sealed class StoreBuilder
     }
 
     // Thrown goods fly to the point; runners throw from the zone behind the truck, which the point carries.
-    private void TruckPoint(StoreData s, WareHouseItem item)
+    private BoxCollider TruckPoint(StoreData s, WareHouseItem item)
     {
         var truck = s.Truck ?? throw ctx.Fail(s.Line, $"store {s.Id} has no truck point");
         var point = stores.Places.Point(item.GameObject, "Truck point", truck.At, truck.Line, "truck point");
@@ -121,5 +120,7 @@ internal sealed class StoreBuilder
         {
             throw ctx.Fail(zone.Line, "a throw area's size must be [x, y, z] above 0");
         }
+
+        return box;
     }
 }

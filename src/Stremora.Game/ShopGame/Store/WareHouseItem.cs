@@ -71,6 +71,8 @@ public sealed class WareHouseItem : Component
     public void ShowWareHouse()
     {
         GameObject.SetActive(true);
+
+        // A second showing without a reset would stand new shelves over the old ones.
         ReturnShelves();
         var save = houseShelvesSave;
         if (save is null)
