@@ -6,6 +6,8 @@ using Stremora.Game.Progression;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
+using Stremora.Game.Services.DoubleProfit;
+using Stremora.Game.Services.Offline;
 
 namespace Stremora.Game.Core;
 
@@ -36,11 +38,11 @@ public sealed partial class GameManager
 
     public BasePanel? fansMeetPanel => Panel("FansMeetPanel");
 
-    public BasePanel? offlinePanel => Panel("OfflinePanel");
+    public OfflinePanel? offlinePanel => Panel<OfflinePanel>();
 
     public LevelUpPanel? levelUpPanel => Panel<LevelUpPanel>();
 
-    public BasePanel? doublePanel => Panel("DoublePanel");
+    public DoublePanel? doublePanel => Panel<DoublePanel>();
 
     public AchievePanel? achievePanel => Panel<AchievePanel>();
 

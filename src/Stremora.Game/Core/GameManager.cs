@@ -34,8 +34,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool hasLevelUpPanel;
     public bool hasLevelUpEvent;
 
-    // The offline-earnings and level-up screens set these while they are open; the main screen waits on them.
-    public bool isOfflinePanelShowing;
     public bool isSwitchGoodsSteping;
     public int adsEventPromoteTime;
     public int adsEventRedTime;
@@ -64,6 +62,12 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Raised when double profit starts (true) or ends (false).</summary>
     public event Action<bool>? DoubleProfitChanged;
 
+    /// <summary>Raised when the seconds of double profit left change: every second of the countdown, and when time is added.</summary>
+    public event Action? DoubleTimeChanged;
+
+    /// <summary>Raised when a rewarded video has counted towards the diamond bonus.</summary>
+    public event Action? WatchAdsCountChanged;
+
     /// <summary>Raised with the room that has just run out of goods, for the main screen's ticker.</summary>
     public event Action<int>? RoomOutOfGoods;
 
@@ -78,9 +82,6 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     /// <summary>Raised with a short player message.</summary>
     public event Action<string>? Toast;
-
-    /// <summary>Raised when the offline screen should open, with the time away.</summary>
-    public event Action<TimeSpan>? OfflineScreenDue;
 
     /// <summary>Raised with the whole seconds spent away (flyer refill).</summary>
     public event Action<int>? TimeAwayCounted;
@@ -371,9 +372,22 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (IsHalfTutorialOver() && save.InitDoubleTimeSecond > 0)
         {
             doubleProfitTime = save.InitDoubleTimeSecond;
-            doubleProfitRate = 2;
-            DoubleProfitChanged?.Invoke(true);
+            StartDoubleProfit();
         }
+    }
+
+    /// <summary>Double profit for <paramref name="seconds"/> more (a video bought them).</summary>
+    public void AddDoubleTime(int seconds)
+    {
+        doubleProfitTime += seconds;
+        StartDoubleProfit();
+    }
+
+    private void StartDoubleProfit()
+    {
+        doubleProfitRate = 2;
+        DoubleProfitChanged?.Invoke(true);
+        DoubleTimeChanged?.Invoke();
     }
 
     public void UpdateDoubleTime(int sub)
@@ -390,6 +404,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             save.InitDoubleTimeSecond -= sub;
         }
 
+        DoubleTimeChanged?.Invoke();
         if (doubleProfitTime <= 0)
         {
             doubleProfitRate = 1;
@@ -475,6 +490,9 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     // ---- returning to the game ----
 
+    /// <summary>A return after a minute or more is on its way to the offline-earnings screen (it waits for loading).</summary>
+    public bool IsOfflineScreenDue { get; private set; }
+
     public void ShowOfflinePanel(TimeSpan lastQuit)
     {
         if (!IsHalfTutorialOver())
@@ -482,6 +500,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             return;
         }
 
+        IsOfflineScreenDue = true;
         StartCoroutine(WaitAndShowOffline(lastQuit));
     }
 
@@ -492,9 +511,10 @@ public sealed partial class GameManager : Singleton<GameManager>
             yield return Wait.Seconds(0.5f);
         }
 
+        IsOfflineScreenDue = false;
         if (!isShowingTutorial)
         {
-            OfflineScreenDue?.Invoke(lastQuit);
+            Navigator?.ShowOffline(lastQuit, false);
         }
     }
 
@@ -523,8 +543,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     /// <summary>
-    /// A rewarded video paid out: one more towards the 20-diamond bonus (at most 5). The double-profit screen will
-    /// count and show it; until it exists the count goes straight to the save.
+    /// A rewarded video paid out: one more towards the 20-diamond bonus (at most 5). The count is kept here, so it
+    /// holds with or without screens; the double-profit screen's marks and the main screen's hint show it.
     /// </summary>
     public void UpdateWatchAdsCount()
     {
@@ -533,6 +553,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         {
             save.WatchAdsDoubleCount++;
         }
+
+        WatchAdsCountChanged?.Invoke();
     }
 
     public void ShowToast(string msg)

@@ -49,6 +49,12 @@ public interface IScreenNavigator
     /// <summary>The shopping run's start screen, where the player restocks.</summary>
     bool ShowShoppingPre();
 
+    /// <summary>The offline earnings of <paramref name="away"/>: opening it sells from the warehouses.</summary>
+    bool ShowOffline(TimeSpan away, bool direct);
+
+    /// <summary>The double-profit screen with its videos and the ad bonus.</summary>
+    bool ShowDouble(bool direct);
+
     /// <summary>
     /// A screen of a feature still to come was asked for: one log line names it and a toast tells the player, so a
     /// tap is never met by silence or by an empty screen.

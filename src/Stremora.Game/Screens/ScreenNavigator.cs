@@ -6,6 +6,8 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
+using Stremora.Game.Services.DoubleProfit;
+using Stremora.Game.Services.Offline;
 
 namespace Stremora.Game.Screens;
 
@@ -106,6 +108,10 @@ public sealed class ScreenNavigator : IScreenNavigator
     public bool ShowOpenFans() => ComingSoon("OpenFansPanel");
 
     public bool ShowShoppingPre() => ComingSoon("ShoppingPrePanel");
+
+    public bool ShowOffline(TimeSpan away, bool direct) => Open(Get<OfflinePanel>(), p => p.Show(away, direct));
+
+    public bool ShowDouble(bool direct) => Open(Get<DoublePanel>(), p => p.Show(direct));
 
     public void ShowComingSoon(string screen)
     {

@@ -6,11 +6,12 @@ namespace Stremora.Game.Screens;
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
+/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double",
 /// or "room:101" (the camera on a live room, no screen). Saves a maintainer the taps to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, room:ID";
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, room:ID";
 
     /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
     public static bool IsKnown(string what) => Parse(what, out _, out _);
@@ -43,6 +44,17 @@ public static class ScreenOpener
             return true;
         }
 
+        if (name == "offline")
+        {
+            // A return already on its way opens the screen itself; a second opening would sell the same time twice.
+            if (!game.IsOfflineScreenDue)
+            {
+                screens.ShowOffline(Save.SaveManager.Instance?.GetLastQuitGameSpan() ?? TimeSpan.Zero, true);
+            }
+
+            return true;
+        }
+
         screens.HideMain(true);
         _ = name switch
         {
@@ -53,6 +65,7 @@ public static class ScreenOpener
             "levelup" => screens.ShowLevelUp(Save.SaveManager.Instance?.GetPlayerLevel() ?? 1, true),
             "settings" => screens.ShowSettings(true),
             "achieve" => screens.ShowAchieve(true),
+            "double" => screens.ShowDouble(true),
             _ => false,
         };
         return true;
@@ -72,7 +85,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" => parts.Length == 1,
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

@@ -10,6 +10,8 @@ using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
 using Stremora.Game.Services;
+using Stremora.Game.Services.DoubleProfit;
+using Stremora.Game.Services.Offline;
 
 namespace Stremora.Game.Screens;
 
@@ -70,6 +72,8 @@ public sealed class ScreensRoot : Component
     private Action? afterRebuild;
     public TutorialPanel TutorialPanel { get; private set; } = null!;
     public AchievePanel AchievePanel { get; private set; } = null!;
+    public OfflinePanel OfflinePanel { get; private set; } = null!;
+    public DoublePanel DoublePanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -130,6 +134,10 @@ public sealed class ScreensRoot : Component
         TutorialPanel.Hide(true);
         AchievePanel = AddPanel<AchievePanel>("AchievePanel", ScreenDepth);
         AchievePanel.Hide(true);
+        OfflinePanel = AddPanel<OfflinePanel>("OfflinePanel", ScreenDepth);
+        OfflinePanel.Hide(true);
+        DoublePanel = AddPanel<DoublePanel>("DoublePanel", ScreenDepth);
+        DoublePanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

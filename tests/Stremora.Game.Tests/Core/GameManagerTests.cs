@@ -221,16 +221,16 @@ public class GameManagerTests
         {
             TestGame.HalfTutorialDone(s);
         });
-        TimeSpan? shown = null;
+        var screens = RecordingNavigator.Install(game.Scene);
         var away = -1;
-        game.Game.OfflineScreenDue += span => shown = span;
         game.Game.TimeAwayCounted += s => away = s;
         game.Scene.SendApplicationFocus(false);
         game.Clock.Advance(TimeSpan.FromMinutes(5));
         game.Scene.SendApplicationFocus(true);
         game.Seconds(1f);
-        Assert.NotNull(shown);
-        Assert.InRange(shown!.Value.TotalMinutes, 4.9, 5.1);
+        Assert.NotNull(screens.OfflineAway);
+        Assert.InRange(screens.OfflineAway!.Value.TotalMinutes, 4.9, 5.1);
+        Assert.False(game.Game.IsOfflineScreenDue);
         Assert.InRange(away, 299, 301);
     }
 }

@@ -154,14 +154,14 @@ public class MainPanelTests
         using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         game.FinishLoading();
         Assert.True(game.Screens.MainPanel.IsShowing);
-        game.Game.isOfflinePanelShowing = true;
+        game.Screens.OfflinePanel.Show(TimeSpan.FromHours(1), true);
         game.Game.hasLevelUpPanel = true;
 
         game.Seconds(3f);
         Assert.True(game.Game.hasLevelUpPanel);
         Assert.False(game.Screens.LevelUpPanel.IsShowing);
 
-        game.Game.isOfflinePanelShowing = false;
+        game.Screens.OfflinePanel.NoEarnings.BtnClose();
         game.Seconds(1.02f);
         Assert.False(game.Game.hasLevelUpPanel);
         Assert.True(game.Screens.LevelUpPanel.IsShowing);

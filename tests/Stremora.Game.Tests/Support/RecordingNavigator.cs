@@ -57,6 +57,17 @@ public sealed class RecordingNavigator : IScreenNavigator
 
     public bool ShowShoppingPre() => Shown("ShoppingPrePanel");
 
+    /// <summary>The time away the offline screen was last asked with.</summary>
+    public TimeSpan? OfflineAway { get; private set; }
+
+    public bool ShowOffline(TimeSpan away, bool direct)
+    {
+        OfflineAway = away;
+        return Shown("OfflinePanel " + Num((int)away.TotalMinutes) + " min");
+    }
+
+    public bool ShowDouble(bool direct) => Shown("DoublePanel");
+
     public void ShowComingSoon(string screen) => Calls.Add("coming soon " + screen);
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

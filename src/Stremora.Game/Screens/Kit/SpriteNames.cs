@@ -50,6 +50,13 @@ public static class SpriteNames
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
 
+    // ---- offline earnings and double profit ----
+    public const string OfflineCoinPile = "OfflineCoinPile";
+    public const string OfflineEmptyBox = "OfflineEmptyBox";
+    public const string DoubleProfitPicture = "DoubleProfitPicture";
+    public const string AdsMarkEmpty = "AdsMarkEmpty";
+    public const string AdsMarkDone = "AdsMarkDone";
+
     // ---- level-up and settings ----
     public const string LevelUpRays = "LevelUpRays";
     public const string DiamondUp = "DiamondUP";
@@ -204,6 +211,13 @@ public static class SpriteNames
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
+        // ---- offline earnings and double profit ----
+        [OfflineCoinPile] = "a pile of gold coins under a night sky with a crescent moon and stars, in a round badge",
+        [OfflineEmptyBox] = "an open, empty cardboard carton with dust in the air, in a round cream badge",
+        [DoubleProfitPicture] = "a big gold coin with a green rising arrow and a red \"x2\" badge, in a round cream badge",
+        [AdsMarkEmpty] = "grey rounded video screen with a pale play triangle: a video not watched yet",
+        [AdsMarkDone] = "coral video screen with a white play triangle and a green tick badge: a video watched",
+
         // ---- level-up and settings ----
         [LevelUpRays] = "soft golden sunburst: alternating pale-yellow rays fading out from a warm glow in the middle",
         [DiamondUp] = "sky-blue diamond with a small green up-arrow badge at its lower right",

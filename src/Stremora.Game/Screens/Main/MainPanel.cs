@@ -34,8 +34,7 @@ public sealed class MainPanel : BasePanel
 
     private static TutorialManager? Tutorial => TutorialManager.Instance;
 
-    // Until these screens exist as panels, their flags on the game manager stand for them.
-    private static bool OfflineOpen => Game?.isOfflinePanelShowing ?? false;
+    private static bool OfflineOpen => Game?.offlinePanel?.IsShowing ?? false;
 
     private static bool LevelUpOpen => Game?.levelUpPanel?.IsShowing ?? false;
 
@@ -142,12 +141,14 @@ public sealed class MainPanel : BasePanel
     {
         game.RoomOutOfGoods += AddGoodsEnoughTip;
         game.GoodsTipsRecheckDue += CheckGoodsEnoughTips;
+        game.WatchAdsCountChanged += SideButtons.RefreshDoubleTip;
     }
 
     protected override void Unsubscribe(GameManager game)
     {
         game.RoomOutOfGoods -= AddGoodsEnoughTip;
         game.GoodsTipsRecheckDue -= CheckGoodsEnoughTips;
+        game.WatchAdsCountChanged -= SideButtons.RefreshDoubleTip;
     }
 
     protected override void Update()

@@ -53,10 +53,13 @@ public sealed class SideButtons : MainSection
             y -= SideStep;
         }
 
+        RefreshDoubleTip();
         var save = SaveManager.Instance;
-        doubleRewardTipObj.Visible = save is not null && save.WatchAdsDoubleCount > DoubleTipWatchCount;
         shopTipObj.Visible = save is not null && (save.GetFreeDiamondNextSpan() <= TimeSpan.Zero || save.GetAdsDiamondNextSpan() <= TimeSpan.Zero);
     }
+
+    /// <summary>The double button's red dot: the diamond bonus of five videos is waiting.</summary>
+    public void RefreshDoubleTip() => doubleRewardTipObj.Visible = SaveManager.Instance?.WatchAdsDoubleCount > DoubleTipWatchCount;
 
     /// <summary>An ad event began whose button is not out yet.</summary>
     public bool EventButtonMissing(GameManager game) =>
@@ -74,7 +77,7 @@ public sealed class SideButtons : MainSection
     {
         if (Once())
         {
-            Main.OpenLater("DoublePanel");
+            Game?.doublePanel?.Show(false);
         }
     }
 
