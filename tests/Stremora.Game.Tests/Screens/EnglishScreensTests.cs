@@ -94,7 +94,7 @@ public sealed partial class EnglishScreensTests
             foreach (var panel in new BasePanel[]
             {
                 screens.OverviewPanel, screens.LiveRoomPanel, screens.EarnCostPanel, screens.RecruitPanel, screens.LevelUpPanel,
-                screens.SettingPanel, screens.AchievePanel, screens.DialogPanel, screens.TutorialPanel,
+                screens.SettingPanel, screens.AchievePanel, screens.DialogPanel, screens.TutorialPanel, screens.OfflinePanel, screens.DoublePanel,
             })
             {
                 panel.Hide(true);
@@ -150,6 +150,16 @@ public sealed partial class EnglishScreensTests
         Open("settings", () => navigator.ShowSettings(true));
         CloseAll();
         Open("achievements", () => navigator.ShowAchieve(true));
+        CloseAll();
+
+        // The offline earnings of a long absence, then of none at all; double profit.
+        Open("offline earnings", () => navigator.ShowOffline(TimeSpan.FromHours(30), true));
+        Assert.True(screens.OfflinePanel.Earnings.IsShown);
+        CloseAll();
+        Open("offline earnings with nothing sold", () => navigator.ShowOffline(TimeSpan.Zero, true));
+        Assert.True(screens.OfflinePanel.NoEarnings.noEarnAnchor.Visible);
+        CloseAll();
+        Open("double profit", () => navigator.ShowDouble(true));
         CloseAll();
 
         screens.DialogPanel.ShowFurnitureTicket(true);

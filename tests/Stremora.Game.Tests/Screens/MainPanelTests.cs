@@ -53,6 +53,7 @@ public class MainPanelTests
     [InlineData(true, TutorialState.BuildName, "shopgame", true)]
     [InlineData(true, TutorialState.BuildName, "data", true)]
     [InlineData(true, TutorialState.BuildName, "setting", true)]
+    [InlineData(true, TutorialState.BuildName, "double", true)]
     [InlineData(true, TutorialState.BuildName, "rich", true)]
     [InlineData(true, TutorialState.BuildName, "car", true)]
     public void Before_the_half_only_market_recruit_and_shopping_react_and_only_in_their_steps(bool half, TutorialState state, string button, bool reacts)
@@ -68,12 +69,13 @@ public class MainPanelTests
 
         // A button whose screen exists opens it in place of the main screen; one whose screen is still to come
         // says so in the toast and leaves the main screen open.
-        var opens = button is "market" or "recruit" or "data" or "setting";
+        var opens = button is "market" or "recruit" or "data" or "setting" or "double";
         Assert.Equal(reacts && opens, !main.IsShowing);
         Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
         Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
         Assert.Equal(reacts && button == "data", game.Screens.OverviewPanel.IsShowing);
         Assert.Equal(reacts && button == "setting", game.Screens.SettingPanel.IsShowing);
+        Assert.Equal(reacts && button == "double", game.Screens.DoublePanel.IsShowing);
         var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
         Assert.Equal(reacts && !opens ? 1 : 0, opened);
         Assert.Equal(reacts && !opens, game.Info.toastObj.Visible);

@@ -35,6 +35,9 @@ public class ScreenOpenerTests
     [InlineData("settings:101", false)]
     [InlineData("achieve", true)]
     [InlineData("achieve:101", false)]
+    [InlineData("offline", true)]
+    [InlineData("offline:101", false)]
+    [InlineData("double", true)]
     [InlineData("live", false)]
     [InlineData("live:109", false)]
     [InlineData("live:abc", false)]
@@ -53,6 +56,8 @@ public class ScreenOpenerTests
     [InlineData("levelup", "hide MainPanel|LevelUpPanel 1")]
     [InlineData("settings", "hide MainPanel|SettingPanel")]
     [InlineData("achieve", "hide MainPanel|AchievePanel")]
+    [InlineData("offline", "OfflinePanel 0 min")]
+    [InlineData("double", "hide MainPanel|DoublePanel")]
     public void Opens_through_the_navigator_in_place_of_the_main_screen(string what, string asked)
     {
         using var game = new TestGame();

@@ -60,7 +60,10 @@ internal sealed class ScreensTestGame : IDisposable
         Screens = Scene.FindFirst<ScreensRoot>()!;
     }
 
-    public ManualClock Clock { get; } = new(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
+    /// <summary>The device's local wall-clock time when the game starts, as the save's dates read it.</summary>
+    public static readonly DateTime LocalStart = new(2024, 5, 1, 12, 0, 0);
+
+    public ManualClock Clock { get; } = new(DateTime.SpecifyKind(LocalStart - TimeSpan.FromHours(8), DateTimeKind.Utc), TimeSpan.FromHours(8));
 
     public MemoryLog Log { get; } = new();
 
@@ -101,6 +104,13 @@ internal sealed class ScreensTestGame : IDisposable
         }
 
         Assert.True(Game.isInitGameSuccess);
+    }
+
+    /// <summary>The analytics events written so far, one JSON line each.</summary>
+    public string Analytics()
+    {
+        var path = Path.Combine(Scene.RequireService<GameSettings>().ResolveDataDir(), Stremora.Game.Services.AnalyticsLog.FileName);
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
     /// <summary>A real tap at the centre of a widget: press for a frame, release for a frame.</summary>

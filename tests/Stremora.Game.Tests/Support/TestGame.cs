@@ -14,11 +14,14 @@ namespace Stremora.Game.Tests.Support;
 internal sealed class TestGame : IDisposable
 {
     private readonly SaveGame files;
+    private readonly bool ownsFiles;
 
-    public TestGame(DataBase? dataBase = null, Action<SaveBase>? prepare = null)
+    /// <param name="files">The data folder of an earlier launch, to start the game again on its save; kept when this game is disposed.</param>
+    public TestGame(DataBase? dataBase = null, Action<SaveBase>? prepare = null, SaveGame? files = null)
     {
-        files = new SaveGame(dataBase ?? Tables());
-        Save = files.Launch();
+        ownsFiles = files is null;
+        this.files = files ?? new SaveGame(dataBase ?? Tables());
+        Save = this.files.Launch();
         prepare?.Invoke(Save.saveBase);
         Scene.Create<DataManager>("DataManager");
         Tutorial = Scene.Create<TutorialManager>("TutorialManager");
@@ -104,5 +107,11 @@ internal sealed class TestGame : IDisposable
     /// <summary>Steps whole seconds of game time.</summary>
     public void Seconds(float seconds) => Scene.Run(seconds, 0.05f);
 
-    public void Dispose() => files.Dispose();
+    public void Dispose()
+    {
+        if (ownsFiles)
+        {
+            files.Dispose();
+        }
+    }
 }
