@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes a ready-made save into a data folder, for screenshots and trying things by hand.
 
-    python3 tools/saves/make_save.py DATA_DIR PRESET [--gold N] [--diamonds N]
+    python3 tools/saves/make_save.py DATA_DIR PRESET [--gold N] [--diamonds N] [--away MINUTES]
 
 The folder needs a save made by the game first (run it once with --frames 60 --data-dir DATA_DIR).
 Presets:
@@ -11,10 +11,27 @@ Presets:
   nochar   as half, with room 102 built and its goods signed, no streamer
   empty    as half, with room 101's stock at 0 (out of stock)
   full     every room built, signed, staffed with streamer and assistant, stocked, all furniture
+  keep     the save as it is, for the options alone
+Options:
+  --away MINUTES  moves the quit stamp MINUTES back (from now when the save has none), so the next start
+                  comes back to the offline earnings; quit the game first, it stamps the time as it closes
 """
+import datetime
 import hashlib
 import json
 import sys
+
+# Dates are 100-nanosecond steps since 1601-01-01, read as the device's local wall-clock time.
+EPOCH = datetime.datetime(1601, 1, 1)
+NULL_DATE = "NULLDATE"
+
+
+def away(data, minutes):
+    stamp = data.get("LastQuitGameDate", NULL_DATE)
+    if stamp == NULL_DATE:
+        now = datetime.datetime.now() - EPOCH
+        stamp = str((now.days * 86400 + now.seconds) * 10**7 + now.microseconds * 10)
+    data["LastQuitGameDate"] = str(int(stamp) - int(minutes * 60 * 10**7))
 
 
 def find(items, key, value):
@@ -55,7 +72,7 @@ def main():
     with open(path, encoding="utf-8") as f:
         doc = json.load(f)
     data = doc["data"]
-    if preset != "new":
+    if preset not in ("new", "keep"):
         half(data)
     if preset == "nogoods":
         find(data["LiveRoomsSave"], "roomId", 102)["level"] = 1
@@ -74,14 +91,17 @@ def main():
         data["PlayerLevel"] = 12
         # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
         data["TutorialSave"]["UnlockFans"] = True
-    elif preset not in ("new", "half"):
+    elif preset not in ("new", "half", "keep"):
         print("unknown preset: " + preset)
         return 2
-    data["GameCoin"] = "5000000000000" if preset != "new" else data["GameCoin"]
-    data["GameDiamond"] = "500" if preset != "new" else data["GameDiamond"]
+    if preset not in ("new", "keep"):
+        data["GameCoin"] = "5000000000000"
+        data["GameDiamond"] = "500"
     for flag, key in (("--gold", "GameCoin"), ("--diamonds", "GameDiamond")):
         if flag in args:
             data[key] = args[args.index(flag) + 1]
+    if "--away" in args:
+        away(data, float(args[args.index("--away") + 1]))
     payload = json.dumps(data, separators=(",", ":"), ensure_ascii=False)
     doc["checksum"] = "sha256:" + hashlib.sha256(payload.encode("utf-8")).hexdigest()
     with open(path, "w", encoding="utf-8") as f:

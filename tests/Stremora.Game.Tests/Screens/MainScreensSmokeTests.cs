@@ -66,6 +66,19 @@ public class ScreenOpenerTests
         Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, what));
         Assert.Equal(asked, string.Join("|", screens.Calls));
     }
+
+    [Fact]
+    public void The_offline_screen_asked_for_at_start_up_opens_once_when_a_return_already_brings_it()
+    {
+        using var game = new TestGame(prepare: TestGame.HalfTutorialDone);
+        var screens = Stremora.Game.Tests.Support.RecordingNavigator.Install(game.Scene);
+
+        // As the window does: the return is handled before loading ends, the flag's screen opens once it has.
+        game.Game.ShowOfflinePanel(TimeSpan.FromHours(1));
+        game.Game.GameInitialised += () => Stremora.Game.Screens.ScreenOpener.Open(game.Game, "offline");
+        game.Seconds(1f);
+        Assert.Equal("OfflinePanel 60 min", Assert.Single(screens.Calls, c => c.StartsWith("OfflinePanel", StringComparison.Ordinal)));
+    }
 }
 
 public class ScreenNavigatorTests
