@@ -5,13 +5,12 @@
 
 The folder needs a save made by the game first (run it once with --frames 60 --data-dir DATA_DIR).
 Presets:
-  new      the first-run save, unchanged except for --gold / --diamonds
+  new      the save as the game left it (the first-run save when only just made), changed only by the options
   half     guidance half over; room 101 built, goods 101 signed and stocked, streamer 101 at level 20
   nogoods  as half, with room 102 built but no goods signed
   nochar   as half, with room 102 built and its goods signed, no streamer
   empty    as half, with room 101's stock at 0 (out of stock)
   full     every room built, signed, staffed with streamer and assistant, stocked, all furniture
-  keep     the save as it is, for the options alone
 Options:
   --away MINUTES  moves the quit stamp MINUTES back (from now when the save has none), so the next start
                   comes back to the offline earnings; quit the game first, it stamps the time as it closes
@@ -72,7 +71,7 @@ def main():
     with open(path, encoding="utf-8") as f:
         doc = json.load(f)
     data = doc["data"]
-    if preset not in ("new", "keep"):
+    if preset != "new":
         half(data)
     if preset == "nogoods":
         find(data["LiveRoomsSave"], "roomId", 102)["level"] = 1
@@ -91,10 +90,10 @@ def main():
         data["PlayerLevel"] = 12
         # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
         data["TutorialSave"]["UnlockFans"] = True
-    elif preset not in ("new", "half", "keep"):
+    elif preset not in ("new", "half"):
         print("unknown preset: " + preset)
         return 2
-    if preset not in ("new", "keep"):
+    if preset != "new":
         data["GameCoin"] = "5000000000000"
         data["GameDiamond"] = "500"
     for flag, key in (("--gold", "GameCoin"), ("--diamonds", "GameDiamond")):
