@@ -69,7 +69,8 @@ public sealed class DesktopRunner
 
     public int Run(CancellationToken stop)
     {
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        using var probe = new XDisplayProbe();
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, probe.Connect) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return NoDisplayExitCode;
@@ -81,6 +82,7 @@ public sealed class DesktopRunner
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), "Stremora");
         Raylib.SetWindowMinSize(180, 320);
+        probe.Dispose();
 
         // Escape belongs to the game (it closes the open screen), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,3 +1,4 @@
+using Stremora.Desktop.Tests.Support;
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
@@ -9,16 +10,47 @@ namespace Stremora.Desktop.Tests;
 
 public class DesktopPartsTests
 {
+    public static TheoryData<string?, string?, XDisplayProbe.Answer, string?> Displays => new()
+    {
+        { null, null, XDisplayProbe.Answer.Answers, DisplayCheck.NoDisplay },
+        { "", "", XDisplayProbe.Answer.Answers, DisplayCheck.NoDisplay },
+        { null, "wayland-0", XDisplayProbe.Answer.Answers, DisplayCheck.WaylandOnly },
+        { "", "wayland-0", XDisplayProbe.Answer.Answers, DisplayCheck.WaylandOnly },
+        { ":0", null, XDisplayProbe.Answer.Answers, null },
+        { ":0", "wayland-0", XDisplayProbe.Answer.Answers, null },
+        { ":177", null, XDisplayProbe.Answer.Silent, "Stremora cannot open a window: the display :177 does not answer; use --headless to run without a window." },
+        { ":5", null, XDisplayProbe.Answer.NoOpenGl, "Stremora cannot open a window: the display :5 has no OpenGL (GLX); use --headless to run without a window." },
+        { ":0", null, XDisplayProbe.Answer.NoLibrary, "Stremora cannot open a window: libX11 is not installed; use --headless to run without a window." },
+    };
+
     [Theory]
-    [InlineData(null, null, true)]
-    [InlineData("", "", true)]
-    [InlineData(":0", null, false)]
-    [InlineData(null, "wayland-0", false)]
-    public void A_window_needs_an_X_or_Wayland_display(string? display, string? wayland, bool refused)
+    [MemberData(nameof(Displays))]
+    public void A_window_needs_an_X_display_that_answers_with_OpenGL(string? display, string? wayland, XDisplayProbe.Answer answer, string? expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        var problem = DisplayCheck.Problem(name => env.GetValueOrDefault(name));
-        Assert.Equal(refused && OperatingSystem.IsLinux(), problem == DisplayCheck.NoDisplay);
+        var probed = false;
+        var problem = DisplayCheck.Problem(name => env.GetValueOrDefault(name), () =>
+        {
+            probed = true;
+            return answer;
+        });
+        Assert.Equal(OperatingSystem.IsLinux() ? expected : null, problem);
+
+        // Only a named display is worth a connection.
+        Assert.Equal(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display), probed);
+    }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("true", null, false)]
+    [InlineData("TRUE", null, false)]
+    [InlineData("1", null, false)]
+    [InlineData("false", null, true)]
+    [InlineData(null, "/usr/bin/xvfb-run", false)]
+    [InlineData("true", "/usr/bin/xvfb-run", false)]
+    public void Window_tests_skip_without_a_virtual_display_but_fail_in_ci(string? ci, string? xvfbRun, bool skipped)
+    {
+        Assert.Equal(skipped, XvfbFactAttribute.SkipReason(name => name == "CI" ? ci : null, xvfbRun) is not null);
     }
 
     [Theory]

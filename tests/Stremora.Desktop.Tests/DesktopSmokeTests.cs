@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Stremora.Desktop.Tests.Support;
 
@@ -38,25 +39,83 @@ public class DesktopSmokeTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_3()
+    /// <summary>A display number with no X server behind it on this machine.</summary>
+    private static string SilentDisplay()
+    {
+        var n = 177;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+        {
+            n++;
+        }
+
+        return $":{n}";
+    }
+
+    public static TheoryData<string?, string?> MissingDisplays => new()
+    {
+        { null, null },
+        { null, "wayland-0" },
+        { SilentDisplay(), null },
+        { SilentDisplay(), "wayland-0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingDisplays))]
+    public void Without_a_display_that_answers_the_program_says_so_in_one_line_and_exits_with_3(string? display, string? wayland)
     {
         var dir = Directory.CreateTempSubdirectory("stremora-nodisplay-").FullName;
         try
         {
-            var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[] { ProgramProcess.ProgramDll, "--frames", "1", "--data-dir", dir }, info =>
-            {
-                info.Environment.Remove("DISPLAY");
-                info.Environment.Remove("WAYLAND_DISPLAY");
-            });
+            var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[] { ProgramProcess.ProgramDll, "--frames", "1", "--data-dir", dir }, info => SetDisplay(info, display, wayland));
 
-            Assert.Equal(3, code);
-            Assert.Equal(DisplayCheck.NoDisplay, errors.Trim());
+            var expected = display is not null
+                ? $"Stremora cannot open a window: the display {display} does not answer; use --headless to run without a window."
+                : wayland is not null
+                    ? "Stremora needs an X display (only WAYLAND_DISPLAY is set, and the window opens through X11 or XWayland); use --headless to run without a window."
+                    : "Stremora needs a display (DISPLAY is not set); use --headless to run without a window.";
+            Assert.True(code == 3, $"exit code {code}\n{output}\n{errors}");
+            Assert.Equal(expected, errors.Trim());
             Assert.Equal("", output.Trim());
         }
         finally
         {
             Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Headless_the_program_runs_whatever_display_is_named()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-headless-display-").FullName;
+        try
+        {
+            var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[]
+            {
+                ProgramProcess.ProgramDll, "--headless", "--frames", "3", "--data-dir", dir, "--time-server-host", "127.0.0.1",
+            }, info => SetDisplay(info, SilentDisplay(), null));
+
+            Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
+            Assert.Contains("Stopped after 3 frames", output);
+            Assert.DoesNotContain("display", errors, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void SetDisplay(ProcessStartInfo info, string? display, string? wayland)
+    {
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        if (wayland is not null)
+        {
+            info.Environment["WAYLAND_DISPLAY"] = wayland;
         }
     }
 

@@ -42,8 +42,12 @@ internal static class ProgramProcess
     /// <summary>Runs a built program under a virtual display of 1280 × 1024 (for tests marked <see cref="XvfbFactAttribute"/>).</summary>
     public static (int ExitCode, string Output, string Errors) RunOnDisplay(string dll, IEnumerable<string> args, Action<ProcessStartInfo>? setup = null, int timeoutMs = 120_000)
     {
-        var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not on PATH.");
-        return Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, dll, .. args], setup, timeoutMs);
+        var xvfb = FindOnPath("xvfb-run")
+            ?? throw new InvalidOperationException("xvfb-run is not on PATH: CI installs xvfb and xauth, so the install step failed.");
+        // xvfb-run -a takes the first free number from where it starts, and two runs at once can both take it
+        // (the test classes run in parallel); a random start keeps them apart.
+        var start = Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Run(xvfb, ["-a", "-n", start, "-s", "-screen 0 1280x1024x24", Dotnet, dll, .. args], setup, timeoutMs);
     }
 
     public static (int ExitCode, string Output, string Errors) Run(string file, IEnumerable<string> args, Action<ProcessStartInfo>? setup = null, int timeoutMs = 120_000)

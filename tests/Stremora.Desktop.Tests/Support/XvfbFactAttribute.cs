@@ -1,13 +1,20 @@
 namespace Stremora.Desktop.Tests.Support;
 
-/// <summary>A test that needs a virtual display: skipped, with the reason, where xvfb-run is not installed.</summary>
+/// <summary>
+/// A test that needs a virtual display: skipped, with the reason, where xvfb-run is not installed, except in CI
+/// (CI=true), where it fails, so that a broken install step cannot pass as a green run.
+/// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (ProgramProcess.FindOnPath("xvfb-run") is null)
-        {
-            Skip = "xvfb-run is not on PATH (install xvfb and xauth) so the window cannot be opened here.";
-        }
+        Skip = SkipReason(Environment.GetEnvironmentVariable, ProgramProcess.FindOnPath("xvfb-run"));
+    }
+
+    public static string? SkipReason(Func<string, string?> environment, string? xvfbRun)
+    {
+        // CI services set CI to "true" (some to "1").
+        var inCi = environment("CI") is { } ci && (ci.Equals("true", StringComparison.OrdinalIgnoreCase) || ci == "1");
+        return xvfbRun is null && !inCi ? "xvfb-run is not on PATH (install xvfb and xauth) so the window cannot be opened here." : null;
     }
 }
