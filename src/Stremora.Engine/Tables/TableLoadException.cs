@@ -7,7 +7,7 @@ namespace Stremora.Engine.Tables;
 public sealed class TableLoadException : Exception
 {
     public TableLoadException(string sheet, int row, string column, string value, string problem, Exception? inner = null)
-        : base(Format(sheet, row, column, value, problem), inner)
+        : base(Line(sheet, row, column, value, problem), inner)
     {
         Sheet = sheet;
         Row = row;
@@ -17,7 +17,7 @@ public sealed class TableLoadException : Exception
 
     /// <summary>For faults that concern the whole sheet (missing file, unreadable header).</summary>
     public TableLoadException(string sheet, string problem, Exception? inner = null)
-        : base($"sheet \"{sheet}\": {problem}", inner)
+        : base(Line(sheet, problem), inner)
     {
         Sheet = sheet;
         Column = "";
@@ -33,8 +33,12 @@ public sealed class TableLoadException : Exception
 
     public string Value { get; }
 
-    private static string Format(string sheet, int row, string column, string value, string problem) =>
+    /// <summary>The one-line description of a fault in a cell, as the message of this exception gives it.</summary>
+    public static string Line(string sheet, int row, string column, string value, string problem) =>
         $"sheet \"{sheet}\", row {row}, column \"{column}\", value \"{Escape(value)}\": {problem}";
+
+    /// <summary>The one-line description of a fault of a whole sheet.</summary>
+    public static string Line(string sheet, string problem) => $"sheet \"{sheet}\": {problem}";
 
     // Keep the message on one line whatever the cell holds.
     private static string Escape(string value) => value.Replace("\r", "\\r").Replace("\n", "\\n");

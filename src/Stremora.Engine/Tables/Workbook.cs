@@ -45,6 +45,10 @@ public sealed class Workbook
         return RowBinder<T>.Instance.Bind(sheet);
     }
 
+    /// <summary>The 1-based sheet row (header = row 1) of the data row at <paramref name="index"/> of a list.</summary>
+    public int RowNumber(string sheetName, int index) =>
+        sheets.TryGetValue(sheetName, out var sheet) && index >= 0 && index < sheet.RowNumbers.Count ? sheet.RowNumbers[index] : index + 2;
+
     /// <summary>Reads one sheet file straight into rows.</summary>
     public static List<T> ReadSheet<T>(string path) where T : new() => RowBinder<T>.Instance.Bind(SheetReader.ReadFile(path));
 }

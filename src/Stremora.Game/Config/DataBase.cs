@@ -51,6 +51,10 @@ public sealed class DataBase
         wareHouses = loader.GetList<WareHouse>();
         shopGameLevels = loader.GetList<ShopGameLevel>();
         Folder = folder;
+        if (GameConfigCheck.Problems(this, loader.RowNumber) is { Count: > 0 } problems)
+        {
+            throw new GameConfigException(folder, problems);
+        }
     }
 
     /// <summary>The shared configuration, once <see cref="Init"/> has run.</summary>
@@ -63,8 +67,9 @@ public sealed class DataBase
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "GameConfig");
 
     /// <summary>
-    /// Loads the shared configuration once; later calls return it unchanged. A bad sheet throws
-    /// <see cref="Stremora.Engine.Tables.TableLoadException"/>, whose message names the sheet, row, column and value.
+    /// Loads the shared configuration once; later calls return it unchanged. A bad cell throws
+    /// <see cref="Stremora.Engine.Tables.TableLoadException"/>, whose message names the sheet, row, column and value;
+    /// a workbook that reads but fails <see cref="GameConfigCheck"/> throws <see cref="GameConfigException"/>.
     /// </summary>
     public static DataBase Init(string? configDir = null)
     {

@@ -51,6 +51,9 @@ public sealed class GameConfigLoader
         Fill(ShopGameLevel);
     }
 
+    /// <summary>The 1-based sheet row (header = row 1) of entry <paramref name="index"/> of a sheet's list.</summary>
+    public int RowNumber(string sheet, int index) => workbook.RowNumber(sheet, index);
+
     /// <summary>The rows of one row type in sheet order (the sheet's own list).</summary>
     public List<T> GetList<T>() where T : new() =>
         sheets.TryGetValue(typeof(T), out var sheet)

@@ -4,6 +4,7 @@ namespace Stremora.Game.Config;
 public sealed class PlayerLevel
 {
     public int id;
+    [BigNumber]
     public string UpgradeEXP = "";
     public int EventReward;
     public int DiamondReward;

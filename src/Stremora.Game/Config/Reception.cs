@@ -6,5 +6,6 @@ public sealed class Reception
     public int FansTimeSpan;
     public int FansDoubleRand;
     public int FansMeetTime;
+    [BigNumber]
     public string LevelUpCoin = "";
 }

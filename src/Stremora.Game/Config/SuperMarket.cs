@@ -13,7 +13,9 @@ public sealed class SuperMarket
     public int NeedRoomID;
     public int UnlockLevel;
     public int ProfitMultiple;
+    [AboveZero]
     public float SellCD;
     public int Price;
+    [BigNumber]
     public string SpendSign = "";
 }

@@ -32,8 +32,11 @@ public sealed class BootOptions
     /// <summary>The time source; by default a query of the settings' time server.</summary>
     public NetworkTime? NetworkTime { get; init; }
 
-    /// <summary>The configuration; by default the workbook that ships with the game.</summary>
+    /// <summary>The configuration; by default read from <see cref="ConfigFolder"/>.</summary>
     public DataBase? DataBase { get; init; }
+
+    /// <summary>The workbook to read when no <see cref="DataBase"/> is given; by default the one that ships with the game.</summary>
+    public string? ConfigFolder { get; init; }
 
     /// <summary>The sound device; by default none, and the game runs silent.</summary>
     public IAudioBackend? AudioBackend { get; init; }
@@ -64,9 +67,9 @@ public static class GameBoot
         scene.SetService(options.NetworkTime ?? new NetworkTime(settings.TimeServerHost, options.Clock, log: options.Log));
         try
         {
-            scene.SetService(options.DataBase ?? DataBase.Init());
+            scene.SetService(options.DataBase ?? (options.ConfigFolder is { } folder ? DataBase.Load(folder) : DataBase.Init()));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Tables.TableLoadException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Tables.TableLoadException or GameConfigException)
         {
             throw new GameStartException("The game's tables could not be loaded: " + e.Message, e);
         }

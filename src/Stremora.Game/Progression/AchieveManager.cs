@@ -344,34 +344,19 @@ public sealed class AchieveManager : Singleton<AchieveManager>
             return false;
         }
 
-        if (!TryInts(data.StageTarget, out targets) || targets.Length == 0 || targets.Any(t => t <= 0))
+        if (!StageList.TryParse(data.StageTarget, out targets) || targets.Length == 0 || targets.Any(t => t <= 0))
         {
             why = $"stage targets \"{data.StageTarget}\" are not whole numbers above 0 separated by |";
             return false;
         }
 
-        if (!TryInts(data.AchieveOrder, out orders) || orders.Length != targets.Length)
+        if (!StageList.TryParse(data.AchieveOrder, out orders) || orders.Length != targets.Length)
         {
             why = $"orders \"{data.AchieveOrder}\" do not give one whole number per stage";
             return false;
         }
 
         why = string.Empty;
-        return true;
-    }
-
-    private static bool TryInts(string text, out int[] values)
-    {
-        var parts = (text ?? string.Empty).Split('|');
-        values = new int[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            if (!int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]))
-            {
-                return false;
-            }
-        }
-
         return true;
     }
 

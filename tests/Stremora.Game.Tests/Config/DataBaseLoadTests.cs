@@ -66,26 +66,13 @@ public sealed class DataBaseLoadTests
     [InlineData("ShopGameLevel.csv", 7, "CharSpeed", "2,6")]
     public void A_bad_cell_stops_loading_with_sheet_row_column_and_value(string file, int row, string column, string value)
     {
-        var dir = ConfigFixture.CopyToTemp();
-        try
-        {
-            var path = Path.Combine(dir, file);
-            var lines = File.ReadAllLines(path);
-            var header = lines[0].Split(',');
-            var cells = lines[row - 1].Split(',');
-            cells[Array.IndexOf(header, column)] = value.Contains(',') ? "\"" + value + "\"" : value;
-            lines[row - 1] = string.Join(",", cells);
-            File.WriteAllLines(path, lines);
+        using var workbook = new WorkbookCopy();
+        var sheet = Path.GetFileNameWithoutExtension(file);
+        workbook.SetCell(sheet, row, column, value);
 
-            var e = Assert.Throws<TableLoadException>(() => DataBase.Load(dir));
+        var e = Assert.Throws<TableLoadException>(() => DataBase.Load(workbook.Folder));
 
-            var sheet = Path.GetFileNameWithoutExtension(file);
-            Assert.Equal($"sheet \"{sheet}\", row {row}, column \"{column}\", value \"{value}\": not a valid {(column == "CharSpeed" ? "float" : "int")}", e.Message);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        Assert.Equal($"sheet \"{sheet}\", row {row}, column \"{column}\", value \"{value}\": not a valid {(column == "CharSpeed" ? "float" : "int")}", e.Message);
     }
 
     [Fact]

@@ -73,31 +73,21 @@ public sealed class DataManagerTests
     [Fact]
     public void When_ids_repeat_the_row_earlier_in_the_sheet_wins()
     {
-        var dir = ConfigFixture.CopyToTemp();
-        try
+        // A loaded workbook with a repeated id does not pass its check, so the tables are put together by hand:
+        // a copy of 102 placed before the real one, and a copy of 101 after it; likewise for a level row.
+        var shipped = ConfigFixture.Shipped;
+        var db = new DataBase
         {
-            // A copy of 102 placed before the real one, and a copy of 101 after it; likewise for a level row.
-            var chars = File.ReadAllLines(Path.Combine(dir, "LiveChar.csv")).ToList();
-            chars.Insert(1, chars[2].Replace(",23,102,", ",77,102,"));
-            chars.Add(chars[2].Replace(",20,101,", ",99,101,"));
-            File.WriteAllLines(Path.Combine(dir, "LiveChar.csv"), chars);
-            var costs = File.ReadAllLines(Path.Combine(dir, "LCharLevelCost.csv")).ToList();
-            costs.Insert(10, "10,1,2,3,4,5,6,7,8");
-            File.WriteAllLines(Path.Combine(dir, "LCharLevelCost.csv"), costs);
+            LiveCharList = [new LiveChar { id = 102, CharAge = 77 }, .. shipped.LiveCharList, new LiveChar { id = 101, CharAge = 99 }],
+            LiveCharCost = [.. shipped.LiveCharCost.Take(9), new LCharLevelCost { id = 10, Char03UpCoin = "3" }, .. shipped.LiveCharCost.Skip(9)],
+        };
+        var dm = ConfigFixture.Manager(db);
 
-            var db = DataBase.Load(dir);
-            var dm = ConfigFixture.Manager(db);
-
-            Assert.Equal(77, dm.GetLiveChar(102)!.CharAge);
-            Assert.Equal(20, dm.GetLiveChar(101)!.CharAge);
-            Assert.Equal(10, db.LiveCharList.Count);
-            Assert.Equal("3", dm.GetLiveCharUpgradeCost(103, 10));
-            Assert.Equal(ConfigFixture.Shipped.LiveCharCost[10].Char03UpCoin, dm.GetLiveCharUpgradeCost(103, 11));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        Assert.Equal(77, dm.GetLiveChar(102)!.CharAge);
+        Assert.Equal(20, dm.GetLiveChar(101)!.CharAge);
+        Assert.Equal(10, db.LiveCharList.Count);
+        Assert.Equal("3", dm.GetLiveCharUpgradeCost(103, 10));
+        Assert.Equal(shipped.LiveCharCost[10].Char03UpCoin, dm.GetLiveCharUpgradeCost(103, 11));
     }
 
     [Fact]
