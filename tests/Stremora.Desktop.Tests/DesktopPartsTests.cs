@@ -96,7 +96,7 @@ public class DesktopPartsTests
                 Clock = clock,
                 Seed = 1,
                 Log = new MemoryLog(),
-                NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+                NetworkTime = new NetworkTime("", clock),
                 ConfigureScene = s =>
                 {
                     managersBefore = s.FindAll<SaveManager>(true).Count;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
 
@@ -11,11 +12,25 @@ namespace Stremora.Game.Core;
 /// Current time from a time server plus the device time that has passed since the query; the device clock
 /// when the server cannot be reached. Asking a server makes moving the device clock less rewarding.
 /// </summary>
+/// <remarks>
+/// The game asks in the background (<see cref="BeginSync"/>) and takes the answer on the main thread when it has
+/// come (<see cref="ApplyAnswer"/>), so a silent server holds up nothing but the first count of the time away.
+/// An answer before the day the game was built or after 2100 is a server's mistake and counts as no answer.
+/// </remarks>
 public sealed class NetworkTime
 {
     public const string DefaultHost = "pool.ntp.org";
     public const int DefaultPort = 123;
-    public const int DefaultTimeoutMs = 5000;
+    public const int DefaultTimeoutMs = 1500;
+
+    /// <summary>Time the name lookup may take on top of the answer's time-out before a background query is given up.</summary>
+    public const int LookupAllowanceMs = 500;
+
+    /// <summary>An answer this far from the device clock is believed, but logged.</summary>
+    public static readonly TimeSpan DeviceGapLogged = TimeSpan.FromDays(1);
+
+    /// <summary>Answers from this instant on are refused.</summary>
+    public static readonly DateTime LatestPlausible = new(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private const int PacketSize = 48;
 
@@ -26,6 +41,9 @@ public sealed class NetworkTime
 
     private static readonly object locker = new();
     private static NetworkTime? instance;
+
+    private Task<Answer>? pending;
+    private DateTime pendingDeadlineUtc;
 
     public NetworkTime(string host = DefaultHost, IClock? clock = null, int timeoutMs = DefaultTimeoutMs, int port = DefaultPort, ILog? log = null)
     {
@@ -70,30 +88,119 @@ public sealed class NetworkTime
         return instance;
     }
 
+    /// <summary>Answers from before this instant are refused: the start (UTC) of the day the game was built.</summary>
+    public static DateTime EarliestPlausible { get; } = ReadBuildDate();
+
+    /// <summary>A background query is under way: <see cref="GetCurrentTime"/> follows the device clock until it is applied.</summary>
+    public bool Syncing => pending is not null;
+
     public void SynNetTime() => GetNetworkTime();
 
     /// <summary>Asks the server once (blocking up to the time-out) and returns the new reference time.</summary>
     public DateTime GetNetworkTime()
     {
-        try
-        {
-            var utc = QueryUtc(TIME_SERVER_URL, Port, TimeoutMs);
-            initTime = DateTime.SpecifyKind(utc + Clock.GetUtcOffset(utc), DateTimeKind.Unspecified);
-            initLocalTime = Clock.LocalNow;
-            Log.Info("Network time is :" + Format(initTime));
-        }
-        catch (Exception ex) when (ex is SocketException or InvalidDataException or ArgumentException)
-        {
-            Log.Warn("-----network time failed: " + ex.Message + "-----");
-            initLocalTime = Clock.LocalNow;
-            initTime = initLocalTime;
-            Log.Info("Local time is :" + Format(initTime));
-        }
-
+        Apply(Query(TIME_SERVER_URL, Port, TimeoutMs, Clock));
         return initTime;
     }
 
+    /// <summary>
+    /// Starts a query on a worker thread, unless one is under way; <see cref="ApplyAnswer"/> takes its answer. With
+    /// no host set there is nothing to wait for, and the device clock is taken at once.
+    /// </summary>
+    public void BeginSync()
+    {
+        if (pending is not null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(TIME_SERVER_URL))
+        {
+            GetNetworkTime();
+            return;
+        }
+
+        var (host, port, timeoutMs, clock) = (TIME_SERVER_URL, Port, TimeoutMs, Clock);
+        pendingDeadlineUtc = Clock.UtcNow.AddMilliseconds(TimeoutMs + LookupAllowanceMs);
+        pending = Task.Run(() => Query(host, port, timeoutMs, clock));
+    }
+
+    /// <summary>
+    /// Called on the main thread every frame: applies the answer of <see cref="BeginSync"/> once it has come, or gives
+    /// the query up past its time-out plus the lookup allowance (a late answer is dropped). True once nothing is pending.
+    /// </summary>
+    public bool ApplyAnswer()
+    {
+        if (pending is not { } task)
+        {
+            return true;
+        }
+
+        if (task.IsCompleted)
+        {
+            pending = null;
+            Apply(task.IsCompletedSuccessfully ? task.Result : new Answer(null, task.Exception?.GetBaseException().Message, Clock.LocalNow));
+        }
+        else if (Clock.UtcNow >= pendingDeadlineUtc)
+        {
+            pending = null;
+            Apply(new Answer(null, $"no answer within {TimeoutMs + LookupAllowanceMs} ms", Clock.LocalNow));
+        }
+
+        return pending is null;
+    }
+
     public DateTime GetCurrentTime() => initTime + (Clock.LocalNow - initLocalTime);
+
+    /// <summary>Why a well-formed answer cannot be the time, or null.</summary>
+    internal static string? Implausible(DateTime utc) =>
+        utc < EarliestPlausible ? $"answer {Format(utc)} UTC is before the game was built ({Format(EarliestPlausible)})"
+        : utc >= LatestPlausible ? $"answer {Format(utc)} UTC is after 2100"
+        : null;
+
+    /// <summary>One query, on any thread: it touches nothing shared.</summary>
+    private static Answer Query(string host, int port, int timeoutMs, IClock clock)
+    {
+        try
+        {
+            var utc = QueryUtc(host, port, timeoutMs);
+            var localAt = clock.LocalNow;
+            return Implausible(utc) is { } why ? new Answer(null, why, localAt) : new Answer(utc, null, localAt);
+        }
+        catch (Exception ex) when (ex is SocketException or InvalidDataException or ArgumentException)
+        {
+            return new Answer(null, ex.Message, clock.LocalNow);
+        }
+    }
+
+    private void Apply(Answer answer)
+    {
+        initLocalTime = answer.LocalAt;
+        if (answer.Utc is not { } utc)
+        {
+            Log.Warn("-----network time failed: " + answer.Failure + "-----");
+            initTime = initLocalTime;
+            Log.Info("Local time is :" + Format(initTime));
+            return;
+        }
+
+        initTime = DateTime.SpecifyKind(utc + Clock.GetUtcOffset(utc), DateTimeKind.Unspecified);
+        Log.Info("Network time is :" + Format(initTime));
+        var gap = initTime - initLocalTime;
+        if (gap.Duration() > DeviceGapLogged)
+        {
+            Log.Warn($"-----network time is {gap.TotalDays.ToString("F1", CultureInfo.InvariantCulture)} days from the device clock-----");
+        }
+    }
+
+    private static DateTime ReadBuildDate()
+    {
+        var text = typeof(NetworkTime).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "BuildDate")?.Value;
+        return DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var day)
+            ? DateTime.SpecifyKind(day, DateTimeKind.Utc)
+            : NtpEpoch;
+    }
 
     /// <summary>One SNTP request: the server's transmit time, in UTC.</summary>
     internal static DateTime QueryUtc(string host, int port, int timeoutMs)
@@ -169,6 +276,9 @@ public sealed class NetworkTime
         var milliseconds = (seconds * 1000UL) + ((fraction * 1000UL) >> 32);
         return NtpEpoch.AddTicks((long)milliseconds * TimeSpan.TicksPerMillisecond);
     }
+
+    /// <summary>The answer of one query, or why there is none, and the device's local clock when it was taken.</summary>
+    private readonly record struct Answer(DateTime? Utc, string? Failure, DateTime LocalAt);
 
     private static string Format(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 }

@@ -30,6 +30,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     private float timeUpdate;
     private bool showOffline;
     private bool timeFocus;
+    private bool timeAwayDue;
     private float autosaveTimer;
     private float autosaveSeconds = DefaultAutosaveSeconds;
     private NetworkTime networkTime = null!;
@@ -240,7 +241,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         var settings = Scene.GetService<GameSettings>() ?? new GameSettings();
         networkTime = Scene.GetService<NetworkTime>() ?? NetworkTime.GetInstance();
-        networkTime.SynNetTime();
+
+        // Asked while the loading screen runs; the time away is counted once the answer (or its failure) is in.
+        networkTime.BeginSync();
         DataBase = Scene.GetService<DataBase>() ?? Config.DataBase.Init();
         saveBase = SaveBase.Init();
         var path = Path.Combine(settings.ResolveDataDir(), SaveFolder, SaveFileName);
@@ -265,6 +268,12 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     protected override void Update()
     {
+        if (networkTime.ApplyAnswer() && timeAwayDue)
+        {
+            timeAwayDue = false;
+            CountTimeAway();
+        }
+
         timeUpdate += Time.DeltaTime;
         if (timeUpdate >= 1f)
         {
@@ -277,7 +286,7 @@ public sealed class SaveManager : Singleton<SaveManager>
         if (autosaveTimer >= autosaveSeconds)
         {
             // Stamped as a leaving would, so that the time away after a crash counts from here.
-            LastQuitGameDate = "";
+            StampQuitDate();
             SaveData();
         }
     }
@@ -305,15 +314,28 @@ public sealed class SaveManager : Singleton<SaveManager>
             return;
         }
 
-        networkTime.SynNetTime();
+        networkTime.BeginSync();
         Return();
     }
 
     private void Leave()
     {
         showOffline = false;
-        LastQuitGameDate = "";
+        StampQuitDate();
+        timeAwayDue = false;
         SaveData();
+    }
+
+    /// <summary>
+    /// While the last absence is still to be counted (the time server has not answered yet), the quit date stays
+    /// as it is: the next return counts the whole absence instead of losing it under a new date.
+    /// </summary>
+    private void StampQuitDate()
+    {
+        if (!timeAwayDue)
+        {
+            LastQuitGameDate = "";
+        }
     }
 
     // A focus gain and a resume that follow the same absence handle it once.
@@ -325,6 +347,17 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         showOffline = true;
+        if (networkTime.Syncing)
+        {
+            timeAwayDue = true;
+            return;
+        }
+
+        CountTimeAway();
+    }
+
+    private void CountTimeAway()
+    {
         var span = GetLastQuitGameSpan();
         if (span >= TimeSpan.FromMinutes(1))
         {

@@ -153,7 +153,7 @@ public sealed class GameConfigCheckTests
 
         var e = Assert.Throws<GameStartException>(() => GameBoot.Start(new BootOptions
         {
-            Settings = new GameSettings(),
+            Settings = new GameSettings { TimeServerHost = "" },
             ConfigFolder = workbook.Folder,
             Log = new Engine.Diagnostics.MemoryLog(),
         }));

@@ -49,12 +49,36 @@ public class GameBootTests
         }
     }
 
-    private static Engine.Scene.Scene Boot(string dir, IClock clock, ILog log) => GameBoot.Start(new BootOptions
+    [Fact]
+    public void A_silent_time_server_holds_up_neither_the_start_nor_the_loading()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-boot-").FullName;
+        var clock = new ManualClock(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        using var server = new Support.FakeTimeServer(_ => null);
+        try
+        {
+            // A time-out far longer than a start: a start that waited for the answer would find it failed.
+            var time = new NetworkTime("127.0.0.1", clock, timeoutMs: 20_000, port: server.Port, log: new MemoryLog());
+            var scene = Boot(dir, clock, new MemoryLog(), time);
+            Assert.True(time.Syncing);
+
+            scene.Run((ObjectPooler.Instance!.PooledObjects.Count * 0.05f) + 0.5f);
+            Assert.True(GameManager.Instance!.isInitGameSuccess);
+            Assert.True(time.Syncing);
+            Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, 5000));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static Engine.Scene.Scene Boot(string dir, IClock clock, ILog log, NetworkTime? time = null) => GameBoot.Start(new BootOptions
     {
         Settings = new GameSettings { DataDir = dir },
         Clock = clock,
         Seed = 1,
         Log = log,
-        NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+        NetworkTime = time ?? new NetworkTime("", clock),
     });
 }

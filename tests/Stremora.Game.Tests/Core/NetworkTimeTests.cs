@@ -1,10 +1,9 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Time;
 using Stremora.Game.Core;
+using Stremora.Game.Tests.Support;
+using static Stremora.Game.Tests.Support.FakeTimeServer;
 
 namespace Stremora.Game.Tests.Core;
 
@@ -14,21 +13,25 @@ public class NetworkTimeTests
     private static readonly DateTime DeviceUtc = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private static readonly TimeSpan DeviceOffset = TimeSpan.FromHours(8);
 
+    // After any build of the game and before 2100: a time a server may give.
+    private static readonly DateTime ServerUtc = new(2099, 6, 1, 9, 30, 15, DateTimeKind.Utc);
+
     private static NetworkTime Client(int port, ManualClock clock, MemoryLog log, string host = "127.0.0.1", int timeoutMs = 2000) =>
         new(host, clock, timeoutMs, port, log);
 
     [Fact]
     public void Server_answer_gives_the_transmit_time_in_local_wall_clock()
     {
-        using var server = new FakeTimeServer(_ => Answer(3_900_000_000, 1u << 31));
+        var answer = Answer(ServerUtc);
+        answer[44] = 0x80; // half a second
+        using var server = new FakeTimeServer(_ => answer);
         var clock = new ManualClock(DeviceUtc, DeviceOffset);
         var log = new MemoryLog();
         var time = Client(server.Port, clock, log);
 
         var result = time.GetNetworkTime();
 
-        var utc = Epoch1900.AddTicks(3_900_000_000_500L * TimeSpan.TicksPerMillisecond);
-        Assert.Equal(utc + DeviceOffset, result);
+        Assert.Equal(new DateTime(2099, 6, 1, 17, 30, 15, 500), result);
         Assert.Equal(result, time.initTime);
         Assert.Equal(Local(clock), time.initLocalTime);
         Assert.Contains(log.Messages, m => m.StartsWith("Network time is :", StringComparison.Ordinal));
@@ -82,10 +85,12 @@ public class NetworkTimeTests
     [Fact]
     public void Broadcast_mode_answer_is_taken()
     {
-        using var server = new FakeTimeServer(_ => Answer(3_900_000_000, 0, mode: 5));
+        var answer = Answer(ServerUtc);
+        answer[0] = (4 << 3) | 5;
+        using var server = new FakeTimeServer(_ => answer);
         var clock = new ManualClock(DeviceUtc);
         var result = Client(server.Port, clock, new MemoryLog()).GetNetworkTime();
-        Assert.Equal(Epoch1900.AddSeconds(3_900_000_000), result);
+        Assert.Equal(ServerUtc, result);
     }
 
     [Fact]
@@ -127,7 +132,7 @@ public class NetworkTimeTests
     [Fact]
     public void Current_time_follows_the_device_clock_after_a_query()
     {
-        using var server = new FakeTimeServer(_ => Answer(3_900_000_000, 0));
+        using var server = new FakeTimeServer(_ => Answer(ServerUtc));
         var clock = new ManualClock(DeviceUtc, DeviceOffset);
         var time = Client(server.Port, clock, new MemoryLog());
         var network = time.GetNetworkTime();
@@ -152,6 +157,130 @@ public class NetworkTimeTests
         Assert.Equal(Local(clock), time.GetCurrentTime());
     }
 
+    public static TheoryData<string, DateTime> ImplausibleAnswers() => new()
+    {
+        { "before the game was built", new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "before the game was built", NetworkTime.EarliestPlausible.AddSeconds(-1) },
+        { "after 2100", new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "after 2100", new DateTime(2103, 3, 1, 0, 0, 0, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImplausibleAnswers))]
+    public void A_well_formed_answer_before_the_build_or_from_2100_on_counts_as_failed(string why, DateTime answerUtc)
+    {
+        using var server = new FakeTimeServer(_ => Answer(answerUtc));
+        var clock = new ManualClock(DeviceUtc, DeviceOffset);
+        var log = new MemoryLog();
+
+        var result = Client(server.Port, clock, log).GetNetworkTime();
+
+        Assert.Equal(Local(clock), result);
+        Assert.Contains(log.Lines, l => l.Level == "warn" && l.Message.StartsWith("-----network time failed: ", StringComparison.Ordinal) && l.Message.Contains(why, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Network time is :", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_day_of_the_build_and_the_last_second_before_2100_are_taken()
+    {
+        var clock = new ManualClock(DeviceUtc);
+        foreach (var utc in new[] { NetworkTime.EarliestPlausible, new DateTime(2099, 12, 31, 23, 59, 59, DateTimeKind.Utc) })
+        {
+            using var server = new FakeTimeServer(_ => Answer(utc));
+            Assert.Equal(utc, Client(server.Port, clock, new MemoryLog()).GetNetworkTime());
+        }
+    }
+
+    [Theory]
+    [InlineData(-23.9, false)]
+    [InlineData(23.9, false)]
+    [InlineData(24.1, true)]
+    [InlineData(-24.1, true)]
+    [InlineData(-24 * 365 * 70, true)]
+    public void An_answer_more_than_a_day_from_the_device_clock_is_taken_and_logged(double deviceAheadHours, bool logged)
+    {
+        using var server = new FakeTimeServer(_ => Answer(ServerUtc));
+        var clock = new ManualClock(ServerUtc.AddHours(deviceAheadHours), DeviceOffset);
+        var log = new MemoryLog();
+
+        var result = Client(server.Port, clock, log).GetNetworkTime();
+
+        Assert.Equal(ServerUtc + DeviceOffset, result);
+        Assert.Equal(logged, log.Lines.Any(l => l.Level == "warn" && l.Message.Contains("days from the device clock", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_background_query_of_a_silent_server_holds_nothing_up_and_falls_back_when_it_times_out()
+    {
+        using var server = new FakeTimeServer(_ => null);
+        var clock = new ManualClock(DeviceUtc, DeviceOffset);
+        var log = new MemoryLog();
+        var time = Client(server.Port, clock, log, timeoutMs: 300);
+
+        var watch = Stopwatch.StartNew();
+        time.BeginSync();
+        time.BeginSync();
+        Assert.InRange(watch.ElapsedMilliseconds, 0, 250);
+        Assert.True(time.Syncing);
+        Assert.False(time.ApplyAnswer());
+
+        // Meanwhile the device clock.
+        clock.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(Local(clock), time.GetCurrentTime());
+
+        Assert.True(SpinWait.SpinUntil(time.ApplyAnswer, 5000));
+        Assert.False(time.Syncing);
+        Assert.Equal(Local(clock), time.GetCurrentTime());
+        Assert.Contains(log.Messages, m => m.StartsWith("Local time is :", StringComparison.Ordinal));
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
+    public void A_background_answer_is_taken_when_it_has_come()
+    {
+        using var server = new FakeTimeServer(_ => Answer(ServerUtc));
+        var clock = new ManualClock(DeviceUtc, DeviceOffset);
+        var time = Client(server.Port, clock, new MemoryLog());
+
+        time.BeginSync();
+        Assert.True(SpinWait.SpinUntil(time.ApplyAnswer, 5000));
+
+        Assert.Equal(ServerUtc + DeviceOffset, time.GetCurrentTime());
+        clock.Advance(TimeSpan.FromMinutes(3));
+        Assert.Equal(ServerUtc + DeviceOffset + TimeSpan.FromMinutes(3), time.GetCurrentTime());
+    }
+
+    [Fact]
+    public void A_background_query_is_given_up_once_its_time_out_and_half_a_second_for_the_lookup_have_passed()
+    {
+        using var server = new FakeTimeServer(_ => null);
+        var clock = new ManualClock(DeviceUtc, DeviceOffset);
+        var log = new MemoryLog();
+        var time = Client(server.Port, clock, log, timeoutMs: 2000);
+
+        time.BeginSync();
+        clock.Advance(TimeSpan.FromMilliseconds(2499));
+        Assert.False(time.ApplyAnswer());
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.True(time.ApplyAnswer());
+
+        Assert.False(time.Syncing);
+        Assert.Equal(Local(clock), time.GetCurrentTime());
+        Assert.Contains(log.Lines, l => l.Level == "warn" && l.Message == "-----network time failed: no answer within 2500 ms-----");
+    }
+
+    [Fact]
+    public void Without_a_host_a_background_query_falls_back_at_once()
+    {
+        var clock = new ManualClock(DeviceUtc, DeviceOffset);
+        var time = Client(NetworkTime.DefaultPort, clock, new MemoryLog(), "");
+
+        time.BeginSync();
+
+        Assert.False(time.Syncing);
+        Assert.Equal(Local(clock), time.GetCurrentTime());
+    }
+
     [Fact]
     public void The_process_wide_instance_is_made_once()
     {
@@ -161,84 +290,4 @@ public class NetworkTimeTests
     }
 
     private static DateTime Local(IClock clock) => clock.LocalNow;
-
-    private static byte[] Answer(uint seconds, uint fraction, int mode = 4, int stratum = 2, int leap = 0)
-    {
-        var packet = new byte[48];
-        packet[0] = (byte)((leap << 6) | (4 << 3) | mode);
-        packet[1] = (byte)stratum;
-        BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(40), seconds);
-        BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(44), fraction);
-        return packet;
-    }
-
-    /// <summary>A time server on loopback that answers each request as told (null: stays silent).</summary>
-    /// <remarks>It serves on a thread of its own: with the thread pool busy with other tests, a pooled loop answered too late.</remarks>
-    private sealed class FakeTimeServer : IDisposable
-    {
-        private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
-        private readonly CancellationTokenSource stop = new();
-        private readonly List<byte[]> requests = new();
-        private readonly Thread loop;
-
-        public FakeTimeServer(Func<byte[], byte[]?> answer)
-        {
-            udp.Client.ReceiveTimeout = 100;
-            loop = new Thread(() =>
-            {
-                while (!stop.IsCancellationRequested)
-                {
-                    IPEndPoint? from = null;
-                    byte[] received;
-                    try
-                    {
-                        received = udp.Receive(ref from);
-                    }
-                    catch (SocketException)
-                    {
-                        continue; // the receive time-out: look at the stop flag again
-                    }
-                    catch (ObjectDisposedException)
-                    {
-                        return;
-                    }
-
-                    lock (requests)
-                    {
-                        requests.Add(received);
-                    }
-
-                    var reply = answer(received);
-                    if (reply is not null)
-                    {
-                        udp.Send(reply, reply.Length, from);
-                    }
-                }
-            })
-            { IsBackground = true, Name = "fake time server" };
-            loop.Start();
-        }
-
-        public int Port => ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
-
-        public IReadOnlyList<byte[]> Requests
-        {
-            get
-            {
-                lock (requests)
-                {
-                    return requests.ToList();
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            stop.Cancel();
-            loop.Join(TimeSpan.FromSeconds(1));
-
-            udp.Dispose();
-            stop.Dispose();
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using Stremora.Engine.Storage;
+using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Tests.Support;
 
@@ -195,6 +196,53 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_time_away_waits_for_the_time_server_and_is_counted_on_its_clock()
+    {
+        var serverUtc = new DateTime(2099, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+        using var server = new FakeTimeServer(_ => FakeTimeServer.Answer(serverUtc));
+        game.TimeSource = clock => new NetworkTime("127.0.0.1", clock, timeoutMs: 3000, port: server.Port, log: new Engine.Diagnostics.MemoryLog());
+        game.Launch();
+        StepUntilTheTimeIsIn();
+        game.Scene.SendApplicationQuit();
+
+        // Three hours later by the server, one by the device clock, which was held back.
+        serverUtc = serverUtc.AddHours(3);
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        var m = game.Launch();
+        var (offline, seconds) = Listen(m);
+        game.Scene.SendApplicationFocus(true);
+        Assert.Empty(seconds);
+        StepUntilTheTimeIsIn();
+
+        Assert.Equal(new[] { TimeSpan.FromHours(3) }, offline);
+        Assert.Equal(new[] { 3 * 3600 }, seconds);
+    }
+
+    [Fact]
+    public void Leaving_before_the_time_server_answered_keeps_the_absence_for_the_next_return()
+    {
+        game.Launch();
+        game.Scene.SendApplicationQuit();
+        var quit = StoredQuitDate();
+
+        using var silent = new FakeTimeServer(_ => null);
+        game.TimeSource = clock => new NetworkTime("127.0.0.1", clock, timeoutMs: 3000, port: silent.Port, log: new Engine.Diagnostics.MemoryLog());
+        game.Clock.Advance(TimeSpan.FromHours(2));
+        var m = game.Launch();
+        var (_, seconds) = Listen(m);
+        game.Scene.SendApplicationFocus(true);
+        game.Scene.SendApplicationQuit();
+        Assert.Empty(seconds);
+        Assert.Equal(quit, StoredQuitDate());
+
+        game.TimeSource = clock => new NetworkTime("", clock);
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        var (offline, _) = Listen(game.Launch());
+        game.Scene.SendApplicationFocus(true);
+        Assert.Equal(new[] { TimeSpan.FromHours(3) }, offline);
+    }
+
+    [Fact]
     public void Every_leaving_event_writes_the_save_with_the_time_it_happened()
     {
         var m = game.Launch();
@@ -360,6 +408,19 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Same(m.saveBase, SaveBase.Instance);
         Assert.Equal(game.SavePath, m.SaveFilePath);
     }
+
+    private void StepUntilTheTimeIsIn()
+    {
+        var time = game.Scene.GetService<NetworkTime>()!;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Scene.Step(1f / 60f);
+            return !time.Syncing;
+        }, 5000));
+    }
+
+    private string StoredQuitDate() =>
+        KeyValueStore.Open(game.SavePath, new Engine.Diagnostics.MemoryLog(), game.Clock, SaveSchema.Schema).Load("LastQuitGameDate", "");
 
     private static (List<TimeSpan> Offline, List<int> Seconds) Listen(SaveManager m)
     {

@@ -79,7 +79,7 @@ public class BlockLoaderTests
                 Settings = new Stremora.Game.Core.GameSettings { DataDir = dir },
                 Clock = clock,
                 Log = new MemoryLog(),
-                NetworkTime = new Stremora.Game.Core.NetworkTime("127.0.0.1", clock, timeoutMs: 100, port: 9),
+                NetworkTime = new Stremora.Game.Core.NetworkTime("", clock),
                 BlockPath = path,
             }));
             Assert.StartsWith("The city block could not be loaded: block.yaml, line ", e.Message);

@@ -36,7 +36,7 @@ internal sealed class BlockScene : IDisposable
     {
         Scene = new Scene(new ManualClock(new DateTime(2024, 5, 1, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8)), new SeededRandom(seed), Log);
         Scene.SetService(new GameSettings { DataDir = dataDir });
-        Scene.SetService(new NetworkTime("127.0.0.1", Scene.Clock, timeoutMs: 50, port: 9));
+        Scene.SetService(new NetworkTime("", Scene.Clock));
         Scene.SetService(Tables());
         PhysicsWorld.Install(Scene);
         Grid = new NavGrid(Min, Max, Walls());

@@ -31,6 +31,9 @@ internal sealed class SaveGame : IDisposable
 
     public float AutosaveSeconds { get; set; } = 60f;
 
+    /// <summary>The time source of each launch; by default no time server, and the game runs on the device clock from the start.</summary>
+    public Func<ManualClock, NetworkTime> TimeSource { get; set; } = clock => new NetworkTime("", clock);
+
     public Scene Scene { get; private set; } = null!;
 
     public string SavePath => Path.Combine(DataDir, "Configs", "DataFile", "data.json");
@@ -68,9 +71,7 @@ internal sealed class SaveGame : IDisposable
         Log = new MemoryLog();
         Scene = new Scene(Clock, new SeededRandom(1), Log);
         Scene.SetService(new GameSettings { DataDir = DataDir, AutosaveSeconds = AutosaveSeconds });
-
-        // A loopback port nobody answers on: the time falls back to the device clock at once.
-        Scene.SetService(new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9));
+        Scene.SetService(TimeSource(Clock));
         Scene.SetService(DataBase);
         return Scene.Create<SaveManager>("SaveManager");
     }

@@ -42,8 +42,8 @@ internal sealed class ScreensTestGame : IDisposable
             Seed = 1,
             Log = Log,
 
-            // A loopback port nobody answers on: the time falls back to the device clock at once.
-            NetworkTime = new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9),
+            // No time server: the game runs on the device clock from the start.
+            NetworkTime = new NetworkTime("", Clock),
             DataBase = tables,
             ConfigureScene = !installUi ? null : scene =>
             {
@@ -166,7 +166,7 @@ internal sealed class ScreensTestGame : IDisposable
     {
         var scene = new Scene(Clock, new SeededRandom(1), new MemoryLog());
         scene.SetService(new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f });
-        scene.SetService(new NetworkTime("127.0.0.1", Clock, timeoutMs: 200, port: 9));
+        scene.SetService(new NetworkTime("", Clock));
         scene.SetService(tables);
         var save = scene.Create<SaveManager>("SaveManager");
         prepare(save.saveBase);

@@ -34,7 +34,7 @@ internal sealed class StaffedBlock : IDisposable
             Clock = clock,
             Seed = seed,
             Log = Log,
-            NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 200, port: 9),
+            NetworkTime = new NetworkTime("", clock),
             DataBase = ownTables ? Stremora.Game.Config.DataBase.Load(Stremora.Game.Config.DataBase.DefaultFolder) : null,
             ConfigureScene = s =>
             {

@@ -185,7 +185,7 @@ public class SoundManagerTests
                 Clock = files.Clock,
                 Seed = 1,
                 Log = new MemoryLog(),
-                NetworkTime = new NetworkTime("127.0.0.1", files.Clock, timeoutMs: 200, port: 9),
+                NetworkTime = new NetworkTime("", files.Clock),
                 DataBase = files.DataBase,
                 AudioBackend = audio,
             });
