@@ -26,7 +26,7 @@ internal static class GameScene
             Clock = clock,
             Seed = 7,
             Log = log,
-            NetworkTime = new NetworkTime("127.0.0.1", clock, timeoutMs: 100, port: 9),
+            NetworkTime = new NetworkTime("", clock),
         });
 
         var save = SaveManager.Instance!;
