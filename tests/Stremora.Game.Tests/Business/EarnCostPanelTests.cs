@@ -85,6 +85,29 @@ public class EarnCostPanelTests
     }
 
     [Fact]
+    public void Gold_signing_with_exactly_the_price_signs_and_leaves_0()
+    {
+        // Goods 104 cost 100000 gold to sign.
+        using var g = Boot(s =>
+        {
+            s.playerLevel = 4;
+            s.gameCoin = "100000";
+        });
+        var market = Market(g);
+        market.Show(101);
+        market.ShowItemPanel(104);
+        g.Seconds(0.3f);
+        Assert.True(market.Widget<UiButton>("ItemCoinSignObj").Background.Visible);
+        Assert.False(market.Widget<UiButton>("ItemCoinSignHideObj").Background.Visible);
+
+        g.Tap(market.Widget<UiButton>("ItemCoinSignObj").Background);
+
+        Assert.Equal("0", g.Save.GetGameCoin());
+        Assert.Equal(1, g.Save.GetMarketSaleSave(104)!.level);
+        Assert.DoesNotContain(MarketSigning.GoldNotEnoughLog, g.Log.Messages);
+    }
+
+    [Fact]
     public void Gold_signing_without_the_gold_logs_and_changes_nothing()
     {
         using var g = Boot(s =>

@@ -165,6 +165,63 @@ public sealed class LiveRoomUpgradesTests
         Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(g.Save.saveBase, WithFields));
     }
 
+    [Theory]
+    [InlineData("build", 0)]
+    [InlineData("char", 0)]
+    [InlineData("ware", 0)]
+    [InlineData("assist", 0)]
+    [InlineData("hire", 0)]
+    [InlineData("build", -1)]
+    [InlineData("char", -1)]
+    [InlineData("ware", -1)]
+    [InlineData("assist", -1)]
+    [InlineData("hire", -1)]
+    public void A_balance_of_exactly_the_price_buys_and_leaves_0_and_one_less_buys_nothing(string what, int offset)
+    {
+        using var g = Boot(s => Run(s, 101, 20, assist: what == "assist"));
+        var db = DataManager.Instance!.Database;
+
+        // The price is the table cell the rule names: the row of the level being left, the column of room / streamer 101.
+        var (price, diamonds) = what switch
+        {
+            "build" => (db.LiveRoomList.Single(r => r.id == 102).UnlockGold, false),
+            "char" => (db.LiveCharCost.Single(r => r.id == 20).Char01UpCoin, false),
+            "ware" => (db.wareHouses.Single(r => r.id == 1).Ware01UpCoin, false),
+            "assist" => (db.LiveCharAssistLevel.Single(r => r.id == 5).Assist01UpCoin, false),
+            _ => (db.LiveCharAssist.Single(r => r.id == 101).UnlockDiamond.ToString(System.Globalization.CultureInfo.InvariantCulture), true),
+        };
+        var balance = offset == 0 ? price : Stremora.Game.Core.GoldStrUtil.NumberStringSub(price, "1");
+        if (diamonds)
+        {
+            g.Save.saveBase.gameDiamond = balance;
+        }
+        else
+        {
+            g.Save.saveBase.gameCoin = balance;
+        }
+
+        Func<int> level = what switch
+        {
+            "build" => () => g.Save.GetLiveRoomSave(102)!.level,
+            "char" => () => g.Save.GetLiveCharSave(Id)!.level,
+            "ware" => () => g.Save.GetWareHouseSave(Id)!.level,
+            _ => () => g.Save.GetAssistSave(Id)!.level,
+        };
+        var before = level();
+        var done = what switch
+        {
+            "build" => g.Upgrades.UnlockRoom(102),
+            "char" => g.Upgrades.UpgradeChar(Id, 20, out _),
+            "ware" => g.Upgrades.UpgradeWare(Id),
+            "assist" => g.Assists.UpgradeAssist(Id),
+            _ => g.Assists.UnlockAssist(Id),
+        };
+
+        Assert.Equal(offset == 0, done);
+        Assert.Equal(offset == 0 ? before + 1 : before, level());
+        Assert.Equal(offset == 0 ? "0" : balance, diamonds ? g.Save.GetGameDiamond() : g.Save.GetGameCoin());
+    }
+
     [Fact]
     public void The_warehouse_stops_at_level_500_and_the_streamer_at_3000_without_taking_gold()
     {
