@@ -11,21 +11,23 @@ namespace Stremora.Game.Tests.Business;
 /// <summary>The world's pickups: ATM gifts, coin bags, diamond gifts and the amount that floats up.</summary>
 public sealed class RoomGiftTests
 {
-    public static TheoryData<int, float, int> Atms => new()
+    public static TheoryData<int, float, float, int> Atms => new()
     {
-        // ATM, saved count at start, its pay-out in seconds of income. ATM 102 counts its whole 80 s.
-        { 101, 50f, 60 },
-        { 102, 0f, 90 },
-        { 103, 90f, 120 },
+        // ATM, saved count at start, its cool-down and its pay-out, both in seconds.
+        { 101, 0f, 60f, 60 },
+        { 102, 0f, 80f, 90 },
+        { 103, 0f, 100f, 120 },
+        { 101, 50f, 60f, 60 },
+        { 103, 90f, 100f, 120 },
     };
 
     [Theory]
     [MemberData(nameof(Atms))]
-    public void An_atm_is_ready_after_its_cool_down_pays_its_multiple_of_total_income_as_gold_and_experience_and_counts_again(int id, float saved, int seconds)
+    public void An_atm_is_ready_after_its_cool_down_pays_its_multiple_of_total_income_as_gold_and_experience_and_counts_again(int id, float saved, float coolDown, int seconds)
     {
         using var game = LiveRoomBed.Boot(save => Atm(save, id).nextGiftSpan = saved);
         var atm = Gift(id);
-        var left = atm.CoolDown - saved;
+        var left = coolDown - saved;
         game.Run(left - 0.5f);
         Assert.False(atm.canClickGetGift);
         game.Run(1f);
@@ -34,7 +36,7 @@ public sealed class RoomGiftTests
 
         // A waiting gift does not count on.
         game.Run(5f);
-        Assert.Equal(atm.CoolDown, atm.atmGiftSave!.nextGiftSpan);
+        Assert.Equal(coolDown, atm.atmGiftSave!.nextGiftSpan);
 
         var (gold, exp) = Tap(atm);
         var expected = GoldStrUtil.NumberStringMulti(WorldManager.Instance!.GetAllProfitPerSecond(), seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));

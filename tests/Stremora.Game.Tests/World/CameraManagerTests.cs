@@ -96,25 +96,34 @@ public class CameraManagerTests
         Assert.Equal(State.StateScanMap, bed.State);
     }
 
-    [Fact]
-    public void A_drag_pans_the_way_the_finger_goes_with_both_factors_cos_45_radians()
+    // A tenth of the 750-pixel width in a frame is a speed of 3.6; one frame of 1/60 s pans 130 / 60 × 3.6 × k with
+    // k = cos(45 radians) = 0.52532 on each axis it reaches: 4.0975 (8.1950 where both components add up).
+    [Theory]
+    [InlineData(75f, 0f, 3.6f, 0f, 4.0975f, 4.0975f)] // right
+    [InlineData(-75f, 0f, -3.6f, 0f, -4.0975f, -4.0975f)] // left
+    [InlineData(0f, 75f, 0f, 3.6f, -4.0975f, 4.0975f)] // up
+    [InlineData(0f, -75f, 0f, -3.6f, 4.0975f, -4.0975f)] // down
+    [InlineData(75f, 75f, 3.6f, 3.6f, 0f, 8.1950f)] // up and right
+    [InlineData(75f, -75f, 3.6f, -3.6f, 8.1950f, 0f)] // down and right
+    [InlineData(-75f, 75f, -3.6f, 3.6f, -8.1950f, 0f)] // up and left
+    public void A_drag_pans_the_way_the_finger_goes_with_both_factors_cos_45_radians(float dx, float dy, float horizontal, float vertical, float panX, float panZ)
     {
         using var bed = new CameraBed();
+        bed.Manager.cameraRegionX = new Vector2(-1000f, 1000f);
+        bed.Manager.cameraRegionY = new Vector2(-1000f, 1000f);
         bed.Settle();
         var from = bed.Position;
         bed.Press(Mid);
-        bed.MoveTo(Mid + new Vector2(75f, 0f)); // a tenth of the width: horizontal = 3.6
+        bed.MoveTo(Mid + new Vector2(dx, dy));
 
-        var k = MathF.Cos(45f);
-        Assert.Equal(0.5253f, k, 4);
-        Assert.Equal(3.6f, bed.Manager.horizontal, 4);
-        Assert.Equal(0f, bed.Manager.vertical);
-        var step = 130f * Dt * 3.6f * k;
-        Assert.Equal(from.X + step, bed.Manager.targetMovePos.X, 4);
-        Assert.Equal(from.Z + step, bed.Manager.targetMovePos.Z, 4);
+        Assert.Equal(horizontal, bed.Manager.horizontal, 4);
+        Assert.Equal(vertical, bed.Manager.vertical, 4);
+        Assert.Equal(from.X + panX, bed.Manager.targetMovePos.X, 3);
+        Assert.Equal(from.Z + panZ, bed.Manager.targetMovePos.Z, 3);
 
-        // Smoothed: the camera is on its way, not there.
-        Assert.InRange(bed.Position.X, from.X + 0.01f, from.X + step - 0.01f);
+        // Smoothed: the camera is on its way, not there, and keeps its height.
+        Assert.True(Vector3.Distance(from, bed.Position) > 0.01f);
+        Assert.True(Vector3.Distance(from, bed.Position) < new Vector2(panX, panZ).Length() - 0.01f);
         Assert.Equal(from.Y, bed.Position.Y);
     }
 
