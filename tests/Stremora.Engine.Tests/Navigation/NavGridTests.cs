@@ -43,6 +43,39 @@ public class NavGridTests
         return sum;
     }
 
+    /// <summary>A 4 × 4 grid of one-metre cells with the given cells blocked (a small box in the middle of each).</summary>
+    private static NavGrid Cells(params (int X, int Z)[] blocked) =>
+        new(Vector3.Zero, new Vector3(4, 0, 4), blocked.Select(c => NavWall.Box(new Vector3(c.X + 0.5f, 0, c.Z + 0.5f), new Vector3(0.5f, 0, 0.5f), 0f)),
+            new NavGridOptions { CellSize = 1f });
+
+    // From the centre of cell (0, 0) along the diagonal, which passes exactly through the cell corners (1, 1), (2, 2), (3, 3).
+    [Theory]
+    [InlineData(1, 0, 1.5f, false)] // one side of the corner (1, 1) blocked
+    [InlineData(0, 1, 1.5f, false)] // the other side
+    [InlineData(3, 2, 3.5f, false)] // a side of the corner (3, 3), two corners further
+    [InlineData(2, 3, 3.5f, false)]
+    [InlineData(3, 0, 3.5f, true)] // blocked, but beside no corner of the line
+    public void A_sight_line_through_a_cell_corner_needs_both_cells_beside_the_corner_free(int x, int z, float to, bool seen)
+    {
+        var grid = Cells((x, z));
+        Assert.False(grid.IsOnMesh(new Vector3(x + 0.5f, 0, z + 0.5f)));
+        Assert.Equal(seen, grid.HasLineOfSight(new Vector3(0.5f, 0, 0.5f), new Vector3(to, 0, to)));
+        Assert.Equal(seen, grid.HasLineOfSight(new Vector3(to, 0, to), new Vector3(0.5f, 0, 0.5f)));
+    }
+
+    [Fact]
+    public void A_path_past_a_blocked_corner_keeps_the_corner_cell_instead_of_cutting_across()
+    {
+        var grid = Cells((1, 0));
+        var corners = new List<Vector3>();
+        var from = new Vector3(0.5f, 0, 0.5f);
+        var to = new Vector3(1.5f, 0, 1.5f);
+
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(from, to, corners));
+
+        Assert.Equal(new[] { from, new Vector3(0.5f, 0, 1.5f), to }, corners);
+    }
+
     [Fact]
     public void Open_ground_gives_a_straight_path_ending_exactly_at_the_destination()
     {
