@@ -61,6 +61,10 @@ public sealed class LiveRoomPanelTests
                 Assert.True(Shown(panel.Widget<Widget>("AssistCard")));
                 Assert.True(Shown(panel.Widget<Widget>("AssistLockedAnchor")));
                 Assert.True(Shown(panel.Widget<Widget>("WareUnlockAnchor")));
+                var captions = new[] { panel.Widget<Label>("WareUnlockAnchor/CapacityCaption"), panel.Widget<Label>("WareUnlockAnchor/StockCaption") };
+                Assert.Equal(new[] { "容量", "库存" }, captions.Select(c => c.Text));
+                Assert.All(captions, c => Assert.True(Shown(c)));
+                Assert.Equal("5000", panel.Widget<Label>("WareLVInfoLabel").Text); // the capacity of warehouse level 1
                 Assert.True(Shown(panel.Widget<Sprite>("RoomOpenFlag")));
                 Assert.Equal("20", panel.Widget<Label>("LiveCharLVLabel").Text);
                 Assert.Equal("等级: 0", panel.Widget<Label>("AssistLVLabel").Text);
