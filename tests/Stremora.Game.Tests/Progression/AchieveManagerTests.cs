@@ -183,13 +183,43 @@ public class AchieveManagerTests
     }
 
     [Fact]
-    public void Before_the_goals_are_set_up_no_reward_is_waiting()
+    public void Before_the_goals_are_set_up_no_reward_is_waiting_and_counting_changes_nothing()
     {
         using var game = new TestGame();
         var achieve = game.Scene.Create<AchieveManager>("AchieveManager");
+        var changed = 0;
+        achieve.MainAchieveChanged += () => changed++;
+        var before = game.Data.achieveSaves.Select(a => (a.itemId, a.overStep, a.curProgress)).ToList();
         Assert.Equal(0, achieve.HasAchieveRewardTip());
         Assert.Null(achieve.GetMainAchieve());
-        achieve.CheckMainAchieves(AchieveType.TapFansCount); // no main goal: nothing happens
+
+        achieve.CheckMainAchieves(AchieveType.TapFansCount);
+
+        Assert.Equal(0, changed);
+        Assert.Equal(before, game.Data.achieveSaves.Select(a => (a.itemId, a.overStep, a.curProgress)));
+        Assert.Empty(achieve.allAchieves);
+    }
+
+    [Fact]
+    public void With_every_goal_finished_there_is_no_main_goal_and_counting_changes_nothing()
+    {
+        var (game, achieve) = Start(
+            new[] { Row(1, Fans, "3", "2", 0, listed: false), Row(2, Ware, "2", "1") },
+            s =>
+            {
+                SetSteps(s, "1,1");
+                s.achieveSaves.Single(a => a.itemId == 1).curProgress = 2f;
+            });
+        using var _ = game;
+        var changed = 0;
+        achieve.MainAchieveChanged += () => changed++;
+        Assert.Null(achieve.GetMainAchieve());
+
+        achieve.CheckMainAchieves(AchieveType.TapFansCount);
+
+        Assert.Equal(0, changed);
+        Assert.Equal(2f, game.Data.achieveSaves.Single(a => a.itemId == 1).curProgress);
+        Assert.Equal(2f, Goal(achieve, 1).curProgress);
     }
 
     [Fact]
