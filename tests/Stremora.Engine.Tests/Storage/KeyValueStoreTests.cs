@@ -323,8 +323,20 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = Open();
         Assert.Equal(StoreStatus.Loaded, store.Status);
         Assert.Equal("200", store.Load("GameCoin", ""));
-        store.Save("GameCoin", "300");
-        Assert.True(store.Flush());
+
+        // The file in force, held open across the next write: a write into it, which a crash could cut short,
+        // would show through this handle; a new file renamed over it leaves these bytes whole.
+        var inForce = File.ReadAllBytes(FilePath);
+        using (var held = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            store.Save("GameCoin", "300");
+            Assert.True(store.Flush());
+
+            var seen = new MemoryStream();
+            held.CopyTo(seen);
+            Assert.Equal(inForce, seen.ToArray());
+        }
+
         Assert.Equal("300", Open().Load("GameCoin", ""));
         Assert.Empty(log.Lines);
     }
