@@ -15,7 +15,7 @@ namespace Stremora.Game.Core;
 /// <remarks>
 /// The game asks in the background (<see cref="BeginSync"/>) and takes the answer on the main thread when it has
 /// come (<see cref="ApplyAnswer"/>), so a silent server holds up nothing but the first count of the time away.
-/// An answer before the day the game was built or after 2100 is a server's mistake and counts as no answer.
+/// An answer from before the day the game was built, or from 2100 on, is a server's mistake and counts as no answer.
 /// </remarks>
 public sealed class NetworkTime
 {
@@ -153,9 +153,9 @@ public sealed class NetworkTime
     public DateTime GetCurrentTime() => initTime + (Clock.LocalNow - initLocalTime);
 
     /// <summary>Why a well-formed answer cannot be the time, or null.</summary>
-    internal static string? Implausible(DateTime utc) =>
+    private static string? Implausible(DateTime utc) =>
         utc < EarliestPlausible ? $"answer {Format(utc)} UTC is before the game was built ({Format(EarliestPlausible)})"
-        : utc >= LatestPlausible ? $"answer {Format(utc)} UTC is after 2100"
+        : utc >= LatestPlausible ? $"answer {Format(utc)} UTC is in 2100 or later"
         : null;
 
     /// <summary>One query, on any thread: it touches nothing shared.</summary>

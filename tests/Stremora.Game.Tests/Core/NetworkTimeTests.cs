@@ -161,8 +161,8 @@ public class NetworkTimeTests
     {
         { "before the game was built", new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
         { "before the game was built", NetworkTime.EarliestPlausible.AddSeconds(-1) },
-        { "after 2100", new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
-        { "after 2100", new DateTime(2103, 3, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "in 2100 or later", new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "in 2100 or later", new DateTime(2103, 3, 1, 0, 0, 0, DateTimeKind.Utc) },
     };
 
     [Theory]
