@@ -6,8 +6,10 @@ using Stremora.Game.Progression;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
+using Stremora.Game.Services.Shop;
 
 namespace Stremora.Game.Core;
 
@@ -64,9 +66,9 @@ public sealed partial class GameManager
 
     public TutorialPanel? tutorialPanel => Panel<TutorialPanel>();
 
-    public BasePanel? shopPanel => Panel("ShopPanel");
+    public ShopPanel? shopPanel => Panel<ShopPanel>();
 
-    public BasePanel? adsEventPanel => Panel("AdsEventPanel");
+    public AdsEventPanel? adsEventPanel => Panel<AdsEventPanel>();
 
     private ScreenNavigator? Registry => Scene.GetService<ScreenNavigator>();
 

@@ -5,6 +5,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -85,6 +86,9 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     /// <summary>Raised with the whole seconds spent away (flyer refill).</summary>
     public event Action<int>? TimeAwayCounted;
+
+    /// <summary>Raised by the one-second tick once the game is up; the diamond shop counts its waits down on it.</summary>
+    public event Action? SecondTicked;
 
     /// <summary>Raised with the haptic pattern number.</summary>
     public event Action<int>? Haptic;
@@ -456,6 +460,23 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>An offer was taken or dismissed: its flag goes, so its timer runs again from 0.</summary>
+    public void ClearAdsEvent(AdsEventType type)
+    {
+        switch (type)
+        {
+            case AdsEventType.TypePromote:
+                adsEventPromoteShow = false;
+                break;
+            case AdsEventType.TypeCarService:
+                adsEventCarShow = false;
+                break;
+            default:
+                adsEventRedShow = false;
+                break;
+        }
+    }
+
     /// <summary>A button was pressed: the idle hint starts over.</summary>
     public void ResetIdleHint()
     {
@@ -485,6 +506,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         UpdateDoubleTime(1);
+        SecondTicked?.Invoke();
         UpdateAdsEvent();
     }
 

@@ -1,3 +1,5 @@
+using Stremora.Game.Services.AdsEvent;
+
 namespace Stremora.Game.Core;
 
 /// <summary>
@@ -40,6 +42,12 @@ public interface IScreenNavigator
     bool ShowSettings(bool direct);
 
     bool ShowAchieve(bool direct);
+
+    /// <summary>The diamond shop.</summary>
+    bool ShowShop(bool direct);
+
+    /// <summary>The ad-event screen with the look of one offer.</summary>
+    bool ShowAdsEvent(AdsEventType type);
 
     bool ShowFansMeet();
 

@@ -149,11 +149,13 @@ public sealed class InfoPanel : BasePanel
 
     public void OnToastAnimFinish() => toastObj.Visible = false;
 
-    /// <summary>The diamond shop takes the place of the main screen; the shop screen comes with its feature.</summary>
+    /// <summary>The diamond shop takes the place of the main screen.</summary>
     public void BtnShop()
     {
         SoundManager.Instance?.PlayBtnSound();
-        Scene.GetService<IScreenNavigator>()?.ShowComingSoon("ShopPanel");
+        var game = GameManager.Instance;
+        game?.mainPanel?.Hide();
+        game?.shopPanel?.Show(false);
     }
 
     public void BtnTicket() => GameManager.Instance?.dialogPanel?.ShowFurnitureTicket(false);

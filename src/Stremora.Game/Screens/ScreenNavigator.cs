@@ -6,8 +6,10 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
+using Stremora.Game.Services.Shop;
 
 namespace Stremora.Game.Screens;
 
@@ -102,6 +104,10 @@ public sealed class ScreenNavigator : IScreenNavigator
     public bool ShowSettings(bool direct) => Open(Get<SettingPanel>(), p => p.Show(direct));
 
     public bool ShowAchieve(bool direct) => Open(Get<AchievePanel>(), p => p.Show(direct));
+
+    public bool ShowShop(bool direct) => Open(Get<ShopPanel>(), p => p.Show(direct));
+
+    public bool ShowAdsEvent(AdsEventType type) => Open(Get<AdsEventPanel>(), p => p.ShowAdsEvent(type));
 
     public bool ShowFansMeet() => ComingSoon("FansMeetPanel");
 

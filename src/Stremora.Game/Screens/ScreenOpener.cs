@@ -1,25 +1,34 @@
 using System.Globalization;
 using Stremora.Game.Core;
+using Stremora.Game.Services.AdsEvent;
 
 namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
-/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double",
-/// or "room:101" (the camera on a live room, no screen). Saves a maintainer the taps to reach a screen they are working on.
+/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop",
+/// "ads-event:promote" (or car, gift), or "room:101" (the camera on a live room, no screen). Saves a maintainer the taps
+/// to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, room:ID";
+    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID";
+
+    private static readonly Dictionary<string, AdsEventType> AdsEvents = new(StringComparer.Ordinal)
+    {
+        ["promote"] = AdsEventType.TypePromote,
+        ["car"] = AdsEventType.TypeCarService,
+        ["gift"] = AdsEventType.TypeGiftStart,
+    };
 
     /// <summary>False when the name is not one of <see cref="Names"/>.</summary>
-    public static bool IsKnown(string what) => Parse(what, out _, out _);
+    public static bool IsKnown(string what) => Parse(what, out _, out _, out _);
 
     public static bool Open(GameManager game, string what)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (!Parse(what, out var name, out var id))
+        if (!Parse(what, out var name, out var id, out var adsEvent))
         {
             return false;
         }
@@ -66,16 +75,23 @@ public static class ScreenOpener
             "settings" => screens.ShowSettings(true),
             "achieve" => screens.ShowAchieve(true),
             "double" => screens.ShowDouble(true),
+            "shop" => screens.ShowShop(true),
+            "ads-event" => screens.ShowAdsEvent(adsEvent),
             _ => false,
         };
         return true;
     }
 
-    private static bool Parse(string what, out string name, out int id)
+    private static bool Parse(string what, out string name, out int id, out AdsEventType adsEvent)
     {
         var parts = (what ?? string.Empty).Split(':', 2);
         name = parts[0].Trim().ToLowerInvariant();
         id = RoomIds.None;
+        adsEvent = AdsEventType.TypePromote;
+        if (name == "ads-event")
+        {
+            return parts.Length == 2 && AdsEvents.TryGetValue(parts[1].Trim().ToLowerInvariant(), out adsEvent);
+        }
 
         // Rooms and streamers share the ids 101 to 108, so one check serves "live", "room", "market" and "recruit".
         if (parts.Length == 2 && (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out id) || !RoomIds.IsLiveRoom(id)))
@@ -85,7 +101,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" => parts.Length == 1,
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

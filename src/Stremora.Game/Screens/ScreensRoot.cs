@@ -9,9 +9,11 @@ using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Screens.Overview;
-using Stremora.Game.Services;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
+using Stremora.Game.Services.Shop;
+using Stremora.Game.Services;
 
 namespace Stremora.Game.Screens;
 
@@ -74,6 +76,8 @@ public sealed class ScreensRoot : Component
     public AchievePanel AchievePanel { get; private set; } = null!;
     public OfflinePanel OfflinePanel { get; private set; } = null!;
     public DoublePanel DoublePanel { get; private set; } = null!;
+    public ShopPanel ShopPanel { get; private set; } = null!;
+    public AdsEventPanel AdsEventPanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -138,6 +142,10 @@ public sealed class ScreensRoot : Component
         OfflinePanel.Hide(true);
         DoublePanel = AddPanel<DoublePanel>("DoublePanel", ScreenDepth);
         DoublePanel.Hide(true);
+        ShopPanel = AddPanel<ShopPanel>("ShopPanel", ScreenDepth);
+        ShopPanel.Hide(true);
+        AdsEventPanel = AddPanel<AdsEventPanel>("AdsEventPanel", ScreenDepth);
+        AdsEventPanel.Hide(true);
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

@@ -43,6 +43,8 @@ public sealed class BigMapWorld : Component
     public List<GameObject> basketDTrans = new();
     public List<GameObject> hindSofaDTrans = new();
     public GameObject? adsCarTrans;
+    public MapCarPath? adsCarInPath;
+    public MapCarPath? adsCarOutPath;
     public GameObject? liveRoomArrow;
     public GameObject? roomBrushArrow;
     public GameObject? roomCoinArrow;

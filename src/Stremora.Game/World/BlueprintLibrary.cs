@@ -8,6 +8,7 @@ using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.ShopGame.Store;
 using Stremora.Game.Visitors;
 
@@ -226,8 +227,16 @@ public sealed class BlueprintLibrary
         EffectFullMoney = CoinBagBlueprint();
         EffectBubble = BubbleBlueprint();
         TutorialHandUI = HandBlueprint();
-        RedPackets.Add(Fresh<UIRedPacket>("RedPacketGold"));
-        RedPackets.Add(Fresh<UIRedPacket>("RedPacket"));
+        RedPackets.Add(RedPacketBlueprint("RedPacketGold", gold: true));
+        RedPackets.Add(RedPacketBlueprint("RedPacket", gold: false));
+    }
+
+    // A falling packet of the rain, closed until tapped.
+    private GameObject RedPacketBlueprint(string name, bool gold)
+    {
+        var go = Blueprint(name);
+        UIRedPacket.Build(go, gold);
+        return go;
     }
 
     // The guidance's pointing hand, bobbing towards what it points at; the guidance moves its one copy about.

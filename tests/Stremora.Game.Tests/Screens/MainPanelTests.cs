@@ -6,6 +6,7 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Screens.Main;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
@@ -56,6 +57,8 @@ public class MainPanelTests
     [InlineData(true, TutorialState.BuildName, "double", true)]
     [InlineData(true, TutorialState.BuildName, "rich", true)]
     [InlineData(true, TutorialState.BuildName, "car", true)]
+    [InlineData(true, TutorialState.BuildName, "shop", true)]
+    [InlineData(true, TutorialState.BuildName, "gift", true)]
     public void Before_the_half_only_market_recruit_and_shopping_react_and_only_in_their_steps(bool half, TutorialState state, string button, bool reacts)
     {
         using var game = new ScreensTestGame(prepare: half ? TestGame.HalfTutorialDone : null);
@@ -69,13 +72,19 @@ public class MainPanelTests
 
         // A button whose screen exists opens it in place of the main screen; one whose screen is still to come
         // says so in the toast and leaves the main screen open.
-        var opens = button is "market" or "recruit" or "data" or "setting" or "double";
+        var opens = button is "market" or "recruit" or "data" or "setting" or "double" or "shop" or "gift" or "car";
         Assert.Equal(reacts && opens, !main.IsShowing);
         Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
         Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
         Assert.Equal(reacts && button == "data", game.Screens.OverviewPanel.IsShowing);
         Assert.Equal(reacts && button == "setting", game.Screens.SettingPanel.IsShowing);
         Assert.Equal(reacts && button == "double", game.Screens.DoublePanel.IsShowing);
+        Assert.Equal(reacts && button == "shop", game.Screens.ShopPanel.IsShowing);
+        Assert.Equal(reacts && button is "gift" or "car", game.Screens.AdsEventPanel.IsShowing);
+        if (reacts && button is "gift" or "car")
+        {
+            Assert.Equal(button == "gift" ? AdsEventType.TypeGiftStart : AdsEventType.TypeCarService, game.Screens.AdsEventPanel.curEventType);
+        }
         var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
         Assert.Equal(reacts && !opens ? 1 : 0, opened);
         Assert.Equal(reacts && !opens, game.Info.toastObj.Visible);

@@ -42,7 +42,14 @@ public class ScreenOpenerTests
     [InlineData("live:109", false)]
     [InlineData("live:abc", false)]
     [InlineData("main:101", false)]
-    [InlineData("shop", false)]
+    [InlineData("shop", true)]
+    [InlineData("shop:101", false)]
+    [InlineData("ads-event:promote", true)]
+    [InlineData("ads-event:CAR", true)]
+    [InlineData("ads-event:gift", true)]
+    [InlineData("ads-event", false)]
+    [InlineData("ads-event:101", false)]
+    [InlineData("ads-event:rain", false)]
     [InlineData("", false)]
     public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
 
@@ -58,6 +65,10 @@ public class ScreenOpenerTests
     [InlineData("achieve", "hide MainPanel|AchievePanel")]
     [InlineData("offline", "OfflinePanel 0 min")]
     [InlineData("double", "hide MainPanel|DoublePanel")]
+    [InlineData("shop", "hide MainPanel|ShopPanel")]
+    [InlineData("ads-event:promote", "hide MainPanel|AdsEventPanel TypePromote")]
+    [InlineData("ads-event:car", "hide MainPanel|AdsEventPanel TypeCarService")]
+    [InlineData("ads-event:gift", "hide MainPanel|AdsEventPanel TypeGiftStart")]
     public void Opens_through_the_navigator_in_place_of_the_main_screen(string what, string asked)
     {
         using var game = new TestGame();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stremora.Engine.Scene;
 using Stremora.Game.Core;
+using Stremora.Game.Services.AdsEvent;
 
 namespace Stremora.Game.Tests.Support;
 
@@ -50,6 +51,10 @@ public sealed class RecordingNavigator : IScreenNavigator
     public bool ShowSettings(bool direct) => Shown("SettingPanel");
 
     public bool ShowAchieve(bool direct) => Shown("AchievePanel");
+
+    public bool ShowShop(bool direct) => Shown("ShopPanel");
+
+    public bool ShowAdsEvent(AdsEventType type) => Shown("AdsEventPanel " + type);
 
     public bool ShowFansMeet() => Shown("FansMeetPanel");
 

@@ -1,7 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Gifts;
 using Stremora.Game.Characters;
-using Stremora.Game.Screens;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.ShopGame.Store;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.Visitors;

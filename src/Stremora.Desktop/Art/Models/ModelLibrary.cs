@@ -14,6 +14,7 @@ internal sealed class ModelLibrary
     {
         ["Tree"] = PropModels.Tree,
         ["Car"] = PropModels.Car,
+        ["AdsVan"] = PropModels.AdsVan,
         ["Bench"] = PropModels.Bench,
         ["Desk"] = PropModels.Desk,
         ["Chair"] = PropModels.Chair,

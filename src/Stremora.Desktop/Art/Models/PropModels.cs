@@ -43,6 +43,53 @@ internal static class PropModels
         return s.Build();
     }
 
+    /// <summary>
+    /// The company's service van: a tall box body in the agency's pink with a white roof, a cream logo board with
+    /// a star on each flank, a lit roof sign and a stripe, so it reads as the brand's delivery van from above.
+    /// </summary>
+    public static MeshData AdsVan()
+    {
+        var brand = Rgba.FromHex("FF6F91");
+        var brandDark = Rgba.FromHex("D94C72");
+        var cream = Rgba.FromHex("FFF4E4");
+        var star = Rgba.FromHex("FFC93C");
+        var s = new ModelSketch()
+            .Rounded(new Vector3(1.9f, 1.55f, 3.2f), new Vector3(0, 1.18f, -0.55f), brand, 0.12f, bottom: brandDark)
+            .Rounded(new Vector3(1.86f, 0.95f, 1.3f), new Vector3(0, 0.88f, 1.55f), brand, 0.16f, bottom: brandDark)
+            .Rounded(new Vector3(1.92f, 0.08f, 3.22f), new Vector3(0, 1.97f, -0.55f), White, 0.04f)
+            .Box(new Vector3(1.7f, 0.5f, 0.06f), new Vector3(0, 1.22f, 2.12f), Glass, euler: new Vector3(-22, 0, 0))
+            .Box(new Vector3(1.88f, 0.42f, 0.9f), new Vector3(0, 1.2f, 1.5f), Glass)
+            .Box(new Vector3(1.94f, 0.14f, 4.3f), new Vector3(0, 0.62f, 0.05f), White)
+            .Rounded(new Vector3(0.5f, 0.36f, 1.2f), new Vector3(0, 2.18f, -0.7f), cream, 0.06f, bottom: brand)
+            .Glow(new Vector3(0.34f, 0.2f, 1.0f), new Vector3(0, 2.26f, -0.7f), star)
+            .Glow(new Vector3(0.34f, 0.14f, 0.04f), new Vector3(-0.62f, 0.72f, 2.22f), Warm)
+            .Glow(new Vector3(0.34f, 0.14f, 0.04f), new Vector3(0.62f, 0.72f, 2.22f), Warm)
+            .Glow(new Vector3(0.3f, 0.14f, 0.04f), new Vector3(-0.7f, 0.8f, -2.17f), Rgba.FromHex("E0413A"))
+            .Glow(new Vector3(0.3f, 0.14f, 0.04f), new Vector3(0.7f, 0.8f, -2.17f), Rgba.FromHex("E0413A"))
+            .Box(new Vector3(0.06f, 1.2f, 0.04f), new Vector3(0, 1.15f, -2.16f), brandDark);
+
+        // A logo board with a star on either flank.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * 0.96f;
+            s.Rounded(new Vector3(0.04f, 0.9f, 2.3f), new Vector3(x, 1.28f, -0.6f), cream, 0.03f)
+                .Glow(new Vector3(0.03f, 0.5f, 0.5f), new Vector3(x + (side * 0.02f), 1.3f, -1.2f), star, new Vector3(45, 0, 0))
+                .Box(new Vector3(0.03f, 0.14f, 1.3f), new Vector3(x + (side * 0.02f), 1.42f, -0.2f), brand)
+                .Box(new Vector3(0.03f, 0.1f, 1.0f), new Vector3(x + (side * 0.02f), 1.16f, -0.35f), brandDark);
+        }
+
+        foreach (var x in new[] { -0.86f, 0.86f })
+        {
+            foreach (var z in new[] { -1.45f, 1.45f })
+            {
+                s.Part(RenderShape.Cylinder, new Vector3(0.72f, 0.3f, 0.72f), new Vector3(x, 0.36f, z), Tyre, euler: new Vector3(0, 0, 90), detail: ShapeDetail.Low);
+                s.Part(RenderShape.Cylinder, new Vector3(0.36f, 0.32f, 0.36f), new Vector3(x, 0.36f, z), Chrome, euler: new Vector3(0, 0, 90), detail: ShapeDetail.Tiny);
+            }
+        }
+
+        return s.Build();
+    }
+
     public static MeshData Bench()
     {
         var s = new ModelSketch()

@@ -7,6 +7,7 @@ using Stremora.Game.Business.Gifts;
 using Stremora.Game.Core;
 using Stremora.Game.Scenes.Building;
 using Stremora.Game.Scenes.Data;
+using Stremora.Game.Visitors;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Scenes.Block;
@@ -19,6 +20,11 @@ internal sealed class PointsBuilder
 
     /// <summary>The tutorial arrows the world points with.</summary>
     public static readonly string[] ArrowNames = ["liveRoom", "roomBrush", "roomCoin", "atmGift", "reception", "fans"];
+
+    /// <summary>The ad car's model: the company's service van.</summary>
+    public const string AdsVanModel = "AdsVan";
+
+    private const float AdsVanLength = 4.6f;
 
     private static readonly string[] DropNames = ["dress", "studio", "party", "basket", "hindSofa"];
 
@@ -49,14 +55,9 @@ internal sealed class PointsBuilder
             map.adsCarTrans = places.Place(holder, "Ads car spot", ads);
         }
 
-        if (pts.AdsCarStart is { } start)
+        if (pts.AdsCarStart is { } start && pts.AdsCarPause is { } pause)
         {
-            places.Place(holder, "Ads car start", start);
-        }
-
-        if (pts.AdsCarPause is { } pause)
-        {
-            places.Place(holder, "Ads car pause", pause);
+            AdsCar(holder, places.Place(holder, "Ads car start", start), places.Place(holder, "Ads car pause", pause));
         }
 
         for (var i = 0; i < pts.RichCars.Count; i++)
@@ -106,6 +107,29 @@ internal sealed class PointsBuilder
             block.Map.atmRoomGifts.Add(gift);
             block.Mesh.atmGiftMeshes.Add(model);
         }
+    }
+
+    /// <summary>The ad car and its manager; the car shares its places' frame, so their local values place it.</summary>
+    private void AdsCar(GameObject holder, GameObject start, GameObject pause)
+    {
+        var map = block.Map;
+        var manager = ctx.Scene.CreateObject("AdsCarManager", block.Root).AddComponent<AdsCarManager>();
+        var car = ctx.Scene.CreateObject("Ads car", holder);
+        car.Layer = WorldLayers.Zone;
+        var body = car.AddComponent<BoxCollider>();
+        body.IsTrigger = true;
+        body.Center = new Vector3(0, 0.9f, 0);
+        body.Size = new Vector3(AdsVanLength, 1.8f, 1.9f);
+
+        // The van's front is its model's +z; the car drives along its own x axis.
+        var model = ctx.Scene.CreateObject("Model", car);
+        model.Transform.LocalRotation = MathUtil.FromYaw(-MapCar.ModelYawOffset);
+        geometry.Model(model, AdsVanModel, Rgba.White, 1f);
+        manager.mapCar = car.AddComponent<MapCar>();
+        manager.mapCarPath1 = map.adsCarInPath ?? throw ctx.Fail(block.File.Line, "the ad car has no adsIn path");
+        manager.mapCarPath2 = map.adsCarOutPath ?? throw ctx.Fail(block.File.Line, "the ad car has no adsOut path");
+        manager.startTrans = start;
+        manager.pauseTrans = pause;
     }
 
     private void Drops(PointsData pts, GameObject holder)

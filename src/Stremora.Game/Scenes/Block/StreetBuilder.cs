@@ -106,7 +106,11 @@ internal sealed class StreetBuilder
                 case "richOut":
                     AddSlot(richOut, p, CarPath(go, path));
                     break;
-                case "adsIn" or "adsOut":
+                case "adsIn":
+                    map.adsCarInPath = CarPath(go, path);
+                    break;
+                case "adsOut":
+                    map.adsCarOutPath = CarPath(go, path);
                     break;
                 default:
                     throw ctx.Fail(p.Line, $"path '{key}' has unknown role '{p.Role}' (car, walk, richIn, richBack, richOut, adsIn, adsOut)");

@@ -182,6 +182,22 @@ public static class SpriteNames
     public const string RoomPic07 = "RoomPic07";
     public const string RoomPic08 = "RoomPic08";
 
+    // ---- ad events and the diamond shop ----
+    public const string RedPacket = "RedPacket";
+    public const string RedPacketGold = "RedPacketGold";
+    public const string RedPacketOpen = "RedPacketOpen";
+    public const string RedPacketGoldOpen = "RedPacketGoldOpen";
+    public const string AdsPromote = "AdsPromote";
+    public const string AdsCarService = "AdsCarService";
+    public const string AdsGiftStart = "AdsGiftStart";
+    public const string AdsGiftEnd = "AdsGiftEnd";
+    public const string ShopDiamondFree = "ShopDiamondFree";
+    public const string ShopDiamondAds = "ShopDiamondAds";
+    public const string ShopGoldSmall = "ShopGoldSmall";
+    public const string ShopGoldMedium = "ShopGoldMedium";
+    public const string ShopGoldLarge = "ShopGoldLarge";
+    public const string ShopLockVeil = "ShopVeilMaskDark";
+
     /// <summary>What each sprite looks like, for whoever draws them.</summary>
     public static readonly IReadOnlyDictionary<string, string> Looks = new ReadOnlyDictionary<string, string>(new Dictionary<string, string>
     {
@@ -230,6 +246,22 @@ public static class SpriteNames
         [SwitchOn] = "green rounded switch track (nine-sliced)",
         [SwitchOff] = "grey rounded switch track (nine-sliced)",
         [SwitchKnob] = "white round switch knob with a soft edge",
+
+        // ---- ad events and the diamond shop ----
+        [RedPacket] = "red envelope with a gold seal, a little tilted, falling",
+        [RedPacketGold] = "golden envelope with a red seal and a sparkle, the rarer packet",
+        [RedPacketOpen] = "the red envelope torn open, gold coins popping out of it",
+        [RedPacketGoldOpen] = "the golden envelope torn open, a burst of coins and sparkles",
+        [AdsPromote] = "a coral megaphone shouting over a price tag marked with a percent sign",
+        [AdsCarService] = "the company's coral service van with a star on its side, boxes in its open back",
+        [AdsGiftStart] = "a shower of red envelopes falling from a little cloud",
+        [AdsGiftEnd] = "an open red envelope on a heap of gold coins",
+        [ShopDiamondFree] = "a small pile of sky-blue diamonds with a ribbon: a gift",
+        [ShopDiamondAds] = "a big pile of diamonds beside a small orange video screen",
+        [ShopGoldSmall] = "a small stack of gold coins",
+        [ShopGoldMedium] = "two stacks of gold coins and a money bag",
+        [ShopGoldLarge] = "a treasure chest brimming with gold coins",
+        [ShopLockVeil] = "flat dark veil, drawn see-through over a locked offer",
 
         // ---- the boss's guidance ----
         [BossGuide] = "the cheerful cartoon boss from the waist up: round smiling face with a moustache, navy suit, red tie, one arm raised to wave (the hand is drawn apart)",

@@ -1,6 +1,7 @@
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens.Main;
@@ -55,7 +56,7 @@ public sealed class MainPanel : BasePanel
 
         if (game is { adsEventPromoteShow: true })
         {
-            game.DelayActoin(PromoteDelay, () => OpenLater("AdsEventPanel", "TypePromote"));
+            game.DelayActoin(PromoteDelay, ShowPromote);
         }
     }
 
@@ -104,6 +105,16 @@ public sealed class MainPanel : BasePanel
         if (Game is { } game)
         {
             game.btnClickShow = false;
+        }
+    }
+
+    /// <summary>The pending promotion, unless the main screen went meanwhile or an offer already shows over it.</summary>
+    private static void ShowPromote()
+    {
+        var game = Game;
+        if (game is { adsEventPromoteShow: true, mainPanel.IsShowing: true } && game.adsEventPanel is { IsShowing: false } offers)
+        {
+            offers.ShowAdsEvent(AdsEventType.TypePromote);
         }
     }
 

@@ -3,6 +3,8 @@ using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Services.AdsEvent;
+using Stremora.Game.Visitors;
 
 namespace Stremora.Game.Screens.Main;
 
@@ -44,8 +46,14 @@ public sealed class SideButtons : MainSection
         RichManButton.Background.Visible = false;
         GiftEventButton.Background.Visible = game?.adsEventRedShow ?? false;
 
-        // The ad car starts driving with its manager, which comes with the car service.
-        CarServiceButton.Background.Visible = game?.adsEventCarShow ?? false;
+        // The ad car drives up as its offer's button comes out.
+        var carShow = game?.adsEventCarShow ?? false;
+        if (carShow && !CarServiceButton.Background.Visible)
+        {
+            AdsCarManager.Instance?.StartMapCar();
+        }
+
+        CarServiceButton.Background.Visible = carShow;
         var y = 0f;
         foreach (var side in adsEventTrans.Where(b => b.Background.Visible))
         {
@@ -69,7 +77,7 @@ public sealed class SideButtons : MainSection
     {
         if (Once())
         {
-            Main.OpenLater("ShopPanel");
+            Game?.shopPanel?.Show(false);
         }
     }
 
@@ -102,7 +110,7 @@ public sealed class SideButtons : MainSection
     {
         if (Once())
         {
-            Main.OpenLater("AdsEventPanel", "TypeGiftStart");
+            Game?.adsEventPanel?.ShowAdsEvent(AdsEventType.TypeGiftStart);
         }
     }
 
@@ -110,7 +118,7 @@ public sealed class SideButtons : MainSection
     {
         if (Once())
         {
-            Main.OpenLater("AdsEventPanel", "TypeCarService");
+            Game?.adsEventPanel?.ShowAdsEvent(AdsEventType.TypeCarService);
         }
     }
 
