@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Localization;
@@ -47,6 +48,7 @@ internal sealed class ScreensTestGame : IDisposable
             DataBase = tables,
             ConfigureScene = !installUi ? null : scene =>
             {
+                scene.SetService<IAudioBackend>(Audio);
                 Pointer = new ScriptedPointer(scene.Time);
                 var ui = UISystem.Install(scene, Pointer, new MonospaceTextMeasurer());
                 if (window is { } w)
@@ -66,6 +68,9 @@ internal sealed class ScreensTestGame : IDisposable
     public ManualClock Clock { get; } = new(DateTime.SpecifyKind(LocalStart - TimeSpan.FromHours(8), DateTimeKind.Utc), TimeSpan.FromHours(8));
 
     public MemoryLog Log { get; } = new();
+
+    /// <summary>Every sound the game played (when the UI is installed before the boot).</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     public Scene Scene { get; }
 
@@ -87,6 +92,9 @@ internal sealed class ScreensTestGame : IDisposable
 
     /// <summary>Steps game time in 60 frames a second.</summary>
     public void Seconds(float seconds) => Scene.Run(seconds, 1f / 60f);
+
+    /// <summary>A rewarded video of the simulated plug-in, watched to its end (it lasts 5 s).</summary>
+    public void WatchVideo() => Seconds(5.6f);
 
     /// <summary>Past the first-start picture and the cover's fade, so taps reach the screens.</summary>
     public void FinishLoading()

@@ -196,7 +196,7 @@ public static class SpriteNames
     public const string ShopGoldSmall = "ShopGoldSmall";
     public const string ShopGoldMedium = "ShopGoldMedium";
     public const string ShopGoldLarge = "ShopGoldLarge";
-    public const string ShopLockVeil = "ShopVeilMaskDark";
+    public const string ShopLockVeil = "ShopVeilPanelDark";
 
     /// <summary>What each sprite looks like, for whoever draws them.</summary>
     public static readonly IReadOnlyDictionary<string, string> Looks = new ReadOnlyDictionary<string, string>(new Dictionary<string, string>
@@ -261,7 +261,7 @@ public static class SpriteNames
         [ShopGoldSmall] = "a small stack of gold coins",
         [ShopGoldMedium] = "two stacks of gold coins and a money bag",
         [ShopGoldLarge] = "a treasure chest brimming with gold coins",
-        [ShopLockVeil] = "flat dark veil, drawn see-through over a locked offer",
+        [ShopLockVeil] = "dark rounded veil, drawn see-through over a locked offer (nine-sliced)",
 
         // ---- the boss's guidance ----
         [BossGuide] = "the cheerful cartoon boss from the waist up: round smiling face with a moustache, navy suit, red tie, one arm raised to wave (the hand is drawn apart)",

@@ -226,6 +226,10 @@ public sealed class AdsEventPanel : BasePanel
         btnCloseObj.Background.At(new Vector2(0.5f, 0.5f), AdsOfferCard.FrameOffset + new Vector2((size.X / 2f) - 10f, (size.Y / 2f) - 10f));
         btnCloseObj.Background.Depth = 10;
         btnCloseObj.Click += BtnEventClose;
+        foreach (var look in new[] { promoteObj, carServiceObj, giftStartObj, giftEndObj, giftRunObj })
+        {
+            look.Visible = false;
+        }
 
         var pop = AddCommonTween<TweenScale>(this, 0.25f, Ease.BackOut);
         pop.From = new Vector3(0.85f, 0.85f, 1f);

@@ -46,12 +46,13 @@ public sealed class GoldOffer : Component
         UiKit.Sprite(offer.buyButton.Background, "Diamond", SpriteNames.IconDiamond, new Vector2(44f, 44f))
             .At(new Vector2(0f, 0.5f), new Vector2(30f, 3f), new Vector2(0.5f, 0.5f));
 
-        offer.lockTip = UiKit.Sprite(card, "LockTip", SpriteNames.ShopLockVeil, CardSize).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        offer.lockTip.Color = new Rgba(1f, 1f, 1f, 0.72f);
+        // The veil lets the offer show through; the padlock sits on its picture and the level on its button.
+        offer.lockTip = UiKit.Sprite(card, "LockTip", SpriteNames.ShopLockVeil, CardSize, sliced: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        offer.lockTip.Color = new Rgba(1f, 1f, 1f, 0.6f);
         offer.lockTip.Depth = 5;
-        UiKit.Sprite(offer.lockTip, "Lock", SpriteNames.IconLock, new Vector2(84f, 84f)).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
+        UiKit.Sprite(offer.lockTip, "Lock", SpriteNames.IconLock, new Vector2(84f, 84f)).At(new Vector2(0.5f, 1f), new Vector2(0f, -123f), new Vector2(0.5f, 0.5f));
         UiKit.Text(offer.lockTip, "Tip", LanguageUtil.Get("ShopLockLevel", level.ToString(CultureInfo.InvariantCulture)), TextStyle.Amount with { FontSize = 24f },
-            new Vector2(170f, 40f)).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+            new Vector2(170f, 40f)).At(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(0.5f, 0.5f));
         return offer;
     }
 
