@@ -7,6 +7,7 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Services;
+using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
@@ -95,6 +96,7 @@ public sealed partial class EnglishScreensTests
             {
                 screens.OverviewPanel, screens.LiveRoomPanel, screens.EarnCostPanel, screens.RecruitPanel, screens.LevelUpPanel,
                 screens.SettingPanel, screens.AchievePanel, screens.DialogPanel, screens.TutorialPanel, screens.OfflinePanel, screens.DoublePanel,
+                screens.ShopPanel, screens.AdsEventPanel,
             })
             {
                 panel.Hide(true);
@@ -161,6 +163,23 @@ public sealed partial class EnglishScreensTests
         CloseAll();
         Open("double profit", () => navigator.ShowDouble(true));
         CloseAll();
+
+        // The diamond shop with a wait running, and every look of the ad events, the rain while it falls.
+        game.Save.LastFreeDiamondDate = SaveDate.ToSaveString(game.Save.Now);
+        Open("diamond shop", () => navigator.ShowShop(true));
+        CloseAll();
+        foreach (var look in Enum.GetValues<AdsEventType>())
+        {
+            Open("ad event " + look, () => navigator.ShowAdsEvent(look));
+            if (look == AdsEventType.TypeGiftRun)
+            {
+                game.Seconds(3f);
+                screens.AdsEventPanel.redPackets[0].BtnOpen();
+                Look("red packets falling, one open");
+            }
+
+            CloseAll();
+        }
 
         screens.DialogPanel.ShowFurnitureTicket(true);
         Look("furniture ticket dialog");

@@ -95,6 +95,14 @@ public sealed class AdsEventPanel : BasePanel
         Game?.infoPanel?.ShowBtnShopAdd(false);
     }
 
+    /// <summary>Whatever hides the screen ends a rain still falling.</summary>
+    public override void Hide(bool direct = false)
+    {
+        Rain.StopRain();
+        ClearPackets();
+        base.Hide(direct);
+    }
+
     /// <summary>The back key closes an offer; during the rain it is swallowed, as there is nothing to close.</summary>
     public override bool OnBack()
     {
@@ -252,8 +260,6 @@ public sealed class AdsEventPanel : BasePanel
     /// <summary>The screen goes, the outcome is paid, and the main screen comes back.</summary>
     private void Close(Action outcome)
     {
-        Rain.StopRain();
-        ClearPackets();
         Hide();
         outcome();
         Game?.mainPanel?.Show();
