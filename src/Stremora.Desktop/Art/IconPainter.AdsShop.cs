@@ -52,7 +52,7 @@ public sealed partial class IconPainter
         _ => null,
     };
 
-    private void Packet(bool gold, bool open)
+    private static void Packet(bool gold, bool open)
     {
         var body = gold ? Hex("FFC93C") : Hex("E8232F");
         var edge = gold ? Hex("C98400") : Hex("A3121C");
@@ -122,7 +122,7 @@ public sealed partial class IconPainter
         }
     }
 
-    private void CoinHeap(float x, float y, float s)
+    private static void CoinHeap(float x, float y, float s)
     {
         Ellipse(x, y + (10 * s), 110 * s, 34 * s, Hex("C98400"));
         Ellipse(x, y, 104 * s, 30 * s, Hex("FFC93C"));

@@ -22,20 +22,20 @@ public sealed class MapCar : Component, IPathFollower, ITriggerListener
     public float distanceTravelled;
     public bool IsAdsCar;
 
-    private ScenePath? path;
+    private ScenePath? driving;
 
     /// <summary>The path being driven; null while the vehicle stands.</summary>
-    public ScenePath? Path => path;
+    public ScenePath? Path => driving;
 
-    public void StartOnPath(ScenePath onPath, float distance, bool arriving) => SetPath(onPath, distance);
+    public void StartOnPath(ScenePath path, float distance, bool arriving) => SetPath(path, distance);
 
-    /// <summary>Puts the vehicle on <paramref name="onPath"/> at <paramref name="distance"/>, placed and turned at once.</summary>
-    public void SetPath(ScenePath onPath, float distance)
+    /// <summary>Puts the vehicle on <paramref name="path"/> at <paramref name="distance"/>, placed and turned at once.</summary>
+    public void SetPath(ScenePath path, float distance)
     {
-        ArgumentNullException.ThrowIfNull(onPath);
+        ArgumentNullException.ThrowIfNull(path);
         Unhook();
-        path = onPath;
-        path.Changed += OnPathChanged;
+        driving = path;
+        driving.Changed += OnPathChanged;
         distanceTravelled = distance;
         Place();
     }
@@ -70,7 +70,7 @@ public sealed class MapCar : Component, IPathFollower, ITriggerListener
 
     protected override void Update()
     {
-        if (path is null)
+        if (driving is null)
         {
             return;
         }
@@ -84,36 +84,36 @@ public sealed class MapCar : Component, IPathFollower, ITriggerListener
     protected override Component CloneForInstantiate()
     {
         var copy = (MapCar)base.CloneForInstantiate();
-        copy.path = null;
+        copy.driving = null;
         return copy;
     }
 
     private void Place()
     {
-        if (path is null)
+        if (driving is null)
         {
             return;
         }
 
-        Transform.Position = path.GetPointAtDistance(distanceTravelled, PathEnd.Loop);
-        Transform.Rotation = MathUtil.FromYaw(path.GetYawAtDistance(distanceTravelled, PathEnd.Loop) + ModelYawOffset);
+        Transform.Position = driving.GetPointAtDistance(distanceTravelled, PathEnd.Loop);
+        Transform.Rotation = MathUtil.FromYaw(driving.GetYawAtDistance(distanceTravelled, PathEnd.Loop) + ModelYawOffset);
     }
 
     // An edited path keeps the vehicle where it stands: its distance moves to the closest point.
     private void OnPathChanged()
     {
-        if (path is not null)
+        if (driving is not null)
         {
-            distanceTravelled = path.GetClosestDistanceAlongPath(Transform.Position);
+            distanceTravelled = driving.GetClosestDistanceAlongPath(Transform.Position);
         }
     }
 
     private void Unhook()
     {
-        if (path is not null)
+        if (driving is not null)
         {
-            path.Changed -= OnPathChanged;
-            path = null;
+            driving.Changed -= OnPathChanged;
+            driving = null;
         }
     }
 }
