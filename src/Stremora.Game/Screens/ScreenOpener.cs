@@ -65,6 +65,11 @@ public static class ScreenOpener
         }
 
         screens.HideMain(true);
+        if (name == "ads-event")
+        {
+            RaiseOffer(game, adsEvent);
+        }
+
         _ = name switch
         {
             "overview" => screens.ShowOverview(true),
@@ -80,6 +85,24 @@ public static class ScreenOpener
             _ => false,
         };
         return true;
+    }
+
+    /// <summary>The offer comes as its timer would bring it: its flag set, and for the service car the van on its way.</summary>
+    private static void RaiseOffer(GameManager game, AdsEventType type)
+    {
+        switch (type)
+        {
+            case AdsEventType.TypePromote:
+                game.adsEventPromoteShow = true;
+                break;
+            case AdsEventType.TypeCarService:
+                game.adsEventCarShow = true;
+                Visitors.AdsCarManager.Instance?.StartMapCar();
+                break;
+            default:
+                game.adsEventRedShow = true;
+                break;
+        }
     }
 
     private static bool Parse(string what, out string name, out int id, out AdsEventType adsEvent)

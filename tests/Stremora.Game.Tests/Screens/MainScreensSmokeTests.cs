@@ -90,6 +90,20 @@ public class ScreenOpenerTests
         game.Seconds(1f);
         Assert.Equal("OfflinePanel 60 min", Assert.Single(screens.Calls, c => c.StartsWith("OfflinePanel", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData("ads-event:promote", true, false, false)]
+    [InlineData("ads-event:gift", false, true, false)]
+    [InlineData("ads-event:car", false, false, true)]
+    public void An_ad_event_opened_by_hand_comes_as_its_timer_would_bring_it(string what, bool promote, bool red, bool car)
+    {
+        using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
+        game.FinishLoading();
+        Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, what));
+        Assert.Equal((promote, red, car), (game.Game.adsEventPromoteShow, game.Game.adsEventRedShow, game.Game.adsEventCarShow));
+        Assert.Equal(car, Stremora.Game.Visitors.AdsCarManager.Instance!.IsComing);
+        Assert.True(game.Screens.AdsEventPanel.IsShowing);
+    }
 }
 
 public class ScreenNavigatorTests
