@@ -37,7 +37,7 @@ public sealed class UIRedPacket : Component
         ArgumentNullException.ThrowIfNull(go);
         var root = go.AddComponent<Sprite>();
         // The plate only takes the taps; its looks are drawn by the children.
-        root.SpriteName = SpriteNames.Dim;
+        root.SpriteName = gold ? SpriteNames.RedPacketGold : SpriteNames.RedPacket;
         root.Color = new Rgba(0f, 0f, 0f, 0f);
         root.Size = Size;
         var packet = go.AddComponent<UIRedPacket>();
