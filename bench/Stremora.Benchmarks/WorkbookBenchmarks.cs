@@ -10,26 +10,8 @@ public class WorkbookBenchmarks
     private string folder = "";
 
     [GlobalSetup]
-    public void Setup() => folder = FindWorkbook();
+    public void Setup() => folder = BenchData.Find(Path.Combine("data", "GameConfig"), "LCharLevelCost.csv");
 
     [Benchmark]
     public DataBase LoadWorkbook() => DataBase.Load(folder);
-
-    // The benchmark runs from a generated project, so look next to it first and then up the source tree.
-    private static string FindWorkbook()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "data", "GameConfig");
-                if (File.Exists(Path.Combine(candidate, "LCharLevelCost.csv")))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        throw new DirectoryNotFoundException("data/GameConfig not found next to the benchmark or above it");
-    }
 }

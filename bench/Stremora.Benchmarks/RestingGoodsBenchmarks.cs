@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using Stremora.Engine.Diagnostics;
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Physics;
+using Stremora.Engine.Scene;
+using Stremora.Engine.Time;
+using Stremora.Game.Core;
+using Stremora.Game.Save;
+using Stremora.Game.Scenes;
+using Stremora.Game.ShopGame.Store;
+using Stremora.Game.World;
+
+namespace Stremora.Benchmarks;
+
+/// <summary>
+/// One physics step of the fullest store stocked on every shelf while nothing moves: its goods items are rigid bodies
+/// resting on their tiers, beside the block's and the other stores' colliders as in the game's scene.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
+public class RestingGoodsBenchmarks
+{
+    private PhysicsWorld world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var folder = BenchData.Find(Path.Combine("data", "Scene"), StoreLoader.FileName);
+        var scene = new Scene(log: new MemoryLog());
+        world = PhysicsWorld.Install(scene);
+        var nav = NavWorld.Install(scene);
+        BlockLoader.Load(scene, Path.Combine(folder, BlockLoader.FileName), nav);
+        var stores = StoreLoader.Load(scene, Path.Combine(folder, StoreLoader.FileName), nav);
+        scene.SetService<IShopRunGoods>(new AllGoods());
+
+        var library = BlueprintLibrary.Build(scene);
+        var pooler = scene.Create<ObjectPooler>("ObjectPooler");
+        foreach (var t in library.PoolTemplates.Where(t => t.Name.StartsWith(PoolKeys.ShelvesPrefix, StringComparison.Ordinal)))
+        {
+            pooler.InitPoolTemplate(t.Name, t.Blueprint, t.SpwanNum);
+        }
+
+        scene.Create<BlueprintManager>("BlueprintManager");
+        stores.Data.InitData();
+        var store = stores.Data.allHouseItems.MaxBy(h => h.shopShelvesEditObjs.Count)!;
+        store.houseShelvesSave = new WareHouseShelvesSave();
+        store.ShowWareHouse();
+
+        // Two seconds for the items to settle on their tiers.
+        for (var i = 0; i < 100; i++)
+        {
+            Step();
+        }
+
+        var items = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
+        if (items.Count != 336 || items.Any(b => b.IsKinematic || b.Velocity != System.Numerics.Vector3.Zero))
+        {
+            throw new InvalidOperationException($"expected 336 goods items at rest in store {store.roomId}, found {items.Count}");
+        }
+    }
+
+    [Benchmark]
+    public void Step() => world.Simulate(GameTime.DefaultFixedDeltaTime);
+
+    private sealed class AllGoods : IShopRunGoods
+    {
+        public IReadOnlyList<int> GoodsInGameIds => GoodsIds.All;
+
+        public IReadOnlyList<int> GoodsInGameNewIds => Array.Empty<int>();
+    }
+}
