@@ -14,7 +14,8 @@ namespace Stremora.Benchmarks;
 
 /// <summary>
 /// One physics step of the fullest store stocked on every shelf while nothing moves: its goods items are rigid bodies
-/// resting on their tiers, beside the block's and the other stores' colliders as in the game's scene.
+/// resting on their tiers, beside the block's and the other stores' colliders as in the game's scene. Asleep, as
+/// they fall after half a second, and kept awake, as every step was before bodies slept.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,6 +23,9 @@ namespace Stremora.Benchmarks;
 public class RestingGoodsBenchmarks
 {
     private PhysicsWorld world = null!;
+
+    [Params(true, false)]
+    public bool Asleep { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -46,6 +50,11 @@ public class RestingGoodsBenchmarks
         var store = stores.Data.allHouseItems.MaxBy(h => h.shopShelvesEditObjs.Count)!;
         store.houseShelvesSave = new WareHouseShelvesSave();
         store.ShowWareHouse();
+        var items = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
+        foreach (var item in items.Where(_ => !Asleep))
+        {
+            item.SleepThreshold = 0f;
+        }
 
         // Two seconds for the items to settle on their tiers.
         for (var i = 0; i < 100; i++)
@@ -53,10 +62,9 @@ public class RestingGoodsBenchmarks
             Step();
         }
 
-        var items = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
-        if (items.Count != 336 || items.Any(b => b.IsKinematic || b.Velocity != System.Numerics.Vector3.Zero))
+        if (items.Count != 336 || items.Any(b => b.IsKinematic || b.Velocity != System.Numerics.Vector3.Zero || b.IsSleeping != Asleep))
         {
-            throw new InvalidOperationException($"expected 336 goods items at rest in store {store.roomId}, found {items.Count}");
+            throw new InvalidOperationException($"expected 336 goods items at rest in store {store.roomId}, asleep: {Asleep}; found {items.Count}");
         }
     }
 

@@ -15,6 +15,11 @@ public abstract class Collider : Component
     internal int Id;
     internal int PairCount;
 
+    // As the last step built it, and whether bodies rested on it then; a sleeping body's shapes as it fell asleep.
+    internal WorldShape LastShape;
+    internal bool Stepped;
+    internal bool WasObstacle;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's local space.</summary>
@@ -81,6 +86,8 @@ public abstract class Collider : Component
         copy.Slot = -1;
         copy.Id = 0;
         copy.PairCount = 0;
+        copy.Stepped = false;
+        copy.WasObstacle = false;
         return copy;
     }
 }

@@ -12,6 +12,12 @@ namespace Stremora.Engine.Physics;
 /// of the other, so a character's own volumes never report its own body. Within a step, exits are reported
 /// before enters, and a collider that is disabled, deactivated or destroyed reports its exits at once.
 /// </para>
+/// <para>
+/// Resting bodies fall asleep (see <see cref="Rigidbody"/>). A sleeper wakes before the step moves anything when
+/// what it may rest on or be pushed by changes near it: a non-trigger collider that is not a moving body (a wall, a
+/// shelf, a kinematic body, a character mover) moved, appeared, went away or became a trigger. A moving body wakes
+/// the sleepers it passes, though it does not push them.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -24,6 +30,9 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly List<TriggerPair> exits = new();
     private readonly List<int> obstacles = new();
     private readonly List<RaycastHit> hitScratch = new();
+
+    // Where something that bodies rest on or are pushed by changed since the sleepers were last checked.
+    private readonly List<Bounds> disturbed = new();
     private int nextId = 1;
     private int dispatchDepth;
 
@@ -32,15 +41,32 @@ public sealed class PhysicsWorld : ISceneSystem
     private bool[] triggerOf = Array.Empty<bool>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
+    private int[] nextTrigger = new int[1];
+
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool groundPlaneEnabled = true;
+    private float groundHeight;
 
     private PhysicsWorld(Scene.Scene scene) => this.scene = scene;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set => SetAndWakeAll(ref gravity, value);
+    }
 
     /// <summary>An endless floor that bodies and character movers stand on; ray casts do not see it.</summary>
-    public bool GroundPlaneEnabled { get; set; } = true;
+    public bool GroundPlaneEnabled
+    {
+        get => groundPlaneEnabled;
+        set => SetAndWakeAll(ref groundPlaneEnabled, value);
+    }
 
-    public float GroundHeight { get; set; }
+    public float GroundHeight
+    {
+        get => groundHeight;
+        set => SetAndWakeAll(ref groundHeight, value);
+    }
 
     /// <summary>Sliding friction of bodies on the ground and on upward-facing surfaces.</summary>
     public float Friction { get; set; } = 0.6f;
@@ -48,6 +74,13 @@ public sealed class PhysicsWorld : ISceneSystem
     public int ColliderCount => colliders.Count;
 
     public int RigidbodyCount => bodies.Count;
+
+    /// <summary>How long a body stays slower than its <see cref="Rigidbody.SleepThreshold"/> before it falls asleep.</summary>
+    public float SleepDelay { get; set; } = 0.5f;
+
+    public int SleepingBodyCount => SleepingCount;
+
+    internal int SleepingCount;
 
     /// <summary>Trigger contacts currently reported as entered.</summary>
     public int TriggerContactCount => pairs.Count;
@@ -165,7 +198,9 @@ public sealed class PhysicsWorld : ISceneSystem
         c.Id = nextId++;
         c.Slot = colliders.Count;
         c.PairCount = 0;
+        c.Stepped = false;
         colliders.Add(c);
+        c.AttachedRigidbody?.WakeUp();
     }
 
     internal void Unregister(Collider c)
@@ -180,6 +215,13 @@ public sealed class PhysicsWorld : ISceneSystem
         last.Slot = c.Slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.Slot = -1;
+        if (c.Stepped && c.WasObstacle)
+        {
+            Disturb(c.LastShape.Bounds);
+        }
+
+        c.Stepped = false;
+        c.AttachedRigidbody?.WakeUp();
 
         // Only a collider switched off on its own still tells its object; one whose object is going
         // away (deactivated or destroyed) tells just the other side.
@@ -227,7 +269,9 @@ public sealed class PhysicsWorld : ISceneSystem
         }
 
         BuildShapes();
+        WakeDisturbed();
         MoveBodies(dt);
+        WakeDisturbed();
         UpdateTriggers();
     }
 
@@ -242,6 +286,7 @@ public sealed class PhysicsWorld : ISceneSystem
             triggerOf = new bool[size];
             sortKeys = new float[size];
             order = new int[size];
+            nextTrigger = new int[size + 1];
         }
 
         foreach (var body in bodies)
@@ -253,19 +298,34 @@ public sealed class PhysicsWorld : ISceneSystem
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            shapes[i] = c.BuildWorldShape();
+            var shape = c.BuildWorldShape();
+            shapes[i] = shape;
             triggerOf[i] = c.IsTrigger;
             var body = c.AttachedRigidbody;
             bodyOf[i] = body;
             var moving = body is not null && !body.IsKinematic && body.Slot >= 0;
+            var obstacle = !moving && !c.IsTrigger;
             if (moving)
             {
                 body!.StepColliders.Add(i);
+                if (body.IsSleeping && c.Stepped && !shape.SamePlace(c.LastShape))
+                {
+                    body.WakeUp(); // placed from outside
+                }
             }
-            else if (!c.IsTrigger)
+            else if (obstacle)
             {
                 obstacles.Add(i);
             }
+
+            if ((obstacle || c.WasObstacle) && (!c.Stepped || obstacle != c.WasObstacle || !shape.SamePlace(c.LastShape)))
+            {
+                Disturb(c.Stepped ? Union(shape.Bounds, c.LastShape.Bounds) : shape.Bounds);
+            }
+
+            c.LastShape = shape;
+            c.Stepped = true;
+            c.WasObstacle = obstacle;
         }
     }
 
@@ -274,7 +334,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var groundFriction = Friction * Gravity.Length() * dt;
         foreach (var body in bodies)
         {
-            if (body.IsKinematic || !body.IsActiveAndEnabled)
+            if (body.IsSleeping || body.IsKinematic || !body.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -370,14 +430,140 @@ public sealed class PhysicsWorld : ISceneSystem
                 }
             }
 
-            body.Velocity = v;
+            body.SetStepVelocity(v);
             body.IsGrounded = grounded;
             if (delta != Vector3.Zero)
             {
                 body.Transform.Position += delta;
             }
+
+            var threshold = body.SleepThreshold;
+            if (threshold > 0f && v.LengthSquared() <= threshold * threshold && delta.LengthSquared() <= threshold * threshold * dt * dt)
+            {
+                body.RestTime += dt;
+                if (body.RestTime >= SleepDelay)
+                {
+                    body.SetStepVelocity(Vector3.Zero);
+                    body.MarkAsleep();
+                    foreach (var ci in own)
+                    {
+                        Remember(colliders[ci]);
+                    }
+                }
+            }
+            else
+            {
+                body.RestTime = 0f;
+                if (SleepingCount > 0 && SolidBounds(own, out var end))
+                {
+                    Disturb(Union(end, new Bounds(end.Min - delta, end.Max - delta)));
+                }
+            }
         }
     }
+
+    // ---- sleep ----
+
+    /// <summary>Asleep where it stands now: its colliders' shapes are what a later step compares against.</summary>
+    internal void PutToSleep(Rigidbody body)
+    {
+        body.MarkAsleep();
+        foreach (var c in colliders)
+        {
+            if (c.AttachedRigidbody == body)
+            {
+                Remember(c);
+            }
+        }
+    }
+
+    private static void Remember(Collider c)
+    {
+        c.LastShape = c.BuildWorldShape();
+        c.Stepped = true;
+    }
+
+    private void SetAndWakeAll<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        foreach (var body in bodies)
+        {
+            body.WakeUp();
+        }
+    }
+
+    private void Disturb(Bounds where)
+    {
+        if (SleepingCount == 0)
+        {
+            return;
+        }
+
+        // Touching counts, and a little short of it against rounding.
+        var skin = new Vector3(0.01f);
+        where = new Bounds(where.Min - skin, where.Max + skin);
+
+        // Many changes at once wake by their overall box rather than pile up.
+        if (disturbed.Count >= 64)
+        {
+            disturbed[^1] = Union(disturbed[^1], where);
+            return;
+        }
+
+        disturbed.Add(where);
+    }
+
+    private void WakeDisturbed()
+    {
+        if (disturbed.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var body in bodies)
+        {
+            if (!body.IsSleeping || !SolidBounds(body.StepColliders, out var own))
+            {
+                continue;
+            }
+
+            foreach (var where in disturbed)
+            {
+                if (where.Intersects(own))
+                {
+                    body.WakeUp();
+                    break;
+                }
+            }
+        }
+
+        disturbed.Clear();
+    }
+
+    /// <summary>The box around the non-trigger shapes of <paramref name="indices"/> as the step has them; false when there are none.</summary>
+    private bool SolidBounds(List<int> indices, out Bounds bounds)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var i in indices)
+        {
+            if (!triggerOf[i])
+            {
+                min = Vector3.Min(min, shapes[i].Min);
+                max = Vector3.Max(max, shapes[i].Max);
+            }
+        }
+
+        bounds = new Bounds(min, max);
+        return min.X <= max.X;
+    }
+
+    private static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
 
     private void Shift(List<int> indices, Vector3 delta)
     {
@@ -398,6 +584,14 @@ public sealed class PhysicsWorld : ISceneSystem
 
         Array.Sort(sortKeys, order, 0, n);
 
+        // The first trigger at or after each place in x order: a solid collider only looks at the triggers after it,
+        // not at the rows of goods that share its x range.
+        nextTrigger[n] = n;
+        for (var ii = n - 1; ii >= 0; ii--)
+        {
+            nextTrigger[ii] = triggerOf[order[ii]] ? ii : nextTrigger[ii + 1];
+        }
+
         // Sweep along x: only boxes whose x ranges overlap are compared.
         touching.Clear();
         enters.Clear();
@@ -408,17 +602,12 @@ public sealed class PhysicsWorld : ISceneSystem
             ref readonly var si = ref shapes[i];
             var maxX = si.Max.X;
             var iTrigger = triggerOf[i];
-            for (var jj = ii + 1; jj < n; jj++)
+            for (var jj = iTrigger ? ii + 1 : nextTrigger[ii + 1]; jj < n; jj = iTrigger ? jj + 1 : nextTrigger[jj + 1])
             {
                 var j = order[jj];
                 if (sortKeys[jj] > maxX)
                 {
                     break;
-                }
-
-                if (!iTrigger && !triggerOf[j])
-                {
-                    continue;
                 }
 
                 ref readonly var sj = ref shapes[j];

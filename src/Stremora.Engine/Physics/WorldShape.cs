@@ -67,6 +67,11 @@ internal struct WorldShape
         Max += delta;
     }
 
+    /// <summary>The same shape in the same place, compared exactly.</summary>
+    public readonly bool SamePlace(in WorldShape other) =>
+        Kind == other.Kind && Min == other.Min && Max == other.Max && Center == other.Center && A == other.A && B == other.B &&
+        Radius == other.Radius && Half == other.Half && AxisX == other.AxisX && AxisY == other.AxisY && AxisZ == other.AxisZ;
+
     public readonly bool AabbOverlaps(in WorldShape other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
