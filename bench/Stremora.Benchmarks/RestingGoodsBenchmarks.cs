@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Navigation;
@@ -15,14 +16,22 @@ namespace Stremora.Benchmarks;
 /// <summary>
 /// One physics step of the fullest store stocked on every shelf while nothing moves: its goods items are rigid bodies
 /// resting on their tiers, beside the block's and the other stores' colliders as in the game's scene. Asleep, as
-/// they fall after half a second, and kept awake, as every step was before bodies slept.
+/// they fall after half a second, and kept awake, as every step was before bodies slept; and the same with eight
+/// runners walking up and down the store among them, each moved once a step.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [MinColumn]
 public class RestingGoodsBenchmarks
 {
+    private const float RunnerSpeed = 4f;
+    private const float LegLength = 16f;
+    private const int StepsPerLeg = 250;
+
+    private readonly List<CharacterMover> runners = new();
+    private readonly List<Vector3> starts = new();
     private PhysicsWorld world = null!;
+    private int steps;
 
     [Params(true, false)]
     public bool Asleep { get; set; }
@@ -50,6 +59,18 @@ public class RestingGoodsBenchmarks
         var store = stores.Data.allHouseItems.MaxBy(h => h.shopShelvesEditObjs.Count)!;
         store.houseShelvesSave = new WareHouseShelvesSave();
         store.ShowWareHouse();
+        for (var i = 0; i < 8; i++)
+        {
+            var go = scene.CreateObject("runner " + (i + 1));
+            go.Transform.Position = store.CharInitPos + new Vector3((i - 3.5f) * 0.7f, 0f, 0f);
+            var runner = go.AddComponent<CharacterMover>();
+            runner.Radius = 0.3f;
+            runner.Height = 1.6f;
+            runner.Center = new Vector3(0f, 0.8f, 0f);
+            runners.Add(runner);
+            starts.Add(go.Transform.Position);
+        }
+
         var items = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
         foreach (var item in items.Where(_ => !Asleep))
         {
@@ -62,7 +83,7 @@ public class RestingGoodsBenchmarks
             Step();
         }
 
-        if (items.Count != 336 || items.Any(b => b.IsKinematic || b.Velocity != System.Numerics.Vector3.Zero || b.IsSleeping != Asleep))
+        if (items.Count != 336 || items.Any(b => b.IsKinematic || b.Velocity != Vector3.Zero || b.IsSleeping != Asleep))
         {
             throw new InvalidOperationException($"expected 336 goods items at rest in store {store.roomId}, asleep: {Asleep}; found {items.Count}");
         }
@@ -70,6 +91,23 @@ public class RestingGoodsBenchmarks
 
     [Benchmark]
     public void Step() => world.Simulate(GameTime.DefaultFixedDeltaTime);
+
+    [Benchmark]
+    public void StepWithRunners()
+    {
+        // Up the store from their start and back, sliding along what is in the way.
+        var north = (steps++ / StepsPerLeg) % 2 == 0;
+        for (var i = 0; i < runners.Count; i++)
+        {
+            var at = runners[i].Transform.Position;
+            var to = starts[i] + (north ? new Vector3(0f, 0f, LegLength) : Vector3.Zero) - at;
+            to.Y = 0f;
+            var reach = RunnerSpeed * GameTime.DefaultFixedDeltaTime;
+            runners[i].Move(to.Length() <= reach ? to : Vector3.Normalize(to) * reach);
+        }
+
+        Step();
+    }
 
     private sealed class AllGoods : IShopRunGoods
     {

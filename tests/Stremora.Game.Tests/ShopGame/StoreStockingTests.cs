@@ -181,6 +181,34 @@ public class StoreStockingTests
     }
 
     [Fact]
+    public void Stocked_items_fall_asleep_on_their_tiers_wake_when_knocked_and_a_new_showing_stocks_them_awake()
+    {
+        using var bed = new StoreBed();
+        bed.Run.Goods.AddRange([102, 111, 101]);
+        bed.Data.ShowHouseItem(104);
+        var store = bed.Store(104);
+        var items = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
+        Assert.All(items, b => Assert.False(b.IsSleeping));
+
+        bed.Seconds(1f);
+        Assert.All(items, b => Assert.True(b.IsSleeping));
+
+        var knocked = items[0];
+        knocked.AddForce(store.shopShelves[0].Transform.Forward * 2.5f, ForceMode.VelocityChange);
+        bed.Seconds(0.3f);
+        Assert.False(knocked.IsSleeping);
+        Assert.Equal(items.Count - 1, items.Count(b => b.IsSleeping));
+
+        // Back to the pools and out again: kinematic on the way, bodies again on the tiers.
+        store.ResetWareHouse();
+        bed.Data.ShowHouseItem(104);
+        var again = store.shopShelves.SelectMany(s => s.goodsSeats).Select(g => g.rigid!).ToList();
+        Assert.All(again, b => Assert.False(b.IsSleeping || b.IsKinematic));
+        bed.Seconds(1f);
+        Assert.All(again, b => Assert.True(b.IsSleeping));
+    }
+
+    [Fact]
     public void Without_goods_on_sale_the_store_shows_bare_and_its_layout_stays_unstocked()
     {
         using var bed = new StoreBed();
