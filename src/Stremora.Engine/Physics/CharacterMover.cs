@@ -127,13 +127,14 @@ public sealed class CharacterMover : CapsuleCollider
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c == this || c.IsTrigger || c.Transform.IsChildOf(Transform))
+            if (c == this || c.IsTrigger)
             {
                 continue;
             }
 
+            // Moving bodies first: a store's goods are most of the colliders, and each is found on its own object.
             var body = c.AttachedRigidbody;
-            if (body is not null && !body.IsKinematic)
+            if ((body is not null && !body.IsKinematic) || c.Transform.IsChildOf(Transform))
             {
                 continue;
             }

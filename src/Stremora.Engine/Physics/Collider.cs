@@ -15,10 +15,12 @@ public abstract class Collider : Component
     internal int Id;
     internal int PairCount;
 
-    // As the last step built it, and whether bodies rested on it then; a sleeping body's shapes as it fell asleep.
+    // As the last step saw it (a sleeping body's shapes as it fell asleep): what sleepers are checked against.
     internal WorldShape LastShape;
+    internal Rigidbody? LastBody;
     internal bool Stepped;
     internal bool WasObstacle;
+    internal bool WasTrigger;
 
     public bool IsTrigger { get; set; }
 
@@ -86,8 +88,8 @@ public abstract class Collider : Component
         copy.Slot = -1;
         copy.Id = 0;
         copy.PairCount = 0;
+        copy.LastBody = null;
         copy.Stepped = false;
-        copy.WasObstacle = false;
         return copy;
     }
 }

@@ -305,12 +305,21 @@ public sealed class PhysicsWorld : ISceneSystem
             bodyOf[i] = body;
             var moving = body is not null && !body.IsKinematic && body.Slot >= 0;
             var obstacle = !moving && !c.IsTrigger;
+
+            // Changed since the last step: placed, resized, turned trigger or solid, or passed to another body.
+            var changed = !c.Stepped || obstacle != c.WasObstacle || c.IsTrigger != c.WasTrigger || body != c.LastBody ||
+                !shape.SamePlace(c.LastShape);
+            if (changed && c.LastBody is { IsSleeping: true } owner)
+            {
+                owner.WakeUp();
+            }
+
             if (moving)
             {
                 body!.StepColliders.Add(i);
-                if (body.IsSleeping && c.Stepped && !shape.SamePlace(c.LastShape))
+                if (changed && body.IsSleeping)
                 {
-                    body.WakeUp(); // placed from outside
+                    body.WakeUp();
                 }
             }
             else if (obstacle)
@@ -318,14 +327,16 @@ public sealed class PhysicsWorld : ISceneSystem
                 obstacles.Add(i);
             }
 
-            if ((obstacle || c.WasObstacle) && (!c.Stepped || obstacle != c.WasObstacle || !shape.SamePlace(c.LastShape)))
+            if (changed && (obstacle || c.WasObstacle))
             {
                 Disturb(c.Stepped ? Union(shape.Bounds, c.LastShape.Bounds) : shape.Bounds);
             }
 
             c.LastShape = shape;
+            c.LastBody = body;
             c.Stepped = true;
             c.WasObstacle = obstacle;
+            c.WasTrigger = c.IsTrigger;
         }
     }
 
@@ -447,7 +458,7 @@ public sealed class PhysicsWorld : ISceneSystem
                     body.MarkAsleep();
                     foreach (var ci in own)
                     {
-                        Remember(colliders[ci]);
+                        Remember(colliders[ci], body);
                     }
                 }
             }
@@ -472,15 +483,18 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             if (c.AttachedRigidbody == body)
             {
-                Remember(c);
+                Remember(c, body);
             }
         }
     }
 
-    private static void Remember(Collider c)
+    private static void Remember(Collider c, Rigidbody body)
     {
         c.LastShape = c.BuildWorldShape();
+        c.LastBody = body;
         c.Stepped = true;
+        c.WasObstacle = false;
+        c.WasTrigger = c.IsTrigger;
     }
 
     private void SetAndWakeAll<T>(ref T field, T value)

@@ -73,14 +73,15 @@ public class SleepTests
 
     // ---- waking: a sleeper that is disturbed moves exactly as one that never slept ----
 
-    /// <summary>A crate resting on a shelf under a holder, and things to disturb it with, parked out of reach.</summary>
+    /// <summary>A crate standing on its foot on a shelf, under a holder, and things to disturb it with, parked out of reach.</summary>
     private sealed class Shelf
     {
         public Shelf(bool sleeps)
         {
             Board = T.Box("shelf", new Vector3(0, 1, 0), new Vector3(2, 0.1f, 1));
             Holder = T.Scene.CreateObject("holder");
-            Crate = T.Box("crate", new Vector3(0, 1.3f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: Holder).AddComponent<Rigidbody>();
+            Crate = T.Box("crate", new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: Holder).AddComponent<Rigidbody>();
+            Foot = T.Box("foot", new Vector3(0, -0.275f, 0), new Vector3(0.3f, 0.05f, 0.3f), parent: Crate.GameObject);
             Crate.SleepThreshold = sleeps ? 0.01f : 0f;
             Paddle = T.Box("paddle", new Vector3(10, 1.3f, 0), new Vector3(0.2f, 0.6f, 0.6f)).AddComponent<Rigidbody>();
             Paddle.IsKinematic = true;
@@ -102,6 +103,8 @@ public class SleepTests
 
         public BoxCollider Box => Crate.GetComponent<BoxCollider>()!;
 
+        public BoxCollider Foot { get; }
+
         public Rigidbody Paddle { get; }
 
         public CharacterMover Runner { get; }
@@ -109,7 +112,7 @@ public class SleepTests
 
     public static TheoryData<string> Disturbances => new()
     {
-        "force", "impulse", "velocity", "teleport", "parent moved", "scaled", "collider resized", "collider added", "kinematic on and off",
+        "force", "impulse", "velocity", "teleport", "parent moved", "scaled", "collider resized", "part added", "foot made a trigger", "foot given its own body", "foot moved off", "kinematic on and off",
         "gravity off and on", "collider off and on", "shelf deactivated", "shelf collider disabled", "shelf made a trigger",
         "shelf moved away", "shelf raised", "shelf falls", "ground raised", "gravity turned", "kinematic body moved into it",
         "runner walks into it",
@@ -126,7 +129,10 @@ public class SleepTests
             case "parent moved": s.Holder.Transform.Position += new Vector3(0, 0, 2); break;
             case "scaled": s.Crate.Transform.LocalScale = new Vector3(1, 2, 1); break;
             case "collider resized": s.Box.Size = new Vector3(0.5f, 1f, 0.5f); break;
-            case "collider added": s.T.Box("foot", new Vector3(0.2f, -0.3f, 0), new Vector3(0.1f, 0.2f, 0.1f), parent: s.Crate.GameObject); break;
+            case "part added": s.T.Box("leg", new Vector3(0.2f, -0.3f, 0), new Vector3(0.1f, 0.2f, 0.1f), parent: s.Crate.GameObject); break;
+            case "foot made a trigger": s.Foot.IsTrigger = true; break;
+            case "foot given its own body": s.Foot.AddComponent<Rigidbody>(); break;
+            case "foot moved off": s.Foot.Transform.SetParent(s.Paddle.Transform, false); break;
             case "kinematic on and off": s.Crate.IsKinematic = true; s.Crate.IsKinematic = false; break;
             case "gravity off and on": s.Crate.UseGravity = false; s.Crate.UseGravity = true; break;
             case "collider off and on": s.Box.Enabled = false; s.Box.Enabled = true; break;
