@@ -1,5 +1,6 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
@@ -118,6 +119,16 @@ public sealed class ScreenNavigator : IScreenNavigator
     public bool ShowOffline(TimeSpan away, bool direct) => Open(Get<OfflinePanel>(), p => p.Show(away, direct));
 
     public bool ShowDouble(bool direct) => Open(Get<DoublePanel>(), p => p.Show(direct));
+
+    public bool ShowShoppingStart() => ComingSoon("ShoppingStartPanel");
+
+    public bool ShowShoppingEnd() => ComingSoon("ShoppingEndPanel");
+
+    public void ShowIdleInfo(bool show)
+    {
+        Get<InfoPanel>()?.ShowIdleInfoAnchor(show);
+        Get<WorldUIPanel>()?.ShowMeshUIBanner(show);
+    }
 
     public void ShowComingSoon(string screen)
     {
