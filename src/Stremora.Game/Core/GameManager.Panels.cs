@@ -11,6 +11,8 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 
+using Stremora.Game.ShopGame.RunScreens;
+
 namespace Stremora.Game.Core;
 
 /// <summary>
@@ -54,13 +56,13 @@ public sealed partial class GameManager
 
     public BasePanel? openFansPanel => Panel("OpenFansPanel");
 
-    public BasePanel? shoppingPrePanel => Panel("ShoppingPrePanel");
+    public ShoppingPrePanel? shoppingPrePanel => Panel<ShoppingPrePanel>();
 
-    public BasePanel? shoppingStartPanel => Panel("ShoppingStartPanel");
+    public ShoppingStartPanel? shoppingStartPanel => Panel<ShoppingStartPanel>();
 
-    public BasePanel? shoppingGamePanel => Panel("ShoppingGamePanel");
+    public ShoppingGamePanel? shoppingGamePanel => Panel<ShoppingGamePanel>();
 
-    public BasePanel? shoppingEndPanel => Panel("ShoppingEndPanel");
+    public ShoppingEndPanel? shoppingEndPanel => Panel<ShoppingEndPanel>();
 
     public DialogPanel? dialogPanel => Panel<DialogPanel>();
 

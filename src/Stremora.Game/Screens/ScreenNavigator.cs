@@ -12,6 +12,8 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 
+using Stremora.Game.ShopGame.RunScreens;
+
 namespace Stremora.Game.Screens;
 
 /// <summary>
@@ -114,15 +116,19 @@ public sealed class ScreenNavigator : IScreenNavigator
 
     public bool ShowOpenFans() => ComingSoon("OpenFansPanel");
 
-    public bool ShowShoppingPre() => ComingSoon("ShoppingPrePanel");
+    public bool ShowShoppingPre() => Open(Get<ShoppingPrePanel>(), p => p.Show());
 
     public bool ShowOffline(TimeSpan away, bool direct) => Open(Get<OfflinePanel>(), p => p.Show(away, direct));
 
     public bool ShowDouble(bool direct) => Open(Get<DoublePanel>(), p => p.Show(direct));
 
-    public bool ShowShoppingStart() => ComingSoon("ShoppingStartPanel");
+    public bool ShowShoppingStart() => Open(Get<ShoppingStartPanel>(), p => p.Show());
 
-    public bool ShowShoppingEnd() => ComingSoon("ShoppingEndPanel");
+    public bool ShowShoppingEnd()
+    {
+        Get<ShoppingGamePanel>()?.Hide();
+        return Open(Get<ShoppingEndPanel>(), p => p.Show());
+    }
 
     public void ShowIdleInfo(bool show)
     {

@@ -376,6 +376,19 @@ public class ShopGameManagerTests
         Assert.Equal(hidden, gone);
     }
 
+    [Theory]
+    [InlineData("shop-start", 2, "ShoppingStartPanel", 0)]
+    [InlineData("shop-end", 2, "ShoppingEndPanel", 150)]
+    [InlineData("shop-end", 0, "ShoppingPrePanel", 0)]
+    public void The_opener_opens_a_run_at_its_start_or_at_the_result_of_three_of_each_goods(string what, int rooms, string shown, int stock)
+    {
+        using var bed = new ShopBed(ShopBed.Selling(new int[rooms]));
+        Assert.True(Stremora.Game.Screens.ScreenOpener.Open(bed.Game.Game, what));
+        bed.Game.Seconds(0.5f);
+        Assert.Equal(shown, bed.Screens.LastShown);
+        Assert.All(Enumerable.Range(RoomIds.First, rooms), r => Assert.Equal(stock, bed.Stock(r)));
+    }
+
     /// <summary>One goal, the main one: finish three shopping runs.</summary>
     private static List<AchieveData> ShopGoal() => new()
     {
