@@ -4,7 +4,9 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Scenes;
 using Stremora.Game.Services;
+using Stremora.Game.ShopGame.Store;
 using Stremora.Game.World;
 
 namespace Stremora.Game.ShopGame;
@@ -13,10 +15,10 @@ namespace Stremora.Game.ShopGame;
 /// Conducts the shopping run: picks the goods and the store, takes over the camera and the music, spawns the
 /// crowd, counts the seconds and the collected items, and restocks the warehouses at the end. It touches no
 /// screen: it opens them through the scene's <see cref="IScreenNavigator"/> and the in-run screen shows
-/// <see cref="ClockShown"/>. The crowd, the joystick and the stores are reached through their interfaces, so the
-/// run's rules hold without them.
+/// <see cref="ClockShown"/>. The stores read the run's goods from it as the scene's <see cref="IShopRunGoods"/>;
+/// the crowd and the joystick are reached through their interfaces, so the run's rules hold without them.
 /// </summary>
-public sealed class ShopGameManager : Singleton<ShopGameManager>
+public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
 {
     /// <summary>The store id before the first run.</summary>
     public const int FirstShowRoomId = 106;
@@ -33,7 +35,8 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
     public const string DiamondNotEnoughLog = "--- Diamond Not Enough ---";
     public const string NoGoodsLog = "-----no live room sells goods: no shopping run-----";
 
-    public IShopStores? stores;
+    public WareHouseDWorld? wareHouseData;
+    public WareHouseMWorld? wareHouseMesh;
     public IShopGamePlayer? shopGamePlayer;
     public IShopGameETC? shopGameETC;
     public Transform? truckTrans;
@@ -72,6 +75,10 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
     /// <summary>Raised when the in-run screen's steering hand should go.</summary>
     public event Action? SteerHandHidden;
 
+    IReadOnlyList<int> IShopRunGoods.GoodsInGameIds => goodsInGameIds;
+
+    IReadOnlyList<int> IShopRunGoods.GoodsInGameNewIds => goodsInGameNewIds;
+
     private static SaveManager? Save => SaveManager.Instance;
 
     private static GameManager? Game => GameManager.Instance;
@@ -81,6 +88,8 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
     private static bool IsRunOpen => Game?.gameState == GameState.StateShopGame;
 
     // ---- start-up ----
+
+    protected override void OnAwake() => Scene.SetService<IShopRunGoods>(this);
 
     /// <summary>Once, at game start.</summary>
     public void InitData()
@@ -94,11 +103,14 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
         charMoveSpeed = StaticUtil.SGPlayerInitSpeed;
         charAddBoxNum = 1;
 
-        stores ??= Scene.GetService<IShopStores>();
+        var stores = Scene.GetService<StoreScene>();
+        wareHouseData ??= stores?.Data;
+        wareHouseMesh ??= stores?.Mesh;
+        truckTrans ??= stores?.Truck.Transform;
         shopGamePlayer ??= Scene.FindAll<IShopGamePlayer>(includeInactive: true).FirstOrDefault();
         shopGameETC ??= Scene.FindAll<IShopGameETC>(includeInactive: true).FirstOrDefault();
-        truckTrans ??= stores?.Truck;
-        stores?.InitData();
+        wareHouseData?.InitData();
+        wareHouseMesh?.InitData();
         shopGamePlayer?.InitData();
         shopGameETC?.InitData();
 
@@ -172,13 +184,14 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
             goodsInGameNewIds = goodsInGameIds.Where(g => !layout.goodsItemIds.Contains(g)).ToList();
             layout.ResetShelvesSave();
             layout.houseIndex++;
-            layout.roomId = stores?.GetNextPlayRoomId(goodsInGameIds.Count) ?? FirstShowRoomId;
+            layout.roomId = wareHouseData?.GetNextPlayRoomId(goodsInGameIds.Count) ?? WareHouseDWorld.FallbackRoomId;
             layout.goodsItemIds.AddRange(goodsInGameIds);
         }
 
         curShowRoomId = layout.roomId;
-        stores?.ShowHouse(curShowRoomId);
-        var start = stores?.GetCharInitPos(curShowRoomId) ?? Vector3.Zero;
+        wareHouseMesh?.ShowHouseMesh(curShowRoomId);
+        wareHouseData?.ShowHouseItem(curShowRoomId);
+        var start = wareHouseData?.GetCharInitPos(curShowRoomId) ?? Vector3.Zero;
         CameraManager.Instance?.SwitchToShoppingGame(start);
         if (shopGamePlayer is not null)
         {
@@ -285,7 +298,8 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
     public void ResetGameData()
     {
         shopGamePlayer?.ResetData();
-        stores?.ResetData();
+        wareHouseData?.ResetData();
+        wareHouseMesh?.ResetData();
     }
 
     /// <summary>Back to the building: the store cleared, the world camera, the idle music, the building's banners.</summary>
@@ -324,7 +338,7 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>
     public Transform? GetCameraMoveTarget() => shopGamePlayer?.GetCharParent();
 
     /// <summary>Where the runners throw: the store's truck point.</summary>
-    public Vector3 GetCharThrowTarget() => stores?.GetTruckInitPos(curShowRoomId) ?? Vector3.Zero;
+    public Vector3 GetCharThrowTarget() => wareHouseData?.GetTruckInitPos(curShowRoomId) ?? Vector3.Zero;
 
     /// <summary>A runner took an item.</summary>
     public void AddInGameGetGoods(int goodsId) =>

@@ -1,9 +1,11 @@
-using System.Numerics;
+using Stremora.Engine.Navigation;
+using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
+using Stremora.Game.Scenes;
 using Stremora.Game.Services;
 using Stremora.Game.ShopGame;
 using Stremora.Game.Tests.Support;
@@ -11,9 +13,9 @@ using Stremora.Game.Tests.Support;
 namespace Stremora.Game.Tests.ShopGame;
 
 /// <summary>
-/// The core managers with the shopping run's conductor, a recording navigator, analytics to a file and stand-ins
-/// for the stores, the crowd and the joystick that write down what they are asked. The shipped tables, except the
-/// run's levels (fixed numbers below) and a warehouse of 1,000 a level.
+/// The core managers with the shopping run's conductor, the shipped stores (without their shelves' pools), a
+/// recording navigator, analytics to a file, and stand-ins for the crowd and the joystick that write down what they
+/// are asked. The shipped tables, except the run's levels (fixed numbers below) and a warehouse of 1,000 a level.
 /// </summary>
 internal sealed class ShopBed : IDisposable
 {
@@ -45,7 +47,9 @@ internal sealed class ShopBed : IDisposable
         Scene.SetService(analytics);
         Scene.Create<SDKManager>("SDKManager");
         Achieve = Scene.Create<AchieveManager>("AchieveManager");
-        Scene.SetService<IShopStores>(Stores);
+        PhysicsWorld.Install(Scene);
+        Stores = StoreLoader.Load(Scene, StoreBed.ShippedPath, NavWorld.Install(Scene));
+        Scene.SetService(Stores);
         Shop = Scene.Create<ShopGameManager>("ShopGameManager");
         Player = Scene.Create<FakeCrowd>("Crowd");
         Shop.shopGamePlayer = Player;
@@ -65,7 +69,7 @@ internal sealed class ShopBed : IDisposable
 
     public ShopGameManager Shop { get; }
 
-    public FakeStores Stores { get; } = new();
+    public StoreScene Stores { get; }
 
     public FakeCrowd Player { get; }
 
@@ -140,30 +144,6 @@ internal sealed class ShopBed : IDisposable
     {
         Game.Dispose();
         File.Delete(analyticsPath);
-    }
-
-    /// <summary>Stores at x = 100 × id: the runner start at (x, 0, 0), the truck 5 m further.</summary>
-    internal sealed class FakeStores : IShopStores
-    {
-        public List<string> Calls { get; } = new();
-
-        public Transform? Truck => null;
-
-        public void InitData() => Calls.Add("init");
-
-        public void ResetData() => Calls.Add("reset");
-
-        public int GetNextPlayRoomId(int goodsCount)
-        {
-            Calls.Add("next " + goodsCount);
-            return 200 + goodsCount;
-        }
-
-        public void ShowHouse(int roomId) => Calls.Add("show " + roomId);
-
-        public Vector3 GetCharInitPos(int roomId) => new(100f * roomId, 0f, 0f);
-
-        public Vector3 GetTruckInitPos(int roomId) => new(100f * roomId, 0f, 5f);
     }
 
     internal sealed class FakeCrowd : Component, IShopGamePlayer

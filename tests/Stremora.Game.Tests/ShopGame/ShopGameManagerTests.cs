@@ -33,16 +33,23 @@ public class ShopGameManagerTests
         Assert.Equal(new[] { 101, 102, 103 }, shop.charInCrowdIds);
         Assert.Equal("WareMusic", bed.Game.Sound.nextMusic);
 
-        // The first run makes the first layout: all its goods are new.
+        // The first run makes the first layout in the first initial store, and all its goods are new to it; the
+        // store reads them from the conductor as it stocks its shelves.
         var layout = bed.Save.GetWareHouseShelvesSave();
+        var store = bed.Stores.Data.initHouseItems[0];
         Assert.Equal(0, layout.houseIndex);
-        Assert.Equal(203, layout.roomId);
+        Assert.Equal(store.roomId, layout.roomId);
+        Assert.Equal(store.roomId, shop.curShowRoomId);
         Assert.Equal(shop.goodsInGameIds, layout.goodsItemIds);
         Assert.Equal(shop.goodsInGameIds, shop.goodsInGameNewIds);
-        Assert.Equal(new[] { "init", "next 3", "show 203" }, bed.Stores.Calls);
-        Assert.Equal(203, shop.curShowRoomId);
-        Assert.Equal(new Vector3(20300f, 0f, 0f), bed.Player.Transform.Position);
-        Assert.Equal(new Vector3(20300f, 0f, 5f), shop.GetCharThrowTarget());
+        Assert.Same(shop, bed.Scene.GetService<Stremora.Game.ShopGame.Store.IShopRunGoods>());
+        Assert.True(store.GameObject.ActiveSelf);
+        Assert.True(layout.hasShelvesSave);
+        Assert.Equal(102, layout.shelvesSaves[0].goodsId);
+        Assert.Equal(new[] { store.roomId }, bed.Stores.Mesh.wareHouseMeshes.Where(m => m.GameObject.ActiveSelf).Select(m => m.roomId));
+        Assert.Equal(store.CharInitPos, bed.Player.Transform.Position);
+        Assert.Equal(store.TruckInitPos, shop.GetCharThrowTarget());
+        Assert.Equal(store.TruckInitPos, bed.Stores.Truck.Transform.Position);
         Assert.Same(bed.Player.Transform, shop.GetCameraMoveTarget());
 
         Assert.Equal(2.6f, shop.charMoveSpeed, 4);
@@ -64,12 +71,13 @@ public class ShopGameManagerTests
         var layout = bed.Save.GetWareHouseShelvesSave();
         PlayRun(bed);
         shop.QuitGame(afterResult: true);
-        Assert.Equal(1, layout.playCount);
+
+        // Stocked as play 1, the run played in it counted at its end.
+        Assert.Equal(2, layout.playCount);
 
         Assert.True(shop.ShowGameCanvas());
         Assert.Equal(0, layout.houseIndex);
         Assert.Empty(shop.goodsInGameNewIds);
-        Assert.Single(bed.Stores.Calls, c => c.StartsWith("next", StringComparison.Ordinal));
         shop.QuitGame(afterResult: false);
 
         // A third room sells now: a new layout, and only its goods are new.
@@ -79,8 +87,9 @@ public class ShopGameManagerTests
         room.addCharId = 103;
         Assert.True(shop.ShowGameCanvas());
         Assert.Equal(1, layout.houseIndex);
+        Assert.Equal(bed.Stores.Data.initHouseItems[1].roomId, layout.roomId);
         Assert.Equal(new[] { 103 }, shop.goodsInGameNewIds);
-        Assert.Equal(0, layout.playCount);
+        Assert.Equal(1, layout.playCount);
         Assert.Equal(new[] { 103, 101, 102 }, layout.goodsItemIds);
     }
 
@@ -149,10 +158,12 @@ public class ShopGameManagerTests
         Assert.Equal(31, shown.Count);
 
         // The result comes half a second later, with the layout's run counted.
+        var layout = bed.Save.GetWareHouseShelvesSave();
+        Assert.Equal(1, layout.playCount);
         Assert.DoesNotContain("ShoppingEndPanel", bed.Screens.Calls);
         bed.Game.Seconds(0.5f);
         Assert.Equal("ShoppingEndPanel", bed.Screens.LastShown);
-        Assert.Equal(1, bed.Save.GetWareHouseShelvesSave().playCount);
+        Assert.Equal(2, layout.playCount);
         Assert.Contains("OverShopGame", bed.AnalyticsEvents());
     }
 
@@ -334,7 +345,8 @@ public class ShopGameManagerTests
         shop.QuitGame(afterResult: true);
 
         Assert.Equal(GameState.StateIdle, bed.Game.Game.gameState);
-        Assert.Equal("reset", bed.Stores.Calls[^1]);
+        Assert.All(bed.Stores.Data.allHouseItems, s => Assert.False(s.GameObject.ActiveSelf));
+        Assert.All(bed.Stores.Mesh.wareHouseMeshes, m => Assert.False(m.GameObject.ActiveSelf));
         Assert.Equal("reset", bed.Player.Calls[^1]);
         Assert.Equal("IdleMusic", bed.Game.Sound.nextMusic);
         Assert.Equal(new[] { "show LoadingPanel", "show idle info", "show MainPanel" }, bed.Screens.Calls.TakeLast(3));

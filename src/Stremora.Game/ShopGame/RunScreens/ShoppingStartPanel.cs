@@ -81,7 +81,7 @@ public sealed class ShoppingStartPanel : BasePanel
     protected override void Build()
     {
         var center = new Vector2(0.5f, 0.5f);
-        var frame = UiKit.Frame(this, "Frame", FrameSize).At(center, new Vector2(0f, -60f));
+        var frame = UiKit.Frame(this, "Frame", FrameSize).At(center, new Vector2(0f, -150f));
         UiKit.TitleBar(frame, LanguageUtil.Get("ShopStartTitle"));
         diamonds = UiKit.Chip(frame, "Diamonds", SpriteNames.IconDiamond, new Vector2(200f, 48f));
         diamonds.Background.At(new Vector2(1f, 1f), new Vector2(-24f, -72f));
