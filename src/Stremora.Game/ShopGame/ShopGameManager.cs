@@ -125,7 +125,7 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
     // ---- opening and closing a run ----
 
     /// <summary>Whether a run can open: some live room sells goods with a streamer.</summary>
-    public bool HasGoodsOnSale() => GoodsOnSale().Count > 0;
+    public static bool HasGoodsOnSale() => ShopRestock.OnSale().Count > 0;
 
     /// <summary>
     /// The entry screen's start: completes the guidance step that led here, covers the switch and opens a run.
@@ -159,7 +159,7 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
     /// </summary>
     public bool ShowGameCanvas()
     {
-        var onSale = GoodsOnSale();
+        var onSale = ShopRestock.OnSale();
         if (onSale.Count == 0)
         {
             Scene.Log.Info(NoGoodsLog);
@@ -413,43 +413,16 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
 
     // ---- upgrades ----
 
-    public int GetLevel(ShopUpgrade kind)
-    {
-        var levels = Levels;
-        return kind switch
-        {
-            ShopUpgrade.Speed => levels.charSpeedLevel,
-            ShopUpgrade.Time => levels.gameTimeLevel,
-            _ => levels.charBoxNumLevel,
-        };
-    }
-
-    public static int LevelMax(ShopUpgrade kind) => kind switch
-    {
-        ShopUpgrade.Speed => StaticUtil.SGCharSpeedLevelMax,
-        ShopUpgrade.Time => StaticUtil.SGGameTimeLevelMax,
-        _ => StaticUtil.SGCharBoxLevelMax,
-    };
+    public int GetLevel(ShopUpgrade kind) => ShopUpgrades.Level(Levels, kind);
 
     /// <summary>The table row of the upgrade's current level.</summary>
     public ShopGameLevel? GetLevelRow(ShopUpgrade kind) => DataManager.Instance?.GetShopGameLevel(GetLevel(kind));
 
-    public static int Cost(ShopGameLevel row, ShopUpgrade kind)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        return kind switch
-        {
-            ShopUpgrade.Speed => row.SpeedUpCost,
-            ShopUpgrade.Time => row.TimeUpCost,
-            _ => row.BoxCapUpCost,
-        };
-    }
-
-    public bool IsLevelMax(ShopUpgrade kind) => GetLevel(kind) >= LevelMax(kind);
+    public bool IsLevelMax(ShopUpgrade kind) => GetLevel(kind) >= ShopUpgrades.LevelMax(kind);
 
     /// <summary>Whether the diamonds pay the next level of the upgrade.</summary>
     public bool CanAfford(ShopUpgrade kind) =>
-        GetLevelRow(kind) is { } row && GoldStrUtil.CompareGoldString(Save?.GetGameDiamond() ?? "0", Num(Cost(row, kind)));
+        GetLevelRow(kind) is { } row && GoldStrUtil.CompareGoldString(Save?.GetGameDiamond() ?? "0", Num(ShopUpgrades.Cost(row, kind)));
 
     /// <summary>
     /// One level of an upgrade for its cost in diamonds, in effect at once. At the top level, or without the
@@ -471,7 +444,7 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
             return false;
         }
 
-        var cost = Num(Cost(row, kind));
+        var cost = Num(ShopUpgrades.Cost(row, kind));
         if (Game is { } game)
         {
             game.UpdateDiamond(cost, true, false);
@@ -481,21 +454,9 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
             Save?.UpdateGameDiamond(cost, true);
         }
 
-        var levels = Levels;
-        switch (kind)
-        {
-            case ShopUpgrade.Speed: levels.charSpeedLevel++; break;
-            case ShopUpgrade.Time: levels.gameTimeLevel++; break;
-            default: levels.charBoxNumLevel++; break;
-        }
-
+        ShopUpgrades.Raise(Levels, kind);
         ApplyLevels();
-        SDKManager.Instance?.AnalyticsEvent(kind switch
-        {
-            ShopUpgrade.Speed => "ShopGameUpSpeed",
-            ShopUpgrade.Time => "ShopGameUpTime",
-            _ => "ShopGameUpBox",
-        });
+        SDKManager.Instance?.AnalyticsEvent(ShopUpgrades.EventName(kind));
         return true;
     }
 
@@ -518,43 +479,17 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
 
     // ---- restocking ----
 
-    /// <summary>
-    /// The run's collected items go into their rooms' warehouses: each kind's counter grows by the box level's share
-    /// of the capacity per item, up to the capacity.
-    /// </summary>
+    /// <summary>The run's collected items go into their rooms' warehouses, before the result screen shows them.</summary>
     public void ApplyRunResult()
     {
-        runResults.Clear();
-        var boxCap = GetLevelRow(ShopUpgrade.Box)?.BoxCap ?? 0f;
-        foreach (var (goodsId, count) in goodsGetInGameIds)
-        {
-            var roomId = DataManager.Instance?.GetMarketProduct(goodsId)?.OwnRoomID ?? RoomIds.None;
-            if (Counter(roomId, goodsId) is not { } counter)
-            {
-                continue;
-            }
-
-            var amount = ShopRestock.ResultAmount(counter.Stock, counter.Capacity, boxCap, count);
-            counter.Set(amount);
-            runResults.Add(new ShopRunResult { goodsId = goodsId, roomId = roomId, count = count, amount = amount, capacity = counter.Capacity });
-        }
-
+        runResults = ShopRestock.Restock(goodsGetInGameIds, GetLevelRow(ShopUpgrade.Box)?.BoxCap ?? 0f);
         SDKManager.Instance?.AnalyticsEvent("OverShopGame");
     }
 
     /// <summary>The result screen's video paid: every collected kind's counter is full.</summary>
     public void FillByAd()
     {
-        foreach (var result in runResults)
-        {
-            if (Counter(result.roomId, result.goodsId) is { } counter && counter.Stock < counter.Capacity)
-            {
-                counter.Set(counter.Capacity);
-            }
-
-            result.amount = result.capacity;
-        }
-
+        ShopRestock.Fill(runResults);
         Game?.UpdateWatchAdsCount();
         SoundManager.Instance?.PlaySoundByClip(SoundManager.Instance.charLvUpSound);
         SDKManager.Instance?.AnalyticsEvent("OverShopGameAdsFull");
@@ -563,14 +498,7 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
     /// <summary>The entry screen's video paid: every selling room gets half its capacity, as if a run had been played.</summary>
     public void RestockByAd()
     {
-        foreach (var (goodsId, _, roomId) in GoodsOnSale())
-        {
-            if (Counter(roomId, goodsId) is { } counter)
-            {
-                counter.Set(ShopRestock.SkipAmount(counter.Stock, counter.Capacity));
-            }
-        }
-
+        ShopRestock.RestockSkipped();
         SDKManager.Instance?.AnalyticsEvent("AdsSkipShopGame");
         AchieveManager.Instance?.CheckMainAchieves(AchieveType.PlayShopGameCount);
         SoundManager.Instance?.PlaySoundByClip(SoundManager.Instance.shopGoodPullSound);
@@ -578,37 +506,5 @@ public sealed class ShopGameManager : Singleton<ShopGameManager>, IShopRunGoods
         Game?.UpdateWatchAdsCount();
     }
 
-    /// <summary>Every live room that sells goods with a streamer, with the stock of its goods' grade.</summary>
-    private static List<(int GoodsId, int Stock, int RoomId)> GoodsOnSale()
-    {
-        var onSale = new List<(int, int, int)>();
-        foreach (var roomId in RoomIds.All)
-        {
-            var room = Save?.GetLiveRoomSave(roomId);
-            if (room is { level: > 0 } && GoodsIds.IsSet(room.addGoodId) && LiveCharIds.IsSet(room.addCharId))
-            {
-                onSale.Add((room.addGoodId, Counter(roomId, room.addGoodId)?.Stock ?? 0, roomId));
-            }
-        }
-
-        return onSale;
-    }
-
-    /// <summary>The warehouse counter of a room for the grade of a goods, with the capacity of its level.</summary>
-    private static WareCounter? Counter(int roomId, int goodsId)
-    {
-        var ware = Save?.GetWareHouseSave(roomId);
-        var grade = DataManager.Instance?.GetMarketProduct(goodsId)?.Grade ?? 0;
-        var capacity = ware is null ? null : DataManager.Instance?.GetWareHouseLevel(ware.level)?.WareStock;
-        return ware is null || capacity is null || grade < 1 || grade > ware.storeAmount.Length ? null : new WareCounter(ware, grade - 1, capacity.Value);
-    }
-
     private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private readonly record struct WareCounter(WareHouseSave Ware, int Index, int Capacity)
-    {
-        public int Stock => Ware.storeAmount[Index];
-
-        public void Set(int amount) => Ware.storeAmount[Index] = amount;
-    }
 }

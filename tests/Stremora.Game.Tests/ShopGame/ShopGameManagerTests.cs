@@ -99,7 +99,7 @@ public class ShopGameManagerTests
         using var bed = new ShopBed();
         var calls = bed.Screens.Calls.Count;
 
-        Assert.False(bed.Shop.HasGoodsOnSale());
+        Assert.False(ShopGameManager.HasGoodsOnSale());
         Assert.False(bed.Shop.ShowGameCanvas());
         Assert.False(bed.Shop.OpenFromEntry());
 
@@ -210,7 +210,7 @@ public class ShopGameManagerTests
         var now = upgraded ? level + 1 : level;
         Assert.Equal(now, shop.GetLevel(kind));
         Assert.Equal(diamondsAfter, bed.Save.GetGameDiamond());
-        Assert.Equal(now >= ShopGameManager.LevelMax(kind), shop.IsLevelMax(kind));
+        Assert.Equal(now >= kind switch { ShopUpgrade.Speed => 50, ShopUpgrade.Time => 30, _ => 20 }, shop.IsLevelMax(kind));
         var (speed, time, box) = kind switch
         {
             ShopUpgrade.Speed => (2.5f + ((now - 1) * 0.02f), 30f, 1),

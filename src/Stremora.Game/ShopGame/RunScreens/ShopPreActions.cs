@@ -38,7 +38,7 @@ public sealed class ShopPreActions : Component
     /// <summary>On showing: whether a run can open, and the guidance's hand.</summary>
     public void Refresh()
     {
-        var open = Shop?.HasGoodsOnSale() ?? false;
+        var open = ShopGameManager.HasGoodsOnSale();
         btnStart.Available = open;
         btnAdsRestock.Available = open;
         noGoodsTip.Visible = !open;
@@ -94,7 +94,7 @@ public sealed class ShopPreActions : Component
     /// <summary>With no room selling, the greyed buttons say why in a toast.</summary>
     private static bool NoGoodsSaid()
     {
-        if (Shop?.HasGoodsOnSale() ?? false)
+        if (ShopGameManager.HasGoodsOnSale())
         {
             return false;
         }

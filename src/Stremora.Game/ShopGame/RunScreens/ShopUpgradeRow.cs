@@ -57,7 +57,7 @@ public sealed class ShopUpgradeRow : Component
         }
 
         var affordable = shop.CanAfford(kind);
-        costLabel.Text = ShopGameManager.Cost(row!, kind).ToString(CultureInfo.InvariantCulture);
+        costLabel.Text = ShopUpgrades.Cost(row!, kind).ToString(CultureInfo.InvariantCulture);
         costLabel.Color = affordable ? coinEnoughColor : coinNotEnoughColor;
         costIcon.SpriteName = affordable ? SpriteNames.DiamondSmall : SpriteNames.DiamondSmallGray;
         upButton.Background.SpriteName = affordable ? SpriteNames.ShopPricePlate : SpriteNames.ShopPricePlateGray;

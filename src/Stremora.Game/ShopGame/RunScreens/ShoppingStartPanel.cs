@@ -88,10 +88,9 @@ public sealed class ShoppingStartPanel : BasePanel
 
         var list = UiKit.Group(frame, "Upgrades", new Vector2(600f, RowHeight * 3f)).At(new Vector2(0.5f, 1f), new Vector2(0f, -136f));
         tutorialBg = UiKit.Sprite(list, "TutorialBg", SpriteNames.MarketRowSelected, list.Size + new Vector2(28f, 28f), sliced: true).At(center, Vector2.Zero);
-        var kinds = new[] { ShopUpgrade.Speed, ShopUpgrade.Time, ShopUpgrade.Box };
-        for (var i = 0; i < kinds.Length; i++)
+        for (var i = 0; i < ShopUpgrades.All.Count; i++)
         {
-            rows.Add(ShopUpgradeRow.Create(this, list, kinds[i], -i * RowHeight));
+            rows.Add(ShopUpgradeRow.Create(this, list, ShopUpgrades.All[i], -i * RowHeight));
         }
 
         btnStart = UiKit.Button(frame, "BtnStart", ButtonStyle.Primary, LanguageUtil.Get("ShopStartGo"), new Vector2(300f, 104f));
