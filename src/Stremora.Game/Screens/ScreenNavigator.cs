@@ -11,7 +11,6 @@ using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
-
 using Stremora.Game.ShopGame.RunScreens;
 
 namespace Stremora.Game.Screens;

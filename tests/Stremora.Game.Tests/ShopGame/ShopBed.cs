@@ -22,13 +22,16 @@ internal sealed class ShopBed : IDisposable
     public const int Capacity = 1000;
     public const float BoxCap = 0.05f;
 
+    // Read once for the beds that keep the shipped goals; no bed changes its tables.
+    private static readonly Lazy<DataBase> SharedTables = new(Tables);
+
     private readonly string analyticsPath = Path.Combine(Path.GetTempPath(), "stremora-shop-" + Guid.NewGuid().ToString("N") + ".jsonl");
 
     /// <param name="prepare">Changes the save before the game starts; the guidance's first half is done already.</param>
     /// <param name="achieves">The achievement table; by default the shipped one.</param>
     public ShopBed(Action<SaveBase>? prepare = null, List<AchieveData>? achieves = null)
     {
-        var tables = Tables();
+        var tables = achieves is null ? SharedTables.Value : Tables();
         if (achieves is not null)
         {
             tables.AchieveDatas = achieves;
