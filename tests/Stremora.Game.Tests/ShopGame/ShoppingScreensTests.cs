@@ -87,6 +87,7 @@ public class ShoppingScreensTests
         game.Scene.RequireService<GameSettings>().AdsMode = "succeed";
         foreach (var button in new[] { actions.btnStart, actions.btnAdsRestock })
         {
+            game.Info.toastLabel.Text = string.Empty;
             game.Tap(button.Background);
             Assert.True(entry.IsShowing);
             Assert.Equal(LanguageUtil.Get("ShopPreNoGoods"), game.Info.toastLabel.Text);
