@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes a ready-made save into a data folder, for screenshots and trying things by hand.
 
-    python3 tools/saves/make_save.py DATA_DIR PRESET [--gold N] [--diamonds N] [--away MINUTES]
+    python3 tools/saves/make_save.py DATA_DIR PRESET [--gold N] [--diamonds N] [--away MINUTES] [--rooms N]
 
 The folder needs a save made by the game first (run it once with --frames 60 --data-dir DATA_DIR).
 Presets:
@@ -11,9 +11,11 @@ Presets:
   nochar   as half, with room 102 built and its goods signed, no streamer
   empty    as half, with room 101's stock at 0 (out of stock)
   full     every room built, signed, staffed with streamer and assistant, stocked, all furniture
+  shop     the shopping guidance done; rooms 101 to 100 + --rooms (3 by default) selling, 101 and 102 out of stock
 Options:
   --away MINUTES  moves the quit stamp MINUTES back (from now when the save has none), so the next start
                   comes back to the offline earnings; quit the game first, it stamps the time as it closes
+  --rooms N       rooms selling in the shop preset
 """
 import datetime
 import hashlib
@@ -90,6 +92,11 @@ def main():
         data["PlayerLevel"] = 12
         # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
         data["TutorialSave"]["UnlockFans"] = True
+    elif preset == "shop":
+        data["TutorialSave"]["OpenShopGame"] = data["TutorialSave"]["ShopGameDetail"] = True
+        rooms = int(args[args.index("--rooms") + 1]) if "--rooms" in args else 3
+        for room in range(101, 101 + rooms):
+            run_room(data, room, stock=0 if room <= 102 else 500)
     elif preset not in ("new", "half"):
         print("unknown preset: " + preset)
         return 2

@@ -64,6 +64,12 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (!keywords && ShopGameArt(name, ref width, ref height) is { } shopGameArt)
+        {
+            paint = shopGameArt;
+            return true;
+        }
+
         var baseName = name;
         if (name.Length > 4 && (name.EndsWith("Gray", StringComparison.Ordinal) || name.EndsWith("Grey", StringComparison.Ordinal)))
         {

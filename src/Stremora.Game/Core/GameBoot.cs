@@ -14,6 +14,7 @@ using Stremora.Game.Save;
 using Stremora.Game.Scenes;
 using Stremora.Game.Screens;
 using Stremora.Game.Services;
+using Stremora.Game.ShopGame;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -115,6 +116,7 @@ public static class GameBoot
         scene.Create<BusinessManager>("BusinessManager");
         scene.Create<DresserManager>("DresserManager");
         scene.Create<VideographerManager>("VideographerManager");
+        scene.Create<ShopGameManager>("ShopGameManager");
 
         // Screens before the game manager: it shows the loading screen as it is created.
         ScreensRoot.Create(scene);

@@ -10,6 +10,7 @@ using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
+using Stremora.Game.ShopGame.RunScreens;
 
 namespace Stremora.Game.Core;
 
@@ -54,13 +55,13 @@ public sealed partial class GameManager
 
     public BasePanel? openFansPanel => Panel("OpenFansPanel");
 
-    public BasePanel? shoppingPrePanel => Panel("ShoppingPrePanel");
+    public ShoppingPrePanel? shoppingPrePanel => Panel<ShoppingPrePanel>();
 
-    public BasePanel? shoppingStartPanel => Panel("ShoppingStartPanel");
+    public ShoppingStartPanel? shoppingStartPanel => Panel<ShoppingStartPanel>();
 
-    public BasePanel? shoppingGamePanel => Panel("ShoppingGamePanel");
+    public ShoppingGamePanel? shoppingGamePanel => Panel<ShoppingGamePanel>();
 
-    public BasePanel? shoppingEndPanel => Panel("ShoppingEndPanel");
+    public ShoppingEndPanel? shoppingEndPanel => Panel<ShoppingEndPanel>();
 
     public DialogPanel? dialogPanel => Panel<DialogPanel>();
 

@@ -6,6 +6,7 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Services;
 using Stremora.Game.Services.AdsEvent;
+using Stremora.Game.ShopGame;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -176,6 +177,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
         // Achievements read the rooms, streamers and goods the world has just set up.
         AchieveManager.Instance?.InitData();
+        ShopGameManager.Instance?.InitData();
 
         isInitGameSuccess = true;
         var save = SaveManager.Instance;
@@ -506,6 +508,11 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         UpdateDoubleTime(1);
+        if (gameState == GameState.StateShopGame)
+        {
+            ShopGameManager.Instance?.UpdateGameCanvas();
+        }
+
         SecondTicked?.Invoke();
         UpdateAdsEvent();
     }

@@ -54,7 +54,7 @@ public interface IScreenNavigator
     /// <summary>The flyer screen.</summary>
     bool ShowOpenFans();
 
-    /// <summary>The shopping run's start screen, where the player restocks.</summary>
+    /// <summary>The shopping run's entry screen, where the player restocks.</summary>
     bool ShowShoppingPre();
 
     /// <summary>The offline earnings of <paramref name="away"/>: opening it sells from the warehouses.</summary>
@@ -62,6 +62,15 @@ public interface IScreenNavigator
 
     /// <summary>The double-profit screen with its videos and the ad bonus.</summary>
     bool ShowDouble(bool direct);
+
+    /// <summary>The shopping run's upgrade and start screen.</summary>
+    bool ShowShoppingStart();
+
+    /// <summary>The shopping run's result screen, in place of the in-run screen.</summary>
+    bool ShowShoppingEnd();
+
+    /// <summary>The information bar's level and currencies and the building's banners; hidden while the shopping run covers the world.</summary>
+    void ShowIdleInfo(bool show);
 
     /// <summary>
     /// A screen of a feature still to come was asked for: one log line names it and a toast tells the player, so a

@@ -27,7 +27,6 @@ public sealed class AchieveManager : Singleton<AchieveManager>
     public const int GuideUpgradeAssist = 4;
     public const int GuideUpgradeWare = 5;
 
-    public const string ShoppingEntryLog = "-----achievement guide: open ShoppingPrePanel-----";
     public const string FansMeetLog = "-----achievement guide: open FansMeetPanel-----";
 
     /// <summary>Where rich visitors wait when none is ready yet.</summary>
@@ -238,8 +237,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
                 CameraTo(RoomType.OpenFans);
                 return false;
             case AchieveType.PlayShopGameCount:
-                Scene.Log.Info(ShoppingEntryLog);
-                return false;
+                return screens?.ShowShoppingPre() ?? false;
             case AchieveType.CollectFreeDiamond:
                 CameraTo(DiamondGiftRooms[collectFreeGiftTap % DiamondGiftRooms.Count]);
                 collectFreeGiftTap++;

@@ -83,8 +83,13 @@ public sealed class TutorialPanel : BasePanel
         var key = TipKey(state, curStepIndex, first);
         if (state == TutorialState.ShopGameDetail && curStepIndex == 2)
         {
-            // The shopping start screen opens behind this with its own guidance backdrop, once that screen exists.
+            // The shopping start screen opens under the bubble, its upgrades lit by its guidance backdrop.
             tipAnchor.LocalPosition = ShopDetailTipPos;
+            if (GameManager.Instance?.shoppingStartPanel is { } start)
+            {
+                start.Show();
+                start.ShowTutorialBg(true);
+            }
         }
 
         darkBg.Visible = HasDarkBackground(state);
@@ -164,6 +169,7 @@ public sealed class TutorialPanel : BasePanel
                 break;
             case TutorialState.ShopGameDetail when curStepIndex == 2:
                 bossTipObj.Visible = false;
+                GameManager.Instance?.shoppingStartPanel?.ShowTutorialBg(false);
                 Tutorial?.TutorialStepOver();
                 break;
             case TutorialState.UnlockFans when afterFirst:

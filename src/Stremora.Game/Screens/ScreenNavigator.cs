@@ -1,5 +1,6 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
@@ -10,6 +11,7 @@ using Stremora.Game.Services.AdsEvent;
 using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
+using Stremora.Game.ShopGame.RunScreens;
 
 namespace Stremora.Game.Screens;
 
@@ -113,11 +115,25 @@ public sealed class ScreenNavigator : IScreenNavigator
 
     public bool ShowOpenFans() => ComingSoon("OpenFansPanel");
 
-    public bool ShowShoppingPre() => ComingSoon("ShoppingPrePanel");
+    public bool ShowShoppingPre() => Open(Get<ShoppingPrePanel>(), p => p.Show());
 
     public bool ShowOffline(TimeSpan away, bool direct) => Open(Get<OfflinePanel>(), p => p.Show(away, direct));
 
     public bool ShowDouble(bool direct) => Open(Get<DoublePanel>(), p => p.Show(direct));
+
+    public bool ShowShoppingStart() => Open(Get<ShoppingStartPanel>(), p => p.Show());
+
+    public bool ShowShoppingEnd()
+    {
+        Get<ShoppingGamePanel>()?.Hide();
+        return Open(Get<ShoppingEndPanel>(), p => p.Show());
+    }
+
+    public void ShowIdleInfo(bool show)
+    {
+        Get<InfoPanel>()?.ShowIdleInfoAnchor(show);
+        Get<WorldUIPanel>()?.ShowMeshUIBanner(show);
+    }
 
     public void ShowComingSoon(string screen)
     {

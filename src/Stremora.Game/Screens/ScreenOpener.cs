@@ -8,12 +8,15 @@ namespace Stremora.Game.Screens;
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
 /// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop",
-/// "ads-event:promote" (or car, gift), or "room:101" (the camera on a live room, no screen). Saves a maintainer the taps
-/// to reach a screen they are working on.
+/// "ads-event:promote" (or car, gift), "room:101" (the camera on a live room, no screen), or the shopping run's
+/// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen) and "shop-end" (a run that took three of
+/// each of its goods, at its result; the restock is real). Saves a maintainer the taps to reach a screen they are
+/// working on.
 /// </summary>
 public static class ScreenOpener
 {
-    public const string Names = "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID";
+    public const string Names =
+        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID, shop-pre, shop-start, shop-end";
 
     private static readonly Dictionary<string, AdsEventType> AdsEvents = new(StringComparer.Ordinal)
     {
@@ -82,6 +85,9 @@ public static class ScreenOpener
             "double" => screens.ShowDouble(true),
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
+            "shop-pre" => screens.ShowShoppingPre(),
+            "shop-start" => OpenShopRun(screens, end: false),
+            "shop-end" => OpenShopRun(screens, end: true),
             _ => false,
         };
         return true;
@@ -105,6 +111,32 @@ public static class ScreenOpener
         }
     }
 
+    /// <summary>A run opened as its entry's start would; without a selling room the entry shows why instead.</summary>
+    private static bool OpenShopRun(IScreenNavigator screens, bool end)
+    {
+        var shop = ShopGame.ShopGameManager.Instance;
+        if (shop is null || !shop.ShowGameCanvas())
+        {
+            return screens.ShowShoppingPre();
+        }
+
+        if (end)
+        {
+            GameManager.Instance?.shoppingStartPanel?.Hide(true);
+            foreach (var goods in shop.goodsInGameIds)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    shop.AddInGameGetGoods(goods);
+                }
+            }
+
+            shop.DisableGame();
+        }
+
+        return true;
+    }
+
     private static bool Parse(string what, out string name, out int id, out AdsEventType adsEvent)
     {
         var parts = (what ?? string.Empty).Split(':', 2);
@@ -124,7 +156,8 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" => parts.Length == 1,
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end"
+                => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

@@ -14,6 +14,7 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 using Stremora.Game.Services;
+using Stremora.Game.ShopGame.RunScreens;
 
 namespace Stremora.Game.Screens;
 
@@ -146,6 +147,15 @@ public sealed class ScreensRoot : Component
         ShopPanel.Hide(true);
         AdsEventPanel = AddPanel<AdsEventPanel>("AdsEventPanel", ScreenDepth);
         AdsEventPanel.Hide(true);
+
+        foreach (var shopping in new BasePanel[]
+        {
+            AddPanel<ShoppingPrePanel>("ShoppingPrePanel", ScreenDepth), AddPanel<ShoppingStartPanel>("ShoppingStartPanel", ScreenDepth),
+            AddPanel<ShoppingGamePanel>("ShoppingGamePanel", ScreenDepth), AddPanel<ShoppingEndPanel>("ShoppingEndPanel", ScreenDepth),
+        })
+        {
+            shopping.Hide(true);
+        }
 
         InfoPanel = AddPanel<InfoPanel>("InfoPanel", InfoDepth);
         InfoPanel.Show(true);

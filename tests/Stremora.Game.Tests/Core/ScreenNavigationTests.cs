@@ -60,6 +60,7 @@ public class ScreenNavigationTests
     [InlineData(AchieveType.SignGoodType, 102, 102, 0, "LiveRoomPanel 102 guide 1")] // room 102 still locked
     [InlineData(AchieveType.SignGoodType, 105, 101, 1, "EarnCostPanel 101 guide 2")] // the market, at the goods' grade
     [InlineData(AchieveType.SignGoodType, 101, 101, 0, null)] // signed already
+    [InlineData(AchieveType.PlayShopGameCount, 3, 0, 0, "ShoppingPrePanel")]
     [InlineData(AchieveType.CollectFreeDiamond, 1, 0, 0, null)] // only the camera moves
     public void Achievement_guides_ask_for_the_goal_s_screen(AchieveType type, int target, int relation, int step, string? opened)
     {

@@ -8,6 +8,7 @@ using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Services;
 using Stremora.Game.Services.AdsEvent;
+using Stremora.Game.ShopGame;
 using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
@@ -96,7 +97,7 @@ public sealed partial class EnglishScreensTests
             {
                 screens.OverviewPanel, screens.LiveRoomPanel, screens.EarnCostPanel, screens.RecruitPanel, screens.LevelUpPanel,
                 screens.SettingPanel, screens.AchievePanel, screens.DialogPanel, screens.TutorialPanel, screens.OfflinePanel, screens.DoublePanel,
-                screens.ShopPanel, screens.AdsEventPanel,
+                screens.ShopPanel, screens.AdsEventPanel, game.Game.shoppingPrePanel!,
             })
             {
                 panel.Hide(true);
@@ -180,6 +181,30 @@ public sealed partial class EnglishScreensTests
 
             CloseAll();
         }
+
+        // The shopping run: its entry, the start screen, a run in play, the result of six goods kinds.
+        Open("shopping entry", navigator.ShowShoppingPre);
+        CloseAll();
+        var shop = ShopGameManager.Instance!;
+        Assert.True(shop.ShowGameCanvas());
+        Look("shopping start screen");
+        var start = game.Game.shoppingStartPanel!;
+        game.Save.saveBase.gameDiamond = "0";
+        start.rows[0].BtnUpgrade();
+        Look("shopping start screen, diamonds short");
+        start.BtnStart();
+        Look("shopping run");
+        foreach (var goods in shop.goodsInGameIds)
+        {
+            shop.AddInGameGetGoods(goods);
+        }
+
+        shop.DisableGame();
+        Look("shopping run ended");
+        game.Seconds(0.5f);
+        Assert.Equal(6, game.Game.shoppingEndPanel!.items.Count);
+        Look("shopping result");
+        game.Game.shoppingEndPanel.BtnQuit();
 
         screens.DialogPanel.ShowFurnitureTicket(true);
         Look("furniture ticket dialog");

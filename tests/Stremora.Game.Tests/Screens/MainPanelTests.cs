@@ -72,7 +72,7 @@ public class MainPanelTests
 
         // A button whose screen exists opens it in place of the main screen; one whose screen is still to come
         // says so in the toast and leaves the main screen open.
-        var opens = button is "market" or "recruit" or "data" or "setting" or "double" or "shop" or "gift" or "car";
+        var opens = button is "market" or "recruit" or "data" or "setting" or "double" or "shop" or "gift" or "car" or "shopgame";
         Assert.Equal(reacts && opens, !main.IsShowing);
         Assert.Equal(reacts && button == "market", game.Screens.EarnCostPanel.IsShowing);
         Assert.Equal(reacts && button == "recruit", game.Screens.RecruitPanel.IsShowing);
@@ -85,6 +85,7 @@ public class MainPanelTests
         {
             Assert.Equal(button == "gift" ? AdsEventType.TypeGiftStart : AdsEventType.TypeCarService, game.Screens.AdsEventPanel.curEventType);
         }
+        Assert.Equal(reacts && button == "shopgame", game.Game.shoppingPrePanel!.IsShowing);
         var opened = game.Log.Messages.Skip(logged).Count(m => m.StartsWith("-----open ", StringComparison.Ordinal));
         Assert.Equal(reacts && !opens ? 1 : 0, opened);
         Assert.Equal(reacts && !opens, game.Info.toastObj.Visible);

@@ -50,6 +50,10 @@ public class ScreenOpenerTests
     [InlineData("ads-event", false)]
     [InlineData("ads-event:101", false)]
     [InlineData("ads-event:rain", false)]
+    [InlineData("shop-pre", true)]
+    [InlineData("shop-start", true)]
+    [InlineData("shop-end", true)]
+    [InlineData("shop-end:101", false)]
     [InlineData("", false)]
     public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
 
@@ -69,6 +73,7 @@ public class ScreenOpenerTests
     [InlineData("ads-event:promote", "hide MainPanel|AdsEventPanel TypePromote")]
     [InlineData("ads-event:car", "hide MainPanel|AdsEventPanel TypeCarService")]
     [InlineData("ads-event:gift", "hide MainPanel|AdsEventPanel TypeGiftStart")]
+    [InlineData("shop-pre", "hide MainPanel|ShoppingPrePanel")]
     public void Opens_through_the_navigator_in_place_of_the_main_screen(string what, string asked)
     {
         using var game = new TestGame();

@@ -165,7 +165,7 @@ public class OfflinePanelTests
     }
 
     [Fact]
-    public void Going_shopping_closes_the_screen_for_the_shopping_run_and_while_that_is_to_come_the_main_screen_stays()
+    public void Going_shopping_closes_the_screen_for_the_shopping_entry_in_place_of_the_main_screen()
     {
         using var game = Returning(TimeSpan.FromHours(1), s => RestingRoom(s, 102, 30));
         var panel = game.Screens.OfflinePanel;
@@ -173,8 +173,8 @@ public class OfflinePanelTests
         game.Tap(panel.NoEarnings.btnGoShopGame.Background);
 
         Assert.False(panel.IsShowing);
-        Assert.Contains("-----open ShoppingPrePanel----", game.Log.Messages);
-        Assert.True(game.Screens.MainPanel.IsShowing);
+        Assert.True(game.Game.shoppingPrePanel!.IsShowing);
+        Assert.False(game.Screens.MainPanel.IsShowing);
     }
 
     [Fact]

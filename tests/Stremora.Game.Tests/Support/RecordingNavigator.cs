@@ -73,6 +73,12 @@ public sealed class RecordingNavigator : IScreenNavigator
 
     public bool ShowDouble(bool direct) => Shown("DoublePanel");
 
+    public bool ShowShoppingStart() => Shown("ShoppingStartPanel");
+
+    public bool ShowShoppingEnd() => Shown("ShoppingEndPanel");
+
+    public void ShowIdleInfo(bool show) => Calls.Add((show ? "show" : "hide") + " idle info");
+
     public void ShowComingSoon(string screen) => Calls.Add("coming soon " + screen);
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

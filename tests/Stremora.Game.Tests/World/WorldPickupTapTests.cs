@@ -38,7 +38,7 @@ public sealed class WorldPickupTapTests
     }
 
     [Fact]
-    public void The_out_of_stock_sign_asks_for_the_shopping_start_screen_and_the_banners_hide_on_request()
+    public void The_out_of_stock_sign_opens_the_shopping_entry_in_place_of_the_main_screen_and_the_banners_hide_on_request()
     {
         using var game = new ScreensTestGame(realTables: true, prepare: save =>
         {
@@ -51,10 +51,8 @@ public sealed class WorldPickupTapTests
         Assert.True(main.IsShowing);
         var map = Stremora.Game.World.WorldManager.Instance!.bigMapInitData!;
         map.roomNoGoodsTips[0].GetComponentInChildren<WorldRoomNoGoods>()!.OnNoGoodsClick();
-        // The shopping run's start screen is still to come: the toast says so and the main screen stays.
-        Assert.True(main.IsShowing);
-        Assert.Contains("-----open ShoppingPrePanel----", game.Log.Messages);
-        Assert.True(game.Info.toastObj.Visible);
+        Assert.False(main.IsShowing);
+        Assert.True(game.Game.shoppingPrePanel!.IsShowing);
 
         var banners = game.Game.worldUIPanel!.meshUIBanners;
         Assert.Contains(Stremora.Game.World.WorldManager.Instance.bigMapInitMesh!.companyName!.GameObject, banners);

@@ -173,6 +173,15 @@ public static class SpriteNames
     public const string IconLiveLock = "IconLiveLock";
 
 
+    // ---- shopping run ----
+    public const string ShopRunPicture = "ShopRunPicture";
+    public const string ShopUpSpeed = "ShopUpSpeed";
+    public const string ShopUpBox = "ShopUpBox";
+    public const string DiamondSmall = "DiamondSmall";
+    public const string DiamondSmallGray = "DiamondSmallGray";
+    public const string ShopPricePlate = "BGZS";
+    public const string ShopPricePlateGray = "BGZSGray";
+
     public const string RoomPic01 = "RoomPic01";
     public const string RoomPic02 = "RoomPic02";
     public const string RoomPic03 = "RoomPic03";
@@ -383,6 +392,15 @@ public static class SpriteNames
         [GradeRG] = "the R badge greyed",
         [GradeSRG] = "the SR badge greyed",
         [GradeSSRG] = "the SSR badge greyed",
+
+        // ---- shopping run ----
+        [ShopRunPicture] = "a bright supermarket aisle: shelves of coloured bags, bottles and boxes on both sides, a red truck at the far end, two cartoon streamers running with shopping bags",
+        [ShopUpSpeed] = "round teal badge with a white running shoe and three speed lines",
+        [ShopUpBox] = "brown cardboard box with a tape strip and a green plus badge",
+        [DiamondSmall] = "small sky-blue diamond, the price of an upgrade",
+        [DiamondSmallGray] = "the small diamond greyed, a price not affordable",
+        [ShopPricePlate] = "violet pill plate behind an affordable price (nine-sliced)",
+        [ShopPricePlateGray] = "grey pill plate behind a price not affordable (nine-sliced)",
     });
 
     /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>

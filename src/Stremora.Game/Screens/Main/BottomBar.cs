@@ -135,7 +135,7 @@ public sealed class BottomBar : MainSection
             tutorialHands[2].Visible = false;
         }
 
-        Main.OpenLater("ShoppingPrePanel");
+        Game?.shoppingPrePanel?.Show();
     }
 
     public void BtnFansMeet()

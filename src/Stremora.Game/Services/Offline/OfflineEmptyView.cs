@@ -28,7 +28,7 @@ public sealed class OfflineEmptyView : Component
 
     public void Show(bool show) => noEarnAnchor.Visible = show;
 
-    /// <summary>To the shopping run, in place of the main screen; while the run is still to come the main screen stays.</summary>
+    /// <summary>To the shopping run's entry, in place of the main screen.</summary>
     public void BtnGoShopGame()
     {
         SoundManager.Instance?.PlayBtnSound();
