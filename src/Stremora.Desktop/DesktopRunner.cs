@@ -157,7 +157,8 @@ public sealed class DesktopRunner
 
         var input = InputState.Of(scene);
         var feeder = new InputFeeder(input, pointer) { AxesSuppressed = () => ui.FocusedInput is not null };
-        var reader = new RaylibInputReader();
+        using var reader = new RaylibInputReader();
+        log.Info($"Input: {reader.Describe()}.");
         var frame = new FrameInput();
         var stats = new FrameStats();
         var focused = true;
