@@ -17,4 +17,17 @@ public sealed class XvfbFactAttribute : FactAttribute
         var inCi = environment("CI") is { } ci && (ci.Equals("true", StringComparison.OrdinalIgnoreCase) || ci == "1");
         return xvfbRun is null && !inCi ? "xvfb-run is not on PATH (install xvfb and xauth) so the window cannot be opened here." : null;
     }
+
+    /// <summary>The test also drives the window with xdotool.</summary>
+    public bool WithXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && ProgramProcess.FindOnPath("xdotool") is null)
+            {
+                Skip = "xdotool is not on PATH (install xdotool) so the window cannot be driven here.";
+            }
+        }
+    }
 }
