@@ -103,8 +103,8 @@ internal sealed unsafe class X11KeyListener : IDisposable
 
         try
         {
-            XSelectInput(display, window, KeyPressMask);
-            XFlush(display);
+            _ = XSelectInput(display, window, KeyPressMask);
+            _ = XFlush(display);
             ready.Set();
 
             var wait = new PollFd { Fd = XConnectionNumber(display), Events = 1 };
@@ -114,11 +114,11 @@ internal sealed unsafe class X11KeyListener : IDisposable
             {
                 while (XPending(display) > 0)
                 {
-                    XNextEvent(display, ev);
+                    _ = XNextEvent(display, ev);
                     var type = *(int*)ev;
                     if (type == MappingNotify)
                     {
-                        XRefreshKeyboardMapping(ev);
+                        _ = XRefreshKeyboardMapping(ev);
                     }
                     else if (type == KeyPress)
                     {
@@ -127,12 +127,12 @@ internal sealed unsafe class X11KeyListener : IDisposable
                 }
 
                 wait.Revents = 0;
-                poll(&wait, 1, 50);
+                _ = poll(&wait, 1, 50);
             }
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -146,7 +146,7 @@ internal sealed unsafe class X11KeyListener : IDisposable
         }
 
         ulong keysym;
-        XLookupString(keyEvent, buffer, 32, &keysym, 0);
+        _ = XLookupString(keyEvent, buffer, 32, &keysym, 0);
         var codepoint = xkb_keysym_to_utf32((uint)keysym);
         if (codepoint < 32 || codepoint is >= 127 and < 160 || !Rune.TryCreate(codepoint, out var rune))
         {
