@@ -53,6 +53,15 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (name == "AdVideo" && !keywords)
+        {
+            // Painted at the size the video screen shows it, so its play mark is crisp.
+            width = 640;
+            height = 900;
+            paint = AdVideo;
+            return true;
+        }
+
         if (!keywords && TryBoss(name, out width, out height, out paint))
         {
             return true;
@@ -643,6 +652,48 @@ public sealed partial class IconPainter
 
         BigText("Stremora", new Rectangle(0, 0, 650, 250), 108f, Color.White, Hex("E0306E"), bold: true);
         BigText(term("LoadingTitle"), new Rectangle(0, 180, 650, 110), 64f, Hex("5A2A7A"), Color.White, bold: true);
+
+        // The sign over the door.
+        BigText(term("LoadingSign"), new Rectangle(210, 296, 230, 54), 34f, Color.White, Hex("B8245A"), bold: true);
+    }
+
+    /// <summary>
+    /// The simulated advertisement: a sunny shop window with a smiling gift box, in a phone-video frame, with a band
+    /// low in the frame where the screen writes its caption and a play mark in the middle.
+    /// </summary>
+    private static void AdVideo()
+    {
+        Round(0, 0, 640, 900, 44, Hex("1E2233"));
+        Raylib.DrawRectangleGradientV(24, 24, 592, 852, Hex("8FD8FF"), Hex("FFE3F1"));
+        Circle(520, 130, 60, Hex("FFE27A"));
+        Rect(24, 560, 592, 316, Hex("F6C77E"));
+        RoundOutlined(70, 250, 500, 330, 18, Hex("FFF7E8"), Hex("C9A27A"), 10);
+        Rect(70, 230, 500, 60, Hex("FF6F91"));
+        for (var i = 0; i < 6; i++)
+        {
+            Poly(i % 2 == 0 ? Color.White : Hex("FF9BB5"), new Vector2(70 + (i * 84), 290), new Vector2(154 + (i * 84), 290), new Vector2(112 + (i * 84), 330));
+        }
+
+        // The gift box with a smile.
+        RoundOutlined(220, 400, 200, 150, 14, Hex("FF5F7E"), Hex("C23B5B"), 8);
+        Rect(305, 400, 30, 150, Hex("FFD23F"));
+        Round(200, 370, 240, 44, 10, Hex("FF7F96"));
+        Rect(305, 370, 30, 44, Hex("FFD23F"));
+        Ellipse(285, 350, 34, 22, Hex("FFD23F"));
+        Ellipse(355, 350, 34, 22, Hex("FFD23F"));
+        Circle(270, 470, 9, Ink);
+        Circle(370, 470, 9, Ink);
+        Ring(320, 488, 26, 34, 20, 160, Ink);
+        foreach (var (x, y, r) in new[] { (130f, 180f, 22f), (500f, 360f, 16f), (150f, 420f, 14f), (470f, 520f, 20f) })
+        {
+            Star(x, y, r, r * 0.4f, Color.White);
+        }
+
+        // The play mark, and the band for the caption (the screen writes it at 750 of 900).
+        Circle(320, 450, 78, WithAlpha(Color.Black, 0.35f));
+        Circle(320, 450, 64, WithAlpha(Color.White, 0.9f));
+        Poly(Hex("FF6F3D"), new Vector2(296, 410), new Vector2(362, 450), new Vector2(296, 490));
+        Rect(24, 700, 592, 100, WithAlpha(Hex("1E2233"), 0.55f));
     }
 
     private void BigText(string s, Rectangle box, float size, Color fill, Color outline, bool bold = true)
