@@ -20,8 +20,9 @@ public sealed class InfoPanel : BasePanel
     public const float GainAnimDelay = 0.5f;
     public const float PopSeconds = 0.35f;
     public const float ToastSeconds = 2f;
-    public static readonly Vector3 ToastFrom = new(0f, 140f, 0f);
-    public static readonly Vector3 ToastTo = new(0f, 300f, 0f);
+    // Low on the screen, under where the dialogs end: a toast must not hide a screen's title (those are at the top).
+    public static readonly Vector3 ToastFrom = new(0f, -470f, 0f);
+    public static readonly Vector3 ToastTo = new(0f, -390f, 0f);
 
     public Sprite goldSprite = null!;
     public Label goldLabel = null!;
