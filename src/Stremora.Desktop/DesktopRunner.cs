@@ -103,6 +103,9 @@ public sealed class DesktopRunner
         var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant),
             key => terms?.Get(key) ?? key);
         atlas = new SpriteAtlas(painter, log);
+        WindowLook.SetIcon(painter);
+        var title = WindowLook.Title(key => terms?.Get(key) ?? key);
+        Raylib.SetWindowTitle(title);
         var bootRenderer = new UiRenderer(atlas, text);
         boot.DrawFrame(bootRenderer);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -216,6 +219,13 @@ public sealed class DesktopRunner
 
             var dt = done == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             scene.Step(dt);
+            if (WindowLook.Title(key => scene.GetService<TermTable>()?.Get(key) ?? key) is var shown && shown != title)
+            {
+                // The language was switched on the settings screen.
+                title = shown;
+                Raylib.SetWindowTitle(title);
+            }
+
             (audio as RaylibAudioBackend)?.Update();
             var logicMs = frameClock.Elapsed.TotalMilliseconds;
 

@@ -53,6 +53,12 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (name == AppIconName && !keywords)
+        {
+            paint = AppIcon;
+            return true;
+        }
+
         if (name == "AdVideo" && !keywords)
         {
             // Painted at the size the video screen shows it, so its play mark is crisp.
@@ -655,6 +661,20 @@ public sealed partial class IconPainter
 
         // The sign over the door.
         BigText(term("LoadingSign"), new Rectangle(210, 296, 230, 54), 34f, Color.White, Hex("B8245A"), bold: true);
+    }
+
+    /// <summary>The window's icon: a live "play" on the game's pink, with a heart, as the streamers' rooms show.</summary>
+    public const string AppIconName = "AppIcon";
+
+    private static void AppIcon()
+    {
+        Round(8, 8, 240, 240, 56, Hex("C2185B"));
+        Round(8, 8, 240, 228, 56, Hex("FF4F8B"));
+        Circle(128, 124, 78, Color.White);
+        Poly(Hex("FF4F8B"), new Vector2(104, 82), new Vector2(176, 124), new Vector2(104, 166));
+        Heart(192, 196, 56, Hex("FFD23F"));
+        Round(30, 28, 64, 28, 12, Hex("E53935"));
+        Circle(46, 42, 7, Color.White);
     }
 
     /// <summary>
