@@ -263,13 +263,14 @@ public sealed class SettingPanel : BasePanel
 
     private void BuildDocument()
     {
-        var size = new Vector2(640f, 1000f);
-        documentObj = UiKit.Frame(this, "Document", size).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+        // Below the information bar, which is drawn over the screens: its close button must stay in sight.
+        var size = new Vector2(640f, 860f);
+        documentObj = UiKit.Frame(this, "Document", size).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f));
         documentTitle = UiKit.TitleBar(documentObj, string.Empty);
         documentClose = UiKit.CloseButton(documentObj);
         documentClose.Click += () => documentObj.Visible = false;
         documentScroll = documentObj.AddChild<ScrollView>("Scroll");
-        documentScroll.Size = new Vector2(560f, 860f);
+        documentScroll.Size = new Vector2(560f, 730f);
         documentScroll.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f));
         documentText = UiKit.Text(documentScroll, "Text", string.Empty, TextStyle.Body with { FontSize = 26f }, new Vector2(560f, 40f), TextAlign.Left)
             .At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0.5f, 1f));

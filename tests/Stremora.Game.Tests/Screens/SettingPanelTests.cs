@@ -116,8 +116,11 @@ public class SettingPanelTests
             return;
         }
 
-        // The privacy text says what is kept and that analytics stay on this computer.
+        // The privacy text says what is kept and that analytics stay on this computer; the information bar, drawn
+        // over the screens, leaves its close button in sight.
         Assert.Equal(LanguageUtil.Get("SettingPrivacy"), panel.documentTitle.Text);
+        Assert.False(panel.documentClose.Background.CanvasRect.Overlaps(game.Info.btnShopObj.Background.CanvasRect));
+        Assert.False(panel.documentClose.Background.CanvasRect.Overlaps(game.Info.levelObj.CanvasRect));
         Assert.Contains("analytics.jsonl", panel.documentText.Text);
         Assert.Contains("只留在这台电脑上", panel.documentText.Text);
 
