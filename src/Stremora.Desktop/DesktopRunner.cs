@@ -169,7 +169,7 @@ public sealed class DesktopRunner
 
         database = scene.GetService<DataBase>();
         terms = scene.GetService<TermTable>();
-        modelViews = sceneDrawer is null ? null : new ModelViewPainter(sceneDrawer.Renderer);
+        modelViews = new ModelViewPainter(drawer.Renderer);
         uiRenderer = new UiRenderer(atlas, text, modelViews);
         if (cl.SelfCheck)
         {
