@@ -29,7 +29,7 @@ public sealed class CommandLine
     private static readonly Option<string> OpenFlag = Text("--open", "SCREEN", "open a screen once loaded: " + ScreenOpener.Names, screen =>
         ScreenOpener.IsKnown(screen) ? null : $"--open takes one of {ScreenOpener.Names}, not '{screen}'");
 
-    private static readonly Option<bool> VerboseFlag = new("--verbose") { Description = "print the game's diagnostic lines, not only warnings" };
+    private static readonly Option<bool> VerboseFlag = new("--verbose") { Description = "print the game's diagnostic lines too, not only plain warnings (all go to stremora.log in the data folder)" };
 
     /// <summary>One flag per setting; the folder has its own flag above.</summary>
     private static readonly (string Name, Option<string> Flag)[] SettingFlags = SettingsFile.Properties

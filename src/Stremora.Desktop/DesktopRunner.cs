@@ -79,7 +79,9 @@ public sealed class DesktopRunner
         var bench = cl.BenchFrames is not null;
         var frames = cl.BenchFrames ?? cl.Frames;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+
+        // Hidden until the loading screen is drawn, so the player never sees an empty black window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), "Stremora");
         Raylib.SetWindowMinSize(180, 320);
         probe.Dispose();
@@ -93,6 +95,22 @@ public sealed class DesktopRunner
         text = new TextPainter(fonts, measurer);
         log.Info($"Fonts loaded in {clock.ElapsedMilliseconds} ms.");
 
+        // The goods pictures ask the tables, which the game loads; until then nothing asks. The words painted into
+        // pictures come from the loading screen's texts until the game's are there.
+        var boot = new BootScreen(settings.Language, measurer, log);
+        DataBase? database = null;
+        var terms = boot.Terms;
+        var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant),
+            key => terms?.Get(key) ?? key);
+        atlas = new SpriteAtlas(painter, log);
+        WindowLook.SetIcon(painter);
+        var title = WindowLook.Title(key => terms?.Get(key) ?? key);
+        Raylib.SetWindowTitle(title);
+        var bootRenderer = new UiRenderer(atlas, text);
+        boot.DrawFrame(bootRenderer);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        boot.DrawFrame(bootRenderer);
+
         IClipSource clips = new LibraryClips();
         if (cl.SelfCheck)
         {
@@ -101,31 +119,42 @@ public sealed class DesktopRunner
 
         audio = RaylibAudioBackend.Open(clips, log);
 
+        // The 3D scene, the labels over it and the game's own screenshots all go through one renderer; it makes its
+        // shader here, on the thread that draws.
+        var drawer = new SceneWorldDrawer();
+        sceneDrawer = drawer;
+        WorldDrawer = drawer;
         var pointer = new DesktopPointer();
+        var options = new BootOptions
+        {
+            Settings = settings,
+            Seed = cl.Seed,
+            Log = log,
+            ConfigureScene = s =>
+            {
+                // The screens are built when the managers wake: they must find the real pointer and font metrics.
+                ui = UISystem.Install(s, pointer, measurer);
+                InputState.Of(s);
+                s.SetService(audio);
+                AudioService.Install(s, audio);
+                s.SetService<IHaptics>(new DesktopHaptics(log));
+                s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
+                ui.WorldProjector = drawer;
+                s.SetService<IOffscreenRenderer>(new OffscreenRenderer(drawer.Renderer));
+            },
+        };
+
+        // The game is built on another thread (nothing in the build draws) while this one keeps the bar moving.
+        var building = Task.Run(() => GameBoot.Start(options));
+        Raylib.SetTargetFPS(60);
+        while (!building.IsCompleted)
+        {
+            boot.DrawFrame(bootRenderer);
+        }
+
         try
         {
-            scene = GameBoot.Start(new BootOptions
-            {
-                Settings = settings,
-                Seed = cl.Seed,
-                Log = log,
-                ConfigureScene = s =>
-                {
-                    // The screens are built when the managers wake: they must find the real pointer and font metrics.
-                    ui = UISystem.Install(s, pointer, measurer);
-                    InputState.Of(s);
-                    s.SetService(audio);
-                    AudioService.Install(s, audio);
-                    s.SetService<IHaptics>(new DesktopHaptics(log));
-                    s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
-
-                    // The 3D scene, the labels over it and the game's own screenshots all go through one renderer.
-                    sceneDrawer = new SceneWorldDrawer();
-                    WorldDrawer = sceneDrawer;
-                    ui.WorldProjector = sceneDrawer;
-                    s.SetService<IOffscreenRenderer>(new OffscreenRenderer(sceneDrawer.Renderer));
-                },
-            });
+            scene = building.GetAwaiter().GetResult();
         }
         catch (GameStartException e)
         {
@@ -134,12 +163,13 @@ public sealed class DesktopRunner
             return 1;
         }
 
-        var database = scene.GetService<DataBase>();
-        var terms = scene.GetService<TermTable>();
-        var painter = new IconPainter(fonts, text, id => ProductOf(database, id), (id, assistant) => IsMale(database, id, assistant),
-            key => terms?.Get(key) ?? key);
-        atlas = new SpriteAtlas(painter, log);
-        modelViews = sceneDrawer is null ? null : new ModelViewPainter(sceneDrawer.Renderer);
+        scene.MakeCurrent();
+        log.Info($"Built the game in {clock.ElapsedMilliseconds} ms from the window's opening.");
+        scene.FindFirst<LoadingPanel>()?.ContinueFrom(boot.Progress);
+
+        database = scene.GetService<DataBase>();
+        terms = scene.GetService<TermTable>();
+        modelViews = new ModelViewPainter(drawer.Renderer);
         uiRenderer = new UiRenderer(atlas, text, modelViews);
         if (cl.SelfCheck)
         {
@@ -157,7 +187,8 @@ public sealed class DesktopRunner
 
         var input = InputState.Of(scene);
         var feeder = new InputFeeder(input, pointer) { AxesSuppressed = () => ui.FocusedInput is not null };
-        var reader = new RaylibInputReader();
+        using var reader = new RaylibInputReader();
+        log.Info($"Input: {reader.Describe()}.");
         var frame = new FrameInput();
         var stats = new FrameStats();
         var focused = true;
@@ -188,6 +219,13 @@ public sealed class DesktopRunner
 
             var dt = done == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             scene.Step(dt);
+            if (WindowLook.Title(key => scene.GetService<TermTable>()?.Get(key) ?? key) is var shown && shown != title)
+            {
+                // The language was switched on the settings screen.
+                title = shown;
+                Raylib.SetWindowTitle(title);
+            }
+
             (audio as RaylibAudioBackend)?.Update();
             var logicMs = frameClock.Elapsed.TotalMilliseconds;
 

@@ -13,6 +13,9 @@ public static class Program
     /// <summary>The file in the data folder whose lock says a copy of the game is using the folder.</summary>
     public const string LockFileName = "stremora.lock";
 
+    /// <summary>The file in the data folder that keeps every log line (the one before it as "stremora.log.1").</summary>
+    public const string LogFileName = "stremora.log";
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
@@ -28,9 +31,10 @@ public static class Program
             return 0;
         }
 
-        // Characters trace every state change; a player's terminal only needs warnings unless asked.
-        var log = new ConsoleLog { Quiet = !cl.Verbose };
-        var settings = cl.BuildSettings(log);
+        // Characters trace every state change: a player's terminal gets only what they can act on, unless asked;
+        // the log file in the data folder gets everything.
+        var console = new ConsoleLog { Quiet = !cl.Verbose };
+        var settings = cl.BuildSettings(console);
 
         // Two copies on one folder would each save over the other's progress.
         var dataDir = settings.ResolveDataDir();
@@ -40,11 +44,14 @@ public static class Program
                 Console.Error.WriteLine($"Stremora is already running on the data folder {dataDir}; close that copy first, or give this one another --data-dir.");
                 return AlreadyRunningExitCode;
             case FolderLock.Outcome.Unavailable:
-                log.Warn($"Could not lock the data folder {dataDir} ({problem}); no other copy of the game should use it meanwhile.");
+                console.Warn($"Could not lock the data folder {dataDir} ({problem}); no other copy of the game should use it meanwhile.");
                 break;
         }
 
         using var folderLock = held;
+        using var file = new FileLog(Path.Combine(dataDir, LogFileName), onFailure: console.Warn);
+        ILog log = new TeeLog(console, file);
+        file.Info($"Stremora {string.Join(' ', args)}");
 
         // Ctrl+C and a polite kill finish the frame and save before leaving.
         using var stop = new CancellationTokenSource();

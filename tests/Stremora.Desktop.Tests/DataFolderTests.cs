@@ -113,6 +113,8 @@ public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
     }
 
     /// <summary>Every file in the folder but the lock with its bytes, to see that nothing changed.</summary>
-    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != Program.LockFileName).Order()
+    // The lock and the log are the running copy's own: it writes its log all along.
+    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+        .Where(f => Path.GetFileName(f) != Program.LockFileName && !Path.GetFileName(f).StartsWith(Program.LogFileName, StringComparison.Ordinal)).Order()
         .Select(f => f + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))));
 }

@@ -15,7 +15,8 @@ public partial class FontCoverageTests
         var font = new HashSet<int>(FontSet.ReadCodepoints(File.ReadAllText(Path.Combine(root, "data", "Fonts", "characters.txt"), Encoding.UTF8)));
         var missing = new SortedDictionary<int, string>();
 
-        foreach (var csv in Directory.EnumerateFiles(Path.Combine(root, "data", "Localization"), "*.csv"))
+        foreach (var csv in Directory.EnumerateFiles(Path.Combine(root, "data", "Localization"), "*.csv")
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, "data", "Legal"), "*.txt")))
         {
             Collect(File.ReadAllText(csv, Encoding.UTF8), csv);
         }

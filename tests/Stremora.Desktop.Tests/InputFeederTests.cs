@@ -26,11 +26,7 @@ public class InputFeederTests
     [InlineData(540f, 960f, 540f, 0f)]
     public void The_game_sees_the_pointer_from_the_bottom_left_and_the_widgets_from_the_top_left(float wx, float wy, float gx, float gy)
     {
-        Feed(f =>
-        {
-            f.MousePosition = new Vector2(wx, wy);
-            f.MouseHeld = f.MousePressed = true;
-        });
+        Feed(f => Press(f, new Vector2(wx, wy)));
 
         Assert.Equal(new Vector2(gx, gy), input.PointerPosition);
         Assert.True(input.PointerDown);
@@ -42,7 +38,7 @@ public class InputFeederTests
     [Fact]
     public void A_press_held_then_released_is_down_held_and_up_in_their_frames()
     {
-        Feed(f => { f.MousePosition = new Vector2(10f, 10f); f.MouseHeld = f.MousePressed = true; });
+        Feed(f => Press(f, new Vector2(10f, 10f)));
         Assert.True(input.PointerDown);
         scene.Step(1f / 60f);
 
@@ -54,7 +50,7 @@ public class InputFeederTests
         Assert.True(pointer.Held);
         scene.Step(1f / 60f);
 
-        Feed(f => { f.MousePosition = new Vector2(30f, 10f); f.MouseReleased = true; });
+        Feed(f => { f.MousePosition = new Vector2(30f, 10f); f.PointerEdges.Add(new PointerEdge(false, f.MousePosition)); });
         Assert.True(input.PointerUp);
         Assert.False(input.PointerHeld);
         Assert.True(pointer.Up);
@@ -64,7 +60,7 @@ public class InputFeederTests
     [Fact]
     public void A_release_the_window_never_reported_is_made_good_when_nothing_holds_the_pointer()
     {
-        Feed(f => { f.MouseHeld = f.MousePressed = true; });
+        Feed(f => Press(f, Vector2.Zero));
         scene.Step(1f / 60f);
         Feed(_ => { });
         Assert.True(input.PointerUp);
@@ -137,8 +133,10 @@ public class InputFeederTests
         Assert.True(input.GetKeyDown(Key.Escape));
     }
 
-    [Fact]
-    public void A_click_pressed_and_released_inside_one_frame_still_clicks_a_button()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Clicks_pressed_and_released_inside_one_frame_each_click_a_button(int clicks)
     {
         var ui = UISystem.Install(scene, pointer);
         ui.Scaler.SetWindowSize(540f, 960f);
@@ -146,14 +144,66 @@ public class InputFeederTests
         var sprite = root.AddChild<Sprite>("Button");
         sprite.Size = new Vector2(200f, 100f);
         var button = sprite.GameObject.AddComponent<Button>();
-        var clicks = 0;
-        button.Click += () => clicks++;
+        var clicked = 0;
+        button.Click += () => clicked++;
         scene.Step(1f / 60f);
 
-        // The canvas centre is the window centre.
-        Feed(f => { f.MousePosition = new Vector2(270f, 480f); f.MousePressed = f.MouseReleased = true; });
+        // The canvas centre is the window centre; the button was let go of by the time the frame was read.
+        Feed(f =>
+        {
+            for (var i = 0; i < clicks; i++)
+            {
+                f.PointerEdges.Add(new PointerEdge(true, new Vector2(270f, 480f)));
+                f.PointerEdges.Add(new PointerEdge(false, new Vector2(270f, 480f)));
+            }
+        });
+
+        for (var i = 0; i < 2 * clicks; i++)
+        {
+            scene.Step(1f / 60f);
+            Feed(_ => { });
+        }
+
+        Assert.Equal(clicks, clicked);
+    }
+
+    [Fact]
+    public void A_quick_click_is_a_down_then_an_up_where_it_happened_for_the_world_and_the_widgets()
+    {
+        Feed(f =>
+        {
+            f.MousePosition = new Vector2(300f, 300f);
+            f.PointerEdges.Add(new PointerEdge(true, new Vector2(100f, 200f)));
+            f.PointerEdges.Add(new PointerEdge(false, new Vector2(100f, 200f)));
+        });
+        var down = (input.PointerDown, input.PointerUp, input.PointerPosition, pointer.Down, pointer.Up, pointer.Position);
         scene.Step(1f / 60f);
-        Assert.Equal(1, clicks);
+        Feed(f => f.MousePosition = new Vector2(300f, 300f));
+        var up = (input.PointerDown, input.PointerUp, input.PointerPosition, pointer.Down, pointer.Up, pointer.Position);
+        scene.Step(1f / 60f);
+        Feed(f => f.MousePosition = new Vector2(300f, 300f));
+
+        Assert.Equal((true, false, new Vector2(100f, 760f), true, false, new Vector2(100f, 200f)), down);
+        Assert.Equal((false, true, new Vector2(100f, 760f), false, true, new Vector2(100f, 200f)), up);
+        Assert.Equal(new Vector2(300f, 300f), pointer.Position);
+        Assert.False(input.PointerHeld || input.PointerDown || input.PointerUp);
+    }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_between_two_frames_is_down_then_up()
+    {
+        Feed(f => f.KeysPressed.Add(Key.Escape));
+        Assert.True(input.GetKeyDown(Key.Escape));
+        scene.Step(1f / 60f);
+        Feed(_ => { });
+        Assert.True(input.GetKeyUp(Key.Escape));
+    }
+
+    private static void Press(FrameInput f, Vector2 at)
+    {
+        f.MousePosition = at;
+        f.MouseHeld = true;
+        f.PointerEdges.Add(new PointerEdge(true, at));
     }
 
     private void Feed(Action<FrameInput> fill)

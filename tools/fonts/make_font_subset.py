@@ -36,7 +36,7 @@ def gb2312_level1():
 
 def project_chars():
     chars = set()
-    globs = ["data/Localization/**/*", "src/**/*.cs", "data/Scene/**/*", "data/GameConfig/*.csv"]
+    globs = ["data/Localization/**/*", "data/Legal/*", "src/**/*.cs", "data/Scene/**/*", "data/GameConfig/*.csv"]
     for pattern in globs:
         for path in ROOT.glob(pattern):
             if path.is_file():

@@ -53,6 +53,21 @@ public sealed partial class IconPainter
             return true;
         }
 
+        if (name == AppIconName && !keywords)
+        {
+            paint = AppIcon;
+            return true;
+        }
+
+        if (name == "AdVideo" && !keywords)
+        {
+            // Painted at the size the video screen shows it, so its play mark is crisp.
+            width = 640;
+            height = 900;
+            paint = AdVideo;
+            return true;
+        }
+
         if (!keywords && TryBoss(name, out width, out height, out paint))
         {
             return true;
@@ -568,87 +583,6 @@ public sealed partial class IconPainter
         }
     }
 
-    private void Product(int id)
-    {
-        var info = product(id);
-        var category = info?.Category ?? (((id - 101) % 8) + 1);
-        var grade = info?.Grade ?? 1;
-        var bg = grade switch { 3 => Hex("FFE08A"), 2 => Hex("E3D2FF"), _ => Hex("CFE8FF") };
-        var border = grade switch { 3 => Hex("E0A200"), 2 => Hex("9B6BFF"), _ => Hex("5AA4F0") };
-        RoundOutlined(8, 8, 240, 240, 36, bg, border, 10);
-        switch (category)
-        {
-            case 1: // drink bottle
-                Round(88, 92, 80, 136, 24, Hex("3FBF7F"));
-                Rect(110, 50, 36, 50, Hex("3FBF7F"));
-                Round(104, 34, 48, 22, 6, Hex("E84545"));
-                Rect(88, 136, 80, 44, Color.White);
-                Rect(100, 150, 56, 16, Hex("E84545"));
-                Rect(98, 100, 10, 110, WithAlpha(Color.White, 0.5f));
-                break;
-            case 2: // fish
-                Poly(Hex("2F7FD0"), new Vector2(176, 128), new Vector2(232, 84), new Vector2(232, 172));
-                Ellipse(112, 128, 86, 54, Hex("4FA3F0"));
-                Ellipse(112, 142, 70, 30, Hex("9AD0FF"));
-                Circle(60, 116, 11, Color.White);
-                Circle(58, 116, 6, Ink);
-                Ring(120, 128, 40, 46, -40, 40, Hex("2F7FD0"));
-                break;
-            case 3: // lipstick
-                Round(92, 140, 72, 92, 10, Hex("D4A017"));
-                Rect(100, 100, 56, 44, Hex("F2C94C"));
-                Poly(Hex("E0245E"), new Vector2(104, 100), new Vector2(104, 44), new Vector2(152, 62), new Vector2(152, 100));
-                Rect(108, 150, 10, 70, WithAlpha(Color.White, 0.45f));
-                break;
-            case 4: // sneaker
-                Round(28, 168, 208, 36, 16, Color.White);
-                Rect(28, 190, 208, 10, Hex("BBBBBB"));
-                Poly(Hex("FF6B3D"), new Vector2(36, 170), new Vector2(60, 96), new Vector2(124, 92), new Vector2(226, 150), new Vector2(230, 172));
-                Line(86, 110, 112, 100, 6, Color.White);
-                Line(96, 128, 126, 116, 6, Color.White);
-                Line(108, 146, 140, 132, 6, Color.White);
-                break;
-            case 5: // handbag
-                Ring(128, 104, 44, 56, 180, 360, Hex("8E3B2E"));
-                Poly(Hex("C0563F"), new Vector2(50, 104), new Vector2(206, 104), new Vector2(226, 222), new Vector2(30, 222));
-                Rect(40, 140, 176, 12, Hex("8E3B2E"));
-                Round(112, 132, 32, 28, 6, Hex("FFD23F"));
-                break;
-            case 6: // suitcase and a plane: travel
-                RoundOutlined(46, 88, 164, 140, 18, Hex("4FB3A9"), Hex("2B7A72"), 8);
-                Ring(128, 88, 22, 32, 180, 360, Hex("2B7A72"));
-                Rect(84, 96, 12, 124, Hex("2B7A72"));
-                Rect(160, 96, 12, 124, Hex("2B7A72"));
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(190, 54, 0);
-                Rlgl.Rotatef(-30, 0, 0, 1);
-                Round(-34, -7, 68, 14, 7, Hex("FF6B3D"));
-                Poly(Hex("FF6B3D"), new Vector2(-6, -4), new Vector2(8, -30), new Vector2(16, -4));
-                Poly(Hex("FF6B3D"), new Vector2(-6, 4), new Vector2(8, 30), new Vector2(16, 4));
-                Rlgl.PopMatrix();
-                break;
-            case 7: // instrument: a guitar
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(128, 128, 0);
-                Rlgl.Rotatef(35, 0, 0, 1);
-                Rect(-10, -120, 20, 120, Hex("6B3E1E"));
-                Round(-18, -130, 36, 28, 6, Hex("3B2A20"));
-                Circle(0, 30, 54, Hex("E08A2E"));
-                Circle(0, -22, 40, Hex("E08A2E"));
-                Circle(0, 14, 16, Hex("5A3010"));
-                Rect(-20, 56, 40, 10, Hex("5A3010"));
-                Rlgl.PopMatrix();
-                break;
-            default: // watch
-                Round(96, 20, 64, 216, 20, Hex("4A4E69"));
-                Disc(128, 128, 72, Color.White, Hex("C9A227"), 12);
-                Line(128, 128, 128, 84, 8, Ink);
-                Line(128, 128, 160, 140, 8, Ink);
-                Circle(128, 128, 8, Hex("E84545"));
-                break;
-        }
-    }
-
     // One wood a room colour, in the order of the room backdrops.
     private static readonly string[] Woods = { "C08552", "A0522D", "D2A06A", "8B5A2B", "B07D4F", "9C6B3F", "C69C6D", "7E4E2A" };
 
@@ -730,6 +664,62 @@ public sealed partial class IconPainter
 
         BigText("Stremora", new Rectangle(0, 0, 650, 250), 108f, Color.White, Hex("E0306E"), bold: true);
         BigText(term("LoadingTitle"), new Rectangle(0, 180, 650, 110), 64f, Hex("5A2A7A"), Color.White, bold: true);
+
+        // The sign over the door.
+        BigText(term("LoadingSign"), new Rectangle(210, 296, 230, 54), 34f, Color.White, Hex("B8245A"), bold: true);
+    }
+
+    /// <summary>The window's icon: a live "play" on the game's pink, with a heart, as the streamers' rooms show.</summary>
+    public const string AppIconName = "AppIcon";
+
+    private static void AppIcon()
+    {
+        Round(8, 8, 240, 240, 56, Hex("C2185B"));
+        Round(8, 8, 240, 228, 56, Hex("FF4F8B"));
+        Circle(128, 124, 78, Color.White);
+        Poly(Hex("FF4F8B"), new Vector2(104, 82), new Vector2(176, 124), new Vector2(104, 166));
+        Heart(192, 196, 56, Hex("FFD23F"));
+        Round(30, 28, 64, 28, 12, Hex("E53935"));
+        Circle(46, 42, 7, Color.White);
+    }
+
+    /// <summary>
+    /// The simulated advertisement: a sunny shop window with a smiling gift box, in a phone-video frame, with a band
+    /// low in the frame where the screen writes its caption and a play mark in the middle.
+    /// </summary>
+    private static void AdVideo()
+    {
+        Round(0, 0, 640, 900, 44, Hex("1E2233"));
+        Raylib.DrawRectangleGradientV(24, 24, 592, 852, Hex("8FD8FF"), Hex("FFE3F1"));
+        Circle(520, 130, 60, Hex("FFE27A"));
+        Rect(24, 560, 592, 316, Hex("F6C77E"));
+        RoundOutlined(70, 250, 500, 330, 18, Hex("FFF7E8"), Hex("C9A27A"), 10);
+        Rect(70, 230, 500, 60, Hex("FF6F91"));
+        for (var i = 0; i < 6; i++)
+        {
+            Poly(i % 2 == 0 ? Color.White : Hex("FF9BB5"), new Vector2(70 + (i * 84), 290), new Vector2(154 + (i * 84), 290), new Vector2(112 + (i * 84), 330));
+        }
+
+        // The gift box with a smile.
+        RoundOutlined(220, 400, 200, 150, 14, Hex("FF5F7E"), Hex("C23B5B"), 8);
+        Rect(305, 400, 30, 150, Hex("FFD23F"));
+        Round(200, 370, 240, 44, 10, Hex("FF7F96"));
+        Rect(305, 370, 30, 44, Hex("FFD23F"));
+        Ellipse(285, 350, 34, 22, Hex("FFD23F"));
+        Ellipse(355, 350, 34, 22, Hex("FFD23F"));
+        Circle(270, 470, 9, Ink);
+        Circle(370, 470, 9, Ink);
+        Ring(320, 488, 26, 34, 20, 160, Ink);
+        foreach (var (x, y, r) in new[] { (130f, 180f, 22f), (500f, 360f, 16f), (150f, 420f, 14f), (470f, 520f, 20f) })
+        {
+            Star(x, y, r, r * 0.4f, Color.White);
+        }
+
+        // The play mark, and the band for the caption (the screen writes it at 750 of 900).
+        Circle(320, 450, 78, WithAlpha(Color.Black, 0.35f));
+        Circle(320, 450, 64, WithAlpha(Color.White, 0.9f));
+        Poly(Hex("FF6F3D"), new Vector2(296, 410), new Vector2(362, 450), new Vector2(296, 490));
+        Rect(24, 700, 592, 100, WithAlpha(Hex("1E2233"), 0.55f));
     }
 
     private void BigText(string s, Rectangle box, float size, Color fill, Color outline, bool bold = true)

@@ -14,11 +14,11 @@ public sealed class FrameInput
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The left button is down now.</summary>
     public bool MouseHeld { get; set; }
 
-    public bool MousePressed { get; set; }
-
-    public bool MouseReleased { get; set; }
+    /// <summary>The left button's presses and releases since the last frame, oldest first, each where it happened.</summary>
+    public List<PointerEdge> PointerEdges { get; } = new();
 
     /// <summary>Wheel turns this frame; positive away from the player.</summary>
     public float Wheel { get; set; }
@@ -29,6 +29,9 @@ public sealed class FrameInput
     /// <summary>Game keys held now.</summary>
     public HashSet<Key> KeysHeld { get; } = new();
 
+    /// <summary>Game keys pressed since the last frame, whether or not still held (a quick tap is over by now).</summary>
+    public HashSet<Key> KeysPressed { get; } = new();
+
     /// <summary>Editing keys pressed (or repeated) this frame, in order.</summary>
     public List<UIKey> EditKeys { get; } = new();
 
@@ -37,11 +40,11 @@ public sealed class FrameInput
 
     public void Clear()
     {
-        MousePressed = false;
-        MouseReleased = false;
+        PointerEdges.Clear();
         Wheel = 0f;
         Touches.Clear();
         KeysHeld.Clear();
+        KeysPressed.Clear();
         EditKeys.Clear();
         Typed = string.Empty;
     }

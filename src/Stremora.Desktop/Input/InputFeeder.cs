@@ -5,8 +5,8 @@ namespace Stremora.Desktop.Input;
 
 /// <summary>
 /// Hands one frame of window input to the game: the engine's <see cref="InputState"/> (y flipped, bottom-left
-/// origin) and the widgets' <see cref="DesktopPointer"/> (window pixels as they come). Touch phases are worked
-/// out by comparing the fingers with the previous frame's.
+/// origin) and the widgets' <see cref="DesktopPointer"/> (window pixels, read back from the input so both see
+/// the same edges in the same frames). Touch phases are worked out by comparing the fingers with the previous frame's.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -32,20 +32,35 @@ public sealed class InputFeeder
         input.BeginFrame();
         input.ScreenSize = frame.WindowSize;
 
-        var mouse = ScreenSpace.WindowToGame(frame.MousePosition, height);
-        if (frame.MousePressed || (frame.MouseHeld && !input.PointerHeld))
+        // Each edge gets a frame of its own in the input (a quick click is a down, then an up), so the widgets
+        // read the pointer from there too, once fed.
+        foreach (var edge in frame.PointerEdges)
         {
-            input.PressPointer(mouse);
-        }
-        else
-        {
-            input.MovePointer(mouse);
+            var at = ScreenSpace.WindowToGame(edge.Position, height);
+            if (edge.Down)
+            {
+                input.PressPointer(at);
+            }
+            else
+            {
+                input.ReleasePointer(at);
+            }
         }
 
-        // A release lost to the window (focus taken mid-press) is made good once nothing holds the pointer.
-        if (frame.MouseReleased || (!frame.MouseHeld && !frame.MousePressed && frame.Touches.Count == 0 && input.PointerHeld))
+        var mouse = ScreenSpace.WindowToGame(frame.MousePosition, height);
+        input.MovePointer(mouse);
+
+        // A press or release lost to the window (focus taken mid-press) is made good once nothing waits.
+        if (input.WaitingPointerEdges == 0 && frame.Touches.Count == 0 && frame.MouseHeld != input.PointerHeld)
         {
-            input.ReleasePointer(mouse);
+            if (frame.MouseHeld)
+            {
+                input.PressPointer(mouse);
+            }
+            else
+            {
+                input.ReleasePointer(mouse);
+            }
         }
 
         FeedTouches(frame, height);
@@ -57,7 +72,15 @@ public sealed class InputFeeder
 
         foreach (var key in AllKeys)
         {
-            input.SetKey(key, frame.KeysHeld.Contains(key));
+            if (frame.KeysHeld.Contains(key) || !frame.KeysPressed.Contains(key))
+            {
+                input.SetKey(key, frame.KeysHeld.Contains(key));
+            }
+            else if (!input.GetKey(key))
+            {
+                // Pressed and let go between two frames: down now, up in the next.
+                input.PressKey(key);
+            }
         }
 
         var steer = AxesSuppressed?.Invoke() != true;
@@ -69,9 +92,7 @@ public sealed class InputFeeder
             input.TypeText(frame.Typed);
         }
 
-        // A press and release inside one frame still reaches the widgets as a click.
-        var held = frame.MouseHeld && !frame.MouseReleased;
-        pointer.Set(frame.MousePosition, frame.MousePressed, held || (frame.MousePressed && !frame.MouseReleased), frame.MouseReleased,
+        pointer.Set(ScreenSpace.GameToWindow(input.PointerPosition, height), input.PointerDown, input.PointerHeld, input.PointerUp,
             frame.Wheel, frame.Typed, frame.EditKeys);
     }
 

@@ -5,8 +5,12 @@ using Stremora.Engine.UI;
 
 namespace Stremora.Desktop.Input;
 
-/// <summary>Reads the window's mouse, touch and keyboard state into a <see cref="FrameInput"/>.</summary>
-public sealed class RaylibInputReader
+/// <summary>
+/// Reads the window's mouse, touch and keyboard into a <see cref="FrameInput"/>. Where GLFW can be reached
+/// (<see cref="GlfwEvents"/>) the button's edges come from its events, and on X11 the typed text from
+/// <see cref="X11KeyListener"/>; elsewhere both come from raylib's once-a-frame view.
+/// </summary>
+public sealed class RaylibInputReader : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] GameKeys =
     {
@@ -25,6 +29,24 @@ public sealed class RaylibInputReader
     };
 
     private readonly StringBuilder typed = new();
+    private readonly X11KeyListener? keys;
+    private bool mouseWasHeld;
+
+    /// <summary>Call once the window is open.</summary>
+    public RaylibInputReader()
+    {
+        if (GlfwEvents.Hook())
+        {
+            keys = X11KeyListener.Start(GlfwEvents.X11Window(), Environment.GetEnvironmentVariable);
+        }
+    }
+
+    /// <summary>How the edges and the text are read, for the log.</summary>
+    public string Describe() =>
+        (GlfwEvents.Hooked ? "mouse buttons from GLFW's events" : "mouse buttons from raylib's states")
+        + (keys is not null ? ", text from the X server as keys are pressed" : ", text from GLFW");
+
+    public void Dispose() => keys?.Dispose();
 
     /// <summary>The clipboard's text; null when it holds none (the window system may answer with no text at all).</summary>
     private static unsafe string? ClipboardText() => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)Raylib.GetClipboardText());
@@ -59,8 +81,16 @@ public sealed class RaylibInputReader
         frame.WindowSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MousePressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        frame.MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (GlfwEvents.Hooked)
+        {
+            GlfwEvents.TakeEdges(frame.PointerEdges);
+        }
+        else if (frame.MouseHeld != mouseWasHeld)
+        {
+            frame.PointerEdges.Add(new PointerEdge(frame.MouseHeld, frame.MousePosition));
+        }
+
+        mouseWasHeld = frame.MouseHeld;
         frame.Wheel = Raylib.GetMouseWheelMove();
 
         var count = Raylib.GetTouchPointCount();
@@ -77,22 +107,48 @@ public sealed class RaylibInputReader
             }
         }
 
+        // raylib queues each press, so a key pressed and let go between two frames is still seen.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (raylibKey, key) in GameKeys)
+            {
+                if (raylibKey == pressed)
+                {
+                    frame.KeysPressed.Add(key);
+                }
+            }
+
+            foreach (var (raylibKey, key, _) in EditKeys)
+            {
+                if (raylibKey == pressed)
+                {
+                    frame.EditKeys.Add(key);
+                }
+            }
+        }
+
         foreach (var (raylibKey, key, repeats) in EditKeys)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || (repeats && Raylib.IsKeyPressedRepeat(raylibKey)))
+            if (repeats && Raylib.IsKeyPressedRepeat(raylibKey))
             {
                 frame.EditKeys.Add(key);
             }
         }
 
-        // Codepoints, so CJK text from the input method arrives whole (surrogate pairs included).
+        // Codepoints, so CJK text from the input method arrives whole (surrogate pairs included). With the X
+        // listener, raylib's characters are read only to empty its queue: they came late and may be wrong.
         typed.Clear();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
-            if (System.Text.Rune.TryCreate(c, out var rune) && !System.Text.Rune.IsControl(rune))
+            if (keys is null && System.Text.Rune.TryCreate(c, out var rune) && !System.Text.Rune.IsControl(rune))
             {
                 typed.Append(rune.ToString());
             }
+        }
+
+        if (keys is not null)
+        {
+            typed.Append(keys.TakeTyped());
         }
 
         // Pasting (Ctrl+V, Shift+Insert) types the clipboard's text, Chinese included; line breaks become spaces.

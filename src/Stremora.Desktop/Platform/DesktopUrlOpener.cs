@@ -6,8 +6,9 @@ using Stremora.Engine.Platform;
 namespace Stremora.Desktop.Platform;
 
 /// <summary>
-/// Opens a web page in the system browser: xdg-open on Linux, open on macOS, the shell's URL handler on Windows.
-/// Only checked http/https addresses get here, and they go as one argument, never through a shell command line.
+/// Opens a web page in the system browser, or a shipped file with its program: xdg-open on Linux, open on macOS,
+/// the shell's handler on Windows. Only checked http/https addresses and existing files get here, and they go as
+/// one argument, never through a shell command line.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -30,6 +31,25 @@ public sealed class DesktopUrlOpener : IUrlOpener
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Warn($"no browser could be started for {url} ({e.Message.Split('\n')[0]})");
+            return false;
+        }
+    }
+
+    public bool OpenFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var process = Process.Start(StartInfo(Path.GetFullPath(path)));
+            return process is not null || OperatingSystem.IsWindows();
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Info($"-----no opener for {path} ({e.Message.Split('\n')[0]}); the game shows it itself-----");
             return false;
         }
     }

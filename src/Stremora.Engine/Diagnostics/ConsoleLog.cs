@@ -4,8 +4,16 @@ namespace Stremora.Engine.Diagnostics;
 public sealed class ConsoleLog : ILog
 {
     private readonly object gate = new();
+    private readonly TextWriter? writer;
 
+    /// <summary>Writes to <paramref name="writer"/>, or to standard error as it stands at each line.</summary>
+    public ConsoleLog(TextWriter? writer = null) => this.writer = writer;
+
+    /// <summary>Only what a player can act on: plain warnings and errors, no info and no diagnostic line.</summary>
     public bool Quiet { get; set; }
+
+    /// <summary>The game's diagnostic lines are framed by dashes ("-----gold not enough----"); a player's are plain words.</summary>
+    public static bool IsDiagnostic(string message) => message.Contains("-----", StringComparison.Ordinal);
 
     public void Info(string message) => Write("info", message);
 
@@ -15,14 +23,14 @@ public sealed class ConsoleLog : ILog
 
     private void Write(string level, string message)
     {
-        if (Quiet && level == "info")
+        if (Quiet && (level == "info" || IsDiagnostic(message)))
         {
             return;
         }
 
         lock (gate)
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            (writer ?? Console.Error).WriteLine($"[{level}] {message}");
         }
     }
 }

@@ -14,6 +14,9 @@ namespace Stremora.Engine.Input;
 /// read the same from Update, LateUpdate and every system, with nothing to clear. <see cref="BeginFrame"/> is
 /// optional for that reason.
 /// </para>
+/// Every pointer edge gets a frame of its own: a press or release fed while this frame already has one waits, in
+/// order, for the frames that follow. So a click that came and went between two frames is still a down and then
+/// an up, and two clicks are two, for code that reads "down, else up".
 /// Screen positions are pixels with the origin at the bottom-left corner and y up, as the cameras expect.
 /// </summary>
 public sealed class InputState
@@ -33,6 +36,7 @@ public sealed class InputState
     private readonly long[] keyUpFrame = new long[KeyCount];
     private readonly long[] keyReleaseFrame = new long[KeyCount];
     private readonly StringBuilder typed = new();
+    private readonly Queue<(bool Down, Vector2 Position)> waitingEdges = new();
 
     private long syncedFrame = long.MinValue;
     private Vector2 pointer;
@@ -40,7 +44,8 @@ public sealed class InputState
     private bool pressed;
     private long downFrame = -1;
     private long upFrame = -1;
-    private long releaseFrame = -1;
+    private long edgeFrame = -1;
+    private long waitedEdgeFrame = -1;
     private int pointerFinger = -1;
     private float scroll;
     private Vector2 screenSize = new(750f, 1336f);
@@ -154,6 +159,16 @@ public sealed class InputState
     }
 
     public Vector2 PointerCanvasPosition => ScreenToCanvas(PointerPosition);
+
+    /// <summary>Pointer edges fed but waiting for a frame of their own.</summary>
+    public int WaitingPointerEdges
+    {
+        get
+        {
+            Sync();
+            return waitingEdges.Count;
+        }
+    }
 
     /// <summary>How far the pointer moved during this frame, in pixels.</summary>
     public Vector2 PointerDelta
@@ -269,19 +284,28 @@ public sealed class InputState
             return;
         }
 
+        if (MustWait)
+        {
+            if (!HeldAfterWaiting)
+            {
+                waitingEdges.Enqueue((true, position));
+            }
+
+            return;
+        }
+
         pointer = position;
-        releaseFrame = -1;
         if (!pressed)
         {
-            pressed = true;
-            downFrame = Now;
+            ApplyEdge(true);
         }
     }
 
+    /// <summary>Moves the pointer; while edges wait, and in the frame of one that waited, the edges' own positions stand.</summary>
     public void MovePointer(Vector2 position)
     {
         Sync();
-        if (IsFinite(position))
+        if (IsFinite(position) && waitingEdges.Count == 0 && waitedEdgeFrame != Now)
         {
             pointer = position;
         }
@@ -292,32 +316,38 @@ public sealed class InputState
     public void ReleasePointer(Vector2? position)
     {
         Sync();
-        if (position is { } p && IsFinite(p))
+        var at = position is { } p && IsFinite(p) ? p : (Vector2?)null;
+        if (MustWait)
         {
-            pointer = p;
+            if (HeldAfterWaiting)
+            {
+                waitingEdges.Enqueue((false, at ?? LastWaitingPosition));
+            }
+
+            return;
         }
 
-        releaseFrame = -1;
+        if (at is { } here)
+        {
+            pointer = here;
+        }
+
         if (pressed)
         {
-            pressed = false;
-            upFrame = Now;
+            ApplyEdge(false);
         }
     }
 
     /// <summary>Press at <paramref name="position"/> now and let go in the following frame: a tap as the game sees one.</summary>
     public void Tap(Vector2 position)
     {
-        if (PointerHeld)
+        if (HeldAfterWaiting)
         {
             ReleasePointer();
         }
 
         PressPointer(position);
-        if (pressed)
-        {
-            releaseFrame = Now + 1;
-        }
+        ReleasePointer(position);
     }
 
     public void BeginTouch(int fingerId, Vector2 position)
@@ -342,7 +372,7 @@ public sealed class InputState
         }
 
         touches.Add(new TouchSlot(fingerId, position, Now));
-        if (TouchesDrivePointer && pointerFinger < 0 && !pressed)
+        if (TouchesDrivePointer && pointerFinger < 0 && !HeldAfterWaiting)
         {
             pointerFinger = fingerId;
             PressPointer(position);
@@ -460,6 +490,27 @@ public sealed class InputState
 
     private long Now => time.FrameCount;
 
+    // This frame has had its edge, or earlier ones still wait: a new edge queues behind them.
+    private bool MustWait => edgeFrame == Now || waitingEdges.Count > 0;
+
+    private bool HeldAfterWaiting => waitingEdges.Count > 0 ? waitingEdges.Last().Down : pressed;
+
+    private Vector2 LastWaitingPosition => waitingEdges.Count > 0 ? waitingEdges.Last().Position : pointer;
+
+    private void ApplyEdge(bool down)
+    {
+        pressed = down;
+        edgeFrame = Now;
+        if (down)
+        {
+            downFrame = Now;
+        }
+        else
+        {
+            upFrame = Now;
+        }
+    }
+
     private void Sync()
     {
         var now = Now;
@@ -473,12 +524,11 @@ public sealed class InputState
         scroll = 0f;
         typed.Clear();
 
-        if (releaseFrame >= 0 && releaseFrame <= now)
+        if (waitingEdges.TryDequeue(out var edge))
         {
-            // A scripted tap lets go in the frame after its press.
-            pressed = false;
-            upFrame = releaseFrame;
-            releaseFrame = -1;
+            pointer = edge.Position;
+            ApplyEdge(edge.Down);
+            waitedEdgeFrame = now;
         }
 
         for (var k = 0; k < KeyCount; k++)

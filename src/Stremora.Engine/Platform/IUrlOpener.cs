@@ -5,6 +5,9 @@ public interface IUrlOpener
 {
     /// <summary>Opens <paramref name="url"/>; false when it is not an openable web address or nothing could open it.</summary>
     bool Open(string url);
+
+    /// <summary>Opens a file the game ships (a text) with the system's opener; false when there is none.</summary>
+    bool OpenFile(string path) => false;
 }
 
 /// <summary>What any opener accepts: an absolute http or https address, nothing that a shell could read as more.</summary>
@@ -45,5 +48,16 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
         Opened.Add(url);
         return true;
+    }
+
+    /// <summary>Files it was asked to open; it opens them only when <see cref="OpensFiles"/>.</summary>
+    public List<string> OpenedFiles { get; } = new();
+
+    public bool OpensFiles { get; init; }
+
+    public bool OpenFile(string path)
+    {
+        OpenedFiles.Add(path);
+        return OpensFiles;
     }
 }

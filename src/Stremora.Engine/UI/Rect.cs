@@ -33,6 +33,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Edges count as inside, so a tap exactly on a border hits.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 
+    /// <summary>The two share some area (touching edges do not count).</summary>
+    public bool Overlaps(Rect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     public Rect Intersect(Rect other)
     {
         var min = Vector2.Max(Min, other.Min);

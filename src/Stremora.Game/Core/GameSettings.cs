@@ -12,9 +12,9 @@ public sealed class GameSettings
 
     public string AnalyticsChannel { get; set; } = "desktop";
 
-    public string PrivacyUrl { get; set; } = "https://stremora.example/privacy";
+    public string PrivacyUrl { get; set; } = "";
 
-    public string TermsUrl { get; set; } = "https://stremora.example/terms";
+    public string TermsUrl { get; set; } = "";
 
     public int WindowWidth { get; set; } = 540;
 

@@ -20,8 +20,9 @@ public sealed class InfoPanel : BasePanel
     public const float GainAnimDelay = 0.5f;
     public const float PopSeconds = 0.35f;
     public const float ToastSeconds = 2f;
-    public static readonly Vector3 ToastFrom = new(0f, 140f, 0f);
-    public static readonly Vector3 ToastTo = new(0f, 300f, 0f);
+    // Low on the screen, under where the dialogs end: a toast must not hide a screen's title (those are at the top).
+    public static readonly Vector3 ToastFrom = new(0f, -470f, 0f);
+    public static readonly Vector3 ToastTo = new(0f, -390f, 0f);
 
     public Sprite goldSprite = null!;
     public Label goldLabel = null!;
@@ -286,9 +287,11 @@ public sealed class InfoPanel : BasePanel
             .At(new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(0.5f, 0.5f));
         levelLabel = UiKit.Text(levelObj, "Level", LevelPrefix + "1", TextStyle.Amount, new Vector2(200f, 36f), TextAlign.Left)
             .At(new Vector2(0f, 1f), new Vector2(90f, -14f));
-        levelProgress = UiKit.Bar(levelObj, "LevelProgress", new Vector2(196f, 26f), withLabel: true, out var label)
-            .At(new Vector2(0f, 0f), new Vector2(90f, 16f));
+        // The figure must read at a glance on the green: large, white on a dark outline.
+        levelProgress = UiKit.Bar(levelObj, "LevelProgress", new Vector2(200f, 32f), withLabel: true, out var label)
+            .At(new Vector2(0f, 0f), new Vector2(88f, 12f));
         levelProgressLabel = label!;
+        UiKit.Apply(levelProgressLabel, TextStyle.Amount with { FontSize = 23f });
 
         effectDoubleProfit = UiKit.Sprite(levelObj, "DoubleProfit", SpriteNames.BadgeDouble, new Vector2(180f, 40f), sliced: true)
             .At(new Vector2(0f, 0f), new Vector2(0f, -8f), new Vector2(0f, 1f));

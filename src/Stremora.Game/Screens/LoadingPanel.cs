@@ -9,7 +9,8 @@ namespace Stremora.Game.Screens;
 
 /// <summary>
 /// The loading screen: a white cover that fades out when loading ends, and on the first start a title picture
-/// with a progress bar that stays until the bar has run full, however fast the game loads.
+/// with a progress bar that stays until the bar has run full, however fast the game loads. The picture lies on
+/// the cover and fades out with it, so the world comes straight out of the picture, never out of white.
 /// </summary>
 public sealed class LoadingPanel : BasePanel
 {
@@ -37,6 +38,9 @@ public sealed class LoadingPanel : BasePanel
     /// <summary>The progress bar has run to its end.</summary>
     public bool canHideFirstLoad;
 
+    // Where the bar starts: the window may have shown it filling while the game was being built.
+    private float progressFrom;
+
     /// <summary>Pixel size of the title picture for a screen of height / width <paramref name="aspect"/>.</summary>
     public static (int Width, int Height) FirstLoadSize(double aspect)
     {
@@ -54,20 +58,29 @@ public sealed class LoadingPanel : BasePanel
         loadBgSprite.Visible = true;
     }
 
-    /// <summary>Loading is over: the cover fades; the picture goes once its bar is full. The panel itself stays.</summary>
+    /// <summary>Loading is over: the cover fades, with the picture once its bar is full. The panel itself stays.</summary>
     public override void Hide(bool direct = false)
     {
         isLoadOK = true;
-        if (canHideFirstLoad)
+        if (!firstLoadObj.Visible || canHideFirstLoad)
         {
-            firstLoadObj.Visible = false;
+            loadBgAlphaTweens.Restart();
         }
-
-        loadBgAlphaTweens.Restart();
     }
 
     /// <summary>The fade has ended.</summary>
-    public void OnAlphaHideEvent() => loadBgSprite.Visible = false;
+    public void OnAlphaHideEvent()
+    {
+        loadBgSprite.Visible = false;
+        firstLoadObj.Visible = false;
+    }
+
+    /// <summary>The bar goes on from <paramref name="fraction"/>, where a screen shown before this one left it.</summary>
+    public void ContinueFrom(float fraction)
+    {
+        progressFrom = Math.Clamp(fraction, 0f, 1f);
+        firstLoadProgress.Value = Math.Max(firstLoadProgress.Value, progressFrom);
+    }
 
     public override void InitPanel()
     {
@@ -98,15 +111,26 @@ public sealed class LoadingPanel : BasePanel
         loadBgAlphaTweens.Enabled = false;
         loadBgAlphaTweens.Finished += OnAlphaHideEvent;
 
-        firstLoadObj = UiKit.Group(this, "FirstLoad", canvas);
-        firstLoadSprite = UiKit.Sprite(firstLoadObj, "Picture", SpriteNames.LoadingPicture, canvas);
-        firstLoadSprite.RaycastTarget = true;
+        firstLoadObj = BuildFirstLoad(loadBgSprite, out firstLoadSprite, out firstLoadProgress, out tipLabel);
+    }
+
+    /// <summary>
+    /// The title picture with its bar and tip, under <paramref name="parent"/>. The window builds the same before
+    /// the game exists, so its first frame is this screen.
+    /// </summary>
+    public static Widget BuildFirstLoad(Widget parent, out Sprite picture, out ProgressBar bar, out Label tip)
+    {
+        var canvas = CanvasScaler.DefaultCanvasSize;
+        var group = UiKit.Group(parent, "FirstLoad", canvas);
+        picture = UiKit.Sprite(group, "Picture", SpriteNames.LoadingPicture, canvas);
+        picture.RaycastTarget = true;
 
         // The title picture carries the game's name and subtitle itself.
-        firstLoadProgress = UiKit.Bar(firstLoadObj, "Progress", new Vector2(520f, 32f), withLabel: false, out _)
+        bar = UiKit.Bar(group, "Progress", new Vector2(520f, 32f), withLabel: false, out _)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(0.5f, 0.5f));
-        tipLabel = UiKit.Text(firstLoadObj, "Tip", LanguageUtil.Get("LoadingTip"), TextStyle.Amount, new Vector2(640f, 44f))
+        tip = UiKit.Text(group, "Tip", LanguageUtil.Get("LoadingTip"), TextStyle.Amount, new Vector2(640f, 44f))
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(0.5f, 0.5f));
+        return group;
     }
 
     /// <summary>Screen height / width of the window the canvas is shown in.</summary>
@@ -123,14 +147,14 @@ public sealed class LoadingPanel : BasePanel
         for (var i = 1; i <= ProgressSteps; i++)
         {
             // Counted in whole steps, so the hundredth lands exactly on 1.
-            firstLoadProgress.Value = i / (float)ProgressSteps;
+            firstLoadProgress.Value = i == ProgressSteps ? 1f : progressFrom + ((1f - progressFrom) * i / ProgressSteps);
             yield return Wait.Seconds(ProgressStepSeconds);
         }
 
         canHideFirstLoad = true;
         if (isLoadOK)
         {
-            firstLoadObj.Visible = false;
+            loadBgAlphaTweens.Restart();
         }
     }
 }

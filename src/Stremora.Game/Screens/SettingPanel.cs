@@ -11,7 +11,9 @@ namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Settings: music, sound effects and vibration switches (they act at once and live in the save), the language,
-/// and the privacy policy and terms of service, opened in the system browser.
+/// and the privacy policy and terms of service: the addresses of the settings in the system browser when they
+/// are set, otherwise the texts that ship in data/Legal, with the system's opener or, when there is none, here in
+/// a scroll view over the panel.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -37,6 +39,12 @@ public sealed class SettingPanel : BasePanel
     public UiButton btnClose = null!;
     public Label titleLabel = null!;
 
+    public Sprite documentObj = null!;
+    public Label documentTitle = null!;
+    public ScrollView documentScroll = null!;
+    public Label documentText = null!;
+    public UiButton documentClose = null!;
+
     public Sprite Frame { get; private set; } = null!;
 
     public override void Show(bool direct = false)
@@ -47,6 +55,12 @@ public sealed class SettingPanel : BasePanel
 
     public override bool OnBack()
     {
+        if (documentObj.Visible)
+        {
+            documentObj.Visible = false;
+            return true;
+        }
+
         BtnClose();
         return true;
     }
@@ -90,9 +104,43 @@ public sealed class SettingPanel : BasePanel
         UpdatePanel();
     }
 
-    public void BtnPrivate() => OpenPage(Settings.PrivacyUrl);
+    public void BtnPrivate() => OpenDocument(Settings.PrivacyUrl, LegalTexts.Privacy, "SettingPrivacy");
 
-    public void BtnProtocol() => OpenPage(Settings.TermsUrl);
+    public void BtnProtocol() => OpenDocument(Settings.TermsUrl, LegalTexts.Terms, "SettingTerms");
+
+    /// <summary>The address when one is set; otherwise the shipped text, opened by the system or shown here.</summary>
+    public void OpenDocument(string? url, string document, string titleKey)
+    {
+        if (!string.IsNullOrWhiteSpace(url))
+        {
+            OpenPage(url);
+            return;
+        }
+
+        var path = LegalTexts.PathOf(document, LanguageUtil.Current);
+        if (path is not null && Scene.GetService<IUrlOpener>()?.OpenFile(path) == true)
+        {
+            return;
+        }
+
+        var text = path is null ? null : LegalTexts.Read(path, Scene.Log);
+        if (text is null)
+        {
+            GameManager.Instance?.ShowToast(LanguageUtil.Get("SettingLinkFailed"));
+            return;
+        }
+
+        ShowDocument(LanguageUtil.Get(titleKey), text);
+    }
+
+    /// <summary>A text over the panel, scrolled from its top.</summary>
+    public void ShowDocument(string title, string text)
+    {
+        documentTitle.Text = title;
+        documentText.Text = text;
+        documentScroll.ContentOffset = Vector2.Zero;
+        documentObj.Visible = true;
+    }
 
     public void BtnClose()
     {
@@ -206,9 +254,30 @@ public sealed class SettingPanel : BasePanel
         btnProtocol.Caption!.FontSize = 26f;
         btnProtocol.Click += BtnProtocol;
 
+        BuildDocument();
+
         var pop = AddCommonTween<TweenScale>(Frame, 0.28f, Ease.BackOut);
         pop.From = new Vector3(0.7f, 0.7f, 1f);
         pop.To = Vector3.One;
+    }
+
+    private void BuildDocument()
+    {
+        // Below the information bar, which is drawn over the screens: its close button must stay in sight.
+        var size = new Vector2(640f, 860f);
+        documentObj = UiKit.Frame(this, "Document", size).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f));
+        documentTitle = UiKit.TitleBar(documentObj, string.Empty);
+        documentClose = UiKit.CloseButton(documentObj);
+        documentClose.Click += () => documentObj.Visible = false;
+        documentScroll = documentObj.AddChild<ScrollView>("Scroll");
+        documentScroll.Size = new Vector2(560f, 730f);
+        documentScroll.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f));
+        documentText = UiKit.Text(documentScroll, "Text", string.Empty, TextStyle.Body with { FontSize = 26f }, new Vector2(560f, 40f), TextAlign.Left)
+            .At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0.5f, 1f));
+        documentText.ShrinkToFit = false;
+        documentText.AutoSize = true;
+        documentText.WrapWidth = 540f;
+        documentObj.Visible = false;
     }
 
     private Sprite Row(string name, string icon, string textKey, float y)

@@ -20,6 +20,9 @@ public sealed class BigMapMesh : Component
     public const int OfficeNewAssistId = AssistManager.NewOfficeAssistId;
 
     public WorldLabel? companyName;
+
+    /// <summary>The company sign's words before the company has a name.</summary>
+    public const string CompanySignUnnamed = "CompanySignUnnamed";
     public List<LiveRoomMesh> liveRoomMeshes = new();
     public List<GameObject> atmGiftMeshes = new();
     public GameObject? tutorialAtmGiftEffect;
@@ -73,7 +76,9 @@ public sealed class BigMapMesh : Component
     {
         if (companyName is not null)
         {
-            companyName.text = Scene.FindSingleton<SaveManager>()?.PlayerCompanyName ?? string.Empty;
+            // Until the player names the company, the sign says whose it will be rather than stand blank.
+            var name = Scene.FindSingleton<SaveManager>()?.PlayerCompanyName;
+            companyName.text = string.IsNullOrWhiteSpace(name) ? LanguageUtil.Get(CompanySignUnnamed) : name;
         }
     }
 

@@ -1,5 +1,6 @@
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
+using Stremora.Game.Core;
 
 namespace Stremora.Game.World;
 
@@ -12,6 +13,9 @@ public sealed partial class WorldLabel : Component
     public const string RootName = "World Labels";
 
     public string text = string.Empty;
+
+    /// <summary>When set, the text is this term's, in the language of the moment.</summary>
+    public string? termKey;
     public Rgba color = Rgba.White;
     public float fontSize = 26f;
 
@@ -22,6 +26,11 @@ public sealed partial class WorldLabel : Component
 
     protected override void LateUpdate()
     {
+        if (termKey is not null)
+        {
+            text = LanguageUtil.Get(termKey);
+        }
+
         var l = Label;
         l.Text = ToMarkup(text);
         l.Color = color;

@@ -54,13 +54,54 @@ public class InputStateTests
         Assert.False(Step().Up);
     }
 
+    // Code that reads "down, else up" must see both edges, so each edge takes a frame of its own, in the order fed.
+    [Theory]
+    [InlineData(1, "D U - -")]
+    [InlineData(2, "D U D U -")]
+    [InlineData(3, "D U D U D U -")]
+    public void Clicks_fed_before_one_frame_come_as_that_many_downs_and_ups_in_the_frames_after(int clicks, string expected)
+    {
+        for (var i = 0; i < clicks; i++)
+        {
+            input.PressPointer(new Vector2(10 * i, 1));
+            input.ReleasePointer(new Vector2(10 * i, 1));
+        }
+
+        var frames = Enumerable.Range(0, expected.Split(' ').Length).Select(_ => Step()).ToList();
+
+        Assert.Equal(expected, string.Join(' ', frames.Select(f => f.Down ? "D" : f.Up ? "U" : "-")));
+        Assert.All(frames, f => Assert.False(f.Down && f.Up));
+        Assert.Equal(new Vector2(10 * (clicks - 1), 1), frames[^1].Position);
+        Assert.Equal(0, input.WaitingPointerEdges);
+    }
+
     [Fact]
-    public void Press_and_release_fed_before_one_frame_show_both_edges_in_that_frame()
+    public void Each_waiting_edge_keeps_its_own_position_and_moves_meanwhile_are_dropped()
     {
         input.PressPointer(new Vector2(1, 1));
+        input.ReleasePointer(new Vector2(2, 2));
+        input.PressPointer(new Vector2(3, 3));
+        input.MovePointer(new Vector2(50, 50));
         input.ReleasePointer();
-        var frame = Step();
-        Assert.True(frame.Down && frame.Up && !frame.Held);
+
+        var positions = Enumerable.Range(0, 4).Select(_ => Step().Position).ToList();
+
+        Assert.Equal(new[] { new Vector2(1, 1), new Vector2(2, 2), new Vector2(3, 3), new Vector2(3, 3) }, positions);
+        input.MovePointer(new Vector2(50, 50));
+        Assert.Equal(new Vector2(50, 50), Step().Position);
+    }
+
+    [Fact]
+    public void A_second_press_without_a_release_between_is_no_new_edge()
+    {
+        input.PressPointer(new Vector2(1, 1));
+        input.PressPointer(new Vector2(2, 2));
+        var first = Step();
+        var second = Step();
+
+        Assert.True(first.Down);
+        Assert.True(second.Held && !second.Down && !second.Up);
+        Assert.Equal(0, input.WaitingPointerEdges);
     }
 
     [Fact]

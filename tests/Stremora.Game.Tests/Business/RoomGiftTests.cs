@@ -1,3 +1,5 @@
+using System.Numerics;
+using Stremora.Engine.UI;
 using Stremora.Game.Business.Gifts;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Core;
@@ -148,6 +150,46 @@ public sealed class RoomGiftTests
         Assert.True(label.flyCoinObj.ActiveSelf);
         game.Run(0.4f);
         Assert.False(label.flyCoinObj.ActiveSelf);
+    }
+
+    // The bag seen at a window height (pixels from the top of a 540 x 960 window): near the top, the label starts
+    // low enough that its whole rise stays under the information bar; lower down it starts at the bag.
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(150f, true)]
+    [InlineData(600f, false)]
+    public void A_rising_amount_never_goes_under_the_information_bar(float windowY, bool moved)
+    {
+        using var game = LiveRoomBed.Boot();
+        var ui = game.Scene.RequireService<UISystem>();
+        ui.Scaler.SetWindowSize(540f, 960f);
+        ui.WorldProjector = new FixedProjector(new Vector2(270f, windowY));
+        var label = game.Logic(101).effectFullMoney!.moneyFlyAnim!;
+
+        label.FlyCoinAddAnim("2400");
+        var ceiling = (ui.Scaler.CanvasSize.Y / 2f) - WorldUILiveRoomCoin.InfoBarRoom;
+        for (var t = 0f; t < WorldUILiveRoomCoin.RiseSeconds - 0.1f; t += 0.1f)
+        {
+            game.Run(0.1f);
+            // The text stands in the middle of its label, about a line high.
+            var textTop = label.flyCoinLabel!.CanvasRect.Center.Y + (label.flyCoinLabel.FontSize * 0.75f);
+            Assert.True(textTop <= ceiling, $"at {t:0.0} s the amount's top is at {textTop}, over {ceiling}");
+        }
+
+        Assert.Equal(moved, label.RiseStart().Y < 0f);
+    }
+
+    private sealed class FixedProjector : IWorldProjector
+    {
+        private readonly Vector2 at;
+
+        public FixedProjector(Vector2 at) => this.at = at;
+
+        public bool TryProjectToScreen(Vector3 world, out Vector2 screen)
+        {
+            screen = at;
+            return true;
+        }
     }
 
     [Fact]

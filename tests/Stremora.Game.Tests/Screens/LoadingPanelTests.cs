@@ -43,7 +43,7 @@ public class LoadingPanelTests
     }
 
     [Fact]
-    public void A_loading_that_ends_early_keeps_the_picture_until_the_bar_is_full()
+    public void A_loading_that_ends_early_keeps_the_picture_until_the_bar_is_full_then_fades_it_with_the_cover()
     {
         var (scene, loading) = ScreensOnly();
         scene.Run(0.5f);
@@ -53,17 +53,22 @@ public class LoadingPanelTests
 
         scene.Run(0.9f); // 1.4 s: still short of a hundred steps
         Assert.True(loading.firstLoadObj.Visible);
+        Assert.Equal(1f, loading.loadBgSprite.Alpha);
         Assert.False(loading.canHideFirstLoad);
         Assert.InRange(loading.firstLoadProgress.Value, 0.5f, 0.99f);
 
-        scene.Run(0.5f);
+        scene.Run(0.3f + (LoadingPanel.FadeSeconds / 2f));
         Assert.True(loading.canHideFirstLoad);
         Assert.Equal(1f, loading.firstLoadProgress.Value);
+        AssertFadingTogether(loading);
+
+        scene.Run(LoadingPanel.FadeSeconds);
         Assert.False(loading.firstLoadObj.Visible);
+        Assert.False(loading.loadBgSprite.Visible);
     }
 
     [Fact]
-    public void A_loading_that_ends_after_the_bar_hides_the_picture_at_once()
+    public void A_loading_that_ends_after_the_bar_fades_the_picture_out_with_the_cover_at_once()
     {
         var (scene, loading) = ScreensOnly();
         scene.Run(2.5f);
@@ -71,7 +76,25 @@ public class LoadingPanelTests
         Assert.True(loading.firstLoadObj.Visible); // not loaded yet: it waits
 
         loading.Hide();
+        scene.Run(LoadingPanel.FadeSeconds / 2f);
+        AssertFadingTogether(loading);
+        scene.Run(LoadingPanel.FadeSeconds);
         Assert.False(loading.firstLoadObj.Visible);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void The_bar_goes_on_from_where_the_window_left_it_and_still_ends_full_on_time(float from)
+    {
+        var (scene, loading) = ScreensOnly();
+        loading.ContinueFrom(from);
+        Assert.Equal(Math.Max(from, 0.01f), loading.firstLoadProgress.Value);
+        scene.Run(0.75f);
+        Assert.InRange(loading.firstLoadProgress.Value, from + ((1f - from) * 0.35f), from + ((1f - from) * 0.6f));
+        scene.Run(1f);
+        Assert.Equal(1f, loading.firstLoadProgress.Value);
+        Assert.True(loading.canHideFirstLoad);
     }
 
     [Fact]
@@ -79,7 +102,7 @@ public class LoadingPanelTests
     {
         var (scene, loading) = ScreensOnly();
         loading.Show();
-        scene.Run(0.1f);
+        scene.Run(LoadingPanel.ProgressSteps * LoadingPanel.ProgressStepSeconds * 1.1f);
         Assert.Equal(1f, loading.loadBgSprite.Alpha);
 
         loading.Hide();
@@ -91,6 +114,15 @@ public class LoadingPanelTests
         Assert.False(loading.loadBgSprite.Visible);
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.True(loading.IsShowing);
+    }
+
+    /// <summary>The picture lies on the cover: it fades with it, so no white shows between the picture and the world.</summary>
+    private static void AssertFadingTogether(LoadingPanel loading)
+    {
+        Assert.True(loading.firstLoadObj.Visible && loading.loadBgSprite.Visible);
+        Assert.True(loading.firstLoadObj.Transform.IsChildOf(loading.loadBgSprite.Transform));
+        Assert.InRange(loading.loadBgSprite.Alpha, 0.05f, 0.95f);
+        Assert.Equal(1f, loading.firstLoadObj.Alpha);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Stremora.Engine.Localization;
 using Stremora.Engine.Platform;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Screens;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
@@ -67,17 +68,103 @@ public class SettingPanelTests
         var opener = new RecordingUrlOpener();
         game.Scene.SetService<IUrlOpener>(opener);
         var settings = game.Scene.RequireService<GameSettings>();
+        settings.PrivacyUrl = "https://stremora.example/privacy";
+        settings.TermsUrl = "https://stremora.example/terms";
         var panel = game.Game.settingPanel!;
 
         game.Tap(panel.btnPrivate.Background);
         game.Tap(panel.btnProtocol.Background);
         Assert.Equal(new[] { settings.PrivacyUrl, settings.TermsUrl }, opener.Opened);
+        Assert.Empty(opener.OpenedFiles);
+        Assert.False(panel.documentObj.Visible);
 
         settings.TermsUrl = "file:///etc/passwd\nrm -rf";
         game.Tap(panel.btnProtocol.Background);
         Assert.Equal(2, opener.Opened.Count);
         Assert.Single(game.Log.Messages, m => m.StartsWith("-----refused to open \"file:///etc/passwd?rm -rf\"", StringComparison.Ordinal));
         Assert.Equal(LanguageUtil.Get("SettingLinkFailed"), game.Info.toastLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_addresses_the_shipped_texts_open_with_the_system_or_else_in_a_scroll_view_here(bool systemOpens)
+    {
+        using var game = Open();
+        var opener = new RecordingUrlOpener { OpensFiles = systemOpens };
+        game.Scene.SetService<IUrlOpener>(opener);
+        var panel = game.Game.settingPanel!;
+
+        game.Tap(panel.btnProtocol.Background);
+        Assert.Equal(!systemOpens, panel.documentObj.Visible);
+        if (!systemOpens)
+        {
+            Assert.Equal(LanguageUtil.Get("SettingTerms"), panel.documentTitle.Text);
+            game.Tap(panel.documentClose.Background);
+            Assert.False(panel.documentObj.Visible);
+        }
+
+        game.Tap(panel.btnPrivate.Background);
+        Assert.Empty(opener.Opened);
+        Assert.Equal(
+            new[] { LegalTexts.PathOf(LegalTexts.Terms, "zh"), LegalTexts.PathOf(LegalTexts.Privacy, "zh") },
+            opener.OpenedFiles);
+        Assert.All(opener.OpenedFiles, f => Assert.EndsWith(".zh.txt", f));
+        Assert.Equal(!systemOpens, panel.documentObj.Visible);
+        if (systemOpens)
+        {
+            return;
+        }
+
+        // The privacy text says what is kept and that analytics stay on this computer; the information bar, drawn
+        // over the screens, leaves its close button in sight.
+        Assert.Equal(LanguageUtil.Get("SettingPrivacy"), panel.documentTitle.Text);
+        Assert.False(panel.documentClose.Background.CanvasRect.Overlaps(game.Info.btnShopObj.Background.CanvasRect));
+        Assert.False(panel.documentClose.Background.CanvasRect.Overlaps(game.Info.levelObj.CanvasRect));
+        Assert.Contains("analytics.jsonl", panel.documentText.Text);
+        Assert.Contains("只留在这台电脑上", panel.documentText.Text);
+
+        // The text is longer than its view: it scrolls, and Escape closes the text before the screen.
+        Assert.True(panel.documentScroll.ContentBounds is { } bounds && bounds.Height > panel.documentScroll.Size.Y);
+        InputState.Of(game.Scene).PressKey(Key.Escape);
+        game.Seconds(0.1f);
+        Assert.Equal((false, true), (panel.documentObj.Visible, panel.IsShowing));
+    }
+
+    [Theory]
+    [InlineData("zh", "这台电脑")]
+    [InlineData("en", "stays on this computer")]
+    public void The_privacy_and_terms_texts_ship_in_both_languages(string language, string privacyWords)
+    {
+        var privacy = LegalTexts.PathOf(LegalTexts.Privacy, language)!;
+        var terms = LegalTexts.PathOf(LegalTexts.Terms, language)!;
+        Assert.EndsWith($".{language}.txt", privacy);
+        Assert.EndsWith($".{language}.txt", terms);
+        var text = File.ReadAllText(privacy);
+        Assert.Contains(privacyWords, text);
+        foreach (var kept in new[] { "data.json", "settings.json", "analytics.jsonl", "stremora.log", "pool.ntp.org" })
+        {
+            Assert.Contains(kept, text);
+        }
+
+        Assert.Equal(LegalTexts.PathOf(LegalTexts.Privacy, "zh"), LegalTexts.PathOf(LegalTexts.Privacy, "fr"));
+    }
+
+    [Fact]
+    public void A_toast_over_the_settings_leaves_their_title_and_rows_readable()
+    {
+        using var game = Open();
+        var panel = game.Game.settingPanel!;
+        var opener = new RecordingUrlOpener();
+        game.Scene.SetService<IUrlOpener>(opener);
+        panel.OpenPage("not an address");
+        foreach (var seconds in new[] { 0.05f, 0.5f, 1.5f })
+        {
+            game.Seconds(seconds);
+            var toast = game.Info.toastObj.CanvasRect;
+            Assert.False(toast.Overlaps(panel.titleLabel.CanvasRect), $"the toast {toast} covers the title {panel.titleLabel.CanvasRect}");
+            Assert.False(toast.Overlaps(panel.Frame.CanvasRect), $"the toast {toast} covers the settings {panel.Frame.CanvasRect}");
+        }
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class AtmRoomGift : Component
     public bool canClickGetGift;
     public AtmGiftSave? atmGiftSave;
 
+    /// <summary>The machine's own tap: while the bag is up it takes the bag, which alone is a small target.</summary>
+    public BtnClick3D? machineTap;
+
     private bool checking;
     private float checkTicker;
 
@@ -58,6 +61,22 @@ public sealed class AtmRoomGift : Component
 
         checking = true;
         checkTicker = 0f;
+    }
+
+    protected override void Start()
+    {
+        if (machineTap is not null)
+        {
+            machineTap.OnClickEvent += TapMachine;
+        }
+    }
+
+    public void TapMachine()
+    {
+        if (effectFullMoney is { canClick: true } bag)
+        {
+            bag.OnGetMoneyClick();
+        }
     }
 
     // Counted in game time, a second at a time, so a slow frame still counts every second.

@@ -17,6 +17,9 @@ public sealed class WorldUILiveRoomCoin : Component
 
     public const float RiseSeconds = 1.2f;
 
+    /// <summary>Canvas units under the top edge that the information bar covers: a label never rises into them.</summary>
+    public const float InfoBarRoom = 250f;
+
     public GameObject? flyCoinObj;
     public WorldText? flyCoinLabel;
     public string earnGetPerTime = "0";
@@ -76,8 +79,28 @@ public sealed class WorldUILiveRoomCoin : Component
         flyCoinLabel!.Text = "+" + GoldStrUtil.NormalizeGold(coin);
         flyCoinLabel.WorldPosition = Transform.Position;
         flyCoinObj!.SetActive(true);
-        rise!.Restart();
+        var start = RiseStart();
+        rise!.From = start;
+        rise.To = start + Rise;
+        rise.Restart();
         fade!.Restart();
+    }
+
+    /// <summary>
+    /// Where the rise starts, as an offset from the bag: at the bag, or as far below it as keeps the risen label
+    /// clear of the information bar at the top (a bag high on the screen).
+    /// </summary>
+    public Vector3 RiseStart()
+    {
+        var ui = Scene.GetService<UISystem>();
+        if (ui?.WorldProjector is not { } projector || flyCoinLabel is null || !projector.TryProjectToScreen(Transform.Position, out var screen))
+        {
+            return Vector3.Zero;
+        }
+
+        var ceiling = (ui.Scaler.CanvasSize.Y / 2f) - InfoBarRoom;
+        var top = ui.Scaler.ScreenToCanvas(screen).Y + Rise.Y + flyCoinLabel.FontSize;
+        return top > ceiling ? new Vector3(0f, ceiling - top, 0f) : Vector3.Zero;
     }
 
     public void FlyCoinAddAnimEndCallback() => flyCoinObj?.SetActive(false);

@@ -3,7 +3,9 @@ using Stremora.Engine.Input;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
+using Stremora.Game.Characters;
 using Stremora.Game.Core;
+using Stremora.Game.Progression;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business.Rooms;
@@ -88,5 +90,21 @@ public sealed class WorldRoom : Component
     // Things in the room with a tap of their own (the speed board, the coin bag, the out-of-stock sign) take the
     // tap themselves: tapping them must not also open the room's screen.
     private bool HitsMe(Collider? hit) =>
-        hit is not null && (hit == roomCollider || (WorldTap.Belongs(hit, GameObject) && hit.GameObject.GetComponentInParent<BtnClick3D>() is null));
+        hit is not null && (hit == roomCollider || (WorldTap.Belongs(hit, GameObject) && hit.GameObject.GetComponentInParent<BtnClick3D>() is null)
+            || IsGuidedPersonInside(hit));
+
+    // While the guidance asks for this room, its marker hangs over whoever stands in it: a tap on them is the room's.
+    private bool IsGuidedPersonInside(Collider hit)
+    {
+        var map = mapWorld ?? Scene.FindFirst<BigMapWorld>();
+        if (map is not { isTutorialRoomClick: true } || roomId != TutorialManager.TutorialRoomId || roomCollider is null
+            || hit.GameObject.GetComponentInParent<CharController>() is not { } person)
+        {
+            return false;
+        }
+
+        var room = roomCollider.Bounds;
+        var at = person.Transform.Position;
+        return at.X >= room.Min.X && at.X <= room.Max.X && at.Z >= room.Min.Z && at.Z <= room.Max.Z;
+    }
 }

@@ -102,7 +102,7 @@ internal sealed class PointsBuilder
             var box = model.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 0.8f, 0);
             box.Size = new Vector3(0.8f, 1.6f, 0.7f);
-            model.AddComponent<BtnClick3D>();
+            gift.machineTap = model.AddComponent<BtnClick3D>();
             geometry.Model(model, "ATM", Rgba.White, 1f);
             block.Map.atmRoomGifts.Add(gift);
             block.Mesh.atmGiftMeshes.Add(model);

@@ -5,6 +5,7 @@ using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Scenes.Data;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Scenes.Building;
 
@@ -156,6 +157,15 @@ internal sealed class GeometryBuilder
                 var r = Shape(go, "shape", shape, Vector3.Zero, size, ctx.Color(p.Color ?? "white", p.Line, accent), p.Bottom is null ? null : ctx.Color(p.Bottom, p.Line, accent), p.Shadow, p.Emissive);
                 r.CornerRadius = p.Radius;
                 footprint = size;
+            }
+
+            if (p.Text is not null)
+            {
+                var words = ctx.Scene.CreateObject("text", go);
+                words.Transform.LocalPosition = p.TextAt is null ? Vector3.Zero : ctx.V3(p.TextAt, p.Line, "text point");
+                var label = words.AddComponent<WorldLabel>();
+                label.termKey = p.Text;
+                label.fontSize = 22f;
             }
 
             if (p.Light > 0f)

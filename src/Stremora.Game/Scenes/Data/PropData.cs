@@ -45,4 +45,9 @@ public sealed class PropData : BlockNode
     public float Light { get; set; }
 
     public float LightIntensity { get; set; } = 0.7f;
+
+    /// <summary>The key of a text that stands on the prop (a sign's words), at <see cref="TextAt"/> from its point.</summary>
+    public string? Text { get; set; }
+
+    public float[]? TextAt { get; set; }
 }
