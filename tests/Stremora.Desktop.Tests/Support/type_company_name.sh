@@ -54,7 +54,9 @@ echo "dialog: up"
 
 click 200 490
 sleep 0.5
-xdotool type "$name"
+# A pause per key: xdotool remaps a spare key for each character and puts it back soon after, and a listener
+# held up by a busy machine would read the key after it was put back.
+xdotool type --delay 150 "$name"
 sleep 0.5
 click 270 580
 sleep 1
