@@ -206,6 +206,53 @@ public class InputFeederTests
         f.PointerEdges.Add(new PointerEdge(true, at));
     }
 
+    [Fact]
+    public void The_mouse_drags_the_on_screen_joystick_and_the_keys_steer_the_same_axes_without_overwriting_it()
+    {
+        var ui = UISystem.Install(scene, pointer);
+        ui.Scaler.SetWindowSize(540f, 960f);
+        var stick = ui.CreateRoot("Root").AddChild<Joystick>("Joystick");
+        stick.Size = CanvasScaler.DefaultCanvasSize;
+        stick.Radius = 100f;
+        stick.Build("Ring", "Knob", 220f, 90f);
+        scene.Step(1f / 60f);
+
+        // The window shows the canvas at about 0.72 px a unit: 36 px are half the radius.
+        var at = new Vector2(270f, 700f);
+        void Frame(Vector2 mouse, bool pressed, bool held, params Key[] keys)
+        {
+            Feed(f =>
+            {
+                f.MousePosition = mouse;
+                f.MouseHeld = held;
+                if (pressed)
+                {
+                    f.PointerEdges.Add(new PointerEdge(true, mouse));
+                }
+
+                f.KeysHeld.UnionWith(keys);
+            });
+            scene.Step(1f / 60f);
+        }
+
+        Frame(at, pressed: true, held: true);
+        Frame(at + new Vector2(36f, -36f), pressed: false, held: true);
+        Assert.Equal(0.5f, input.GetAxis(InputState.HorizontalAxis), 2);
+        Assert.Equal(0.5f, input.GetAxis(InputState.VerticalAxis), 2);
+
+        Frame(at + new Vector2(36f, -36f), pressed: false, held: true, Key.A);
+        Assert.Equal(-1f, input.GetAxis(InputState.HorizontalAxis));
+        Assert.Equal(0.5f, input.GetAxis(InputState.VerticalAxis), 2);
+
+        Frame(at + new Vector2(36f, -36f), pressed: false, held: true);
+        Assert.Equal(0.5f, input.GetAxis(InputState.HorizontalAxis), 2);
+
+        Feed(f => { f.MousePosition = at; f.PointerEdges.Add(new PointerEdge(false, at)); });
+        scene.Step(1f / 60f);
+        Assert.Equal(0f, input.GetAxis(InputState.HorizontalAxis));
+        Assert.Equal(0f, input.GetAxis(InputState.VerticalAxis));
+    }
+
     private void Feed(Action<FrameInput> fill)
     {
         frame.Clear();

@@ -10,6 +10,8 @@ namespace Stremora.Desktop.Input;
 /// </summary>
 public sealed class InputFeeder
 {
+    public const string KeysAxisSource = "Keys";
+
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private readonly InputState input;
@@ -83,9 +85,10 @@ public sealed class InputFeeder
             }
         }
 
+        // The keys are a device of their own on the two axes, so an on-screen joystick driving them is not overwritten.
         var steer = AxesSuppressed?.Invoke() != true;
-        input.SetAxis(InputState.HorizontalAxis, steer ? Axis(frame, Key.D, Key.RightArrow) - Axis(frame, Key.A, Key.LeftArrow) : 0f);
-        input.SetAxis(InputState.VerticalAxis, steer ? Axis(frame, Key.W, Key.UpArrow) - Axis(frame, Key.S, Key.DownArrow) : 0f);
+        input.SetAxis(InputState.HorizontalAxis, steer ? Axis(frame, Key.D, Key.RightArrow) - Axis(frame, Key.A, Key.LeftArrow) : 0f, KeysAxisSource);
+        input.SetAxis(InputState.VerticalAxis, steer ? Axis(frame, Key.W, Key.UpArrow) - Axis(frame, Key.S, Key.DownArrow) : 0f, KeysAxisSource);
 
         if (frame.Typed.Length > 0)
         {

@@ -29,7 +29,7 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly GameTime time;
-    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(string Source, float Value)>> axes = new(StringComparer.Ordinal);
     private readonly List<TouchSlot> touches = new();
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly long[] keyDownFrame = new long[KeyCount];
@@ -232,7 +232,10 @@ public sealed class InputState
         }
     }
 
-    /// <summary>A named axis: "Horizontal" and "Vertical" hold their last value (−1..1); "Mouse ScrollWheel" is this frame's scroll; unknown names read 0.</summary>
+    /// <summary>
+    /// A named axis: "Horizontal" and "Vertical" hold their last value (−1..1); "Mouse ScrollWheel" is this frame's
+    /// scroll; unknown names read 0. An axis that several devices drive reads the value of the largest magnitude.
+    /// </summary>
     public float GetAxis(string name)
     {
         if (name == ScrollWheelAxis)
@@ -240,7 +243,21 @@ public sealed class InputState
             return ScrollDelta;
         }
 
-        return axes.TryGetValue(name, out var value) ? value : 0f;
+        if (!axes.TryGetValue(name, out var sources))
+        {
+            return 0f;
+        }
+
+        var value = 0f;
+        foreach (var (_, v) in sources)
+        {
+            if (MathF.Abs(v) > MathF.Abs(value))
+            {
+                value = v;
+            }
+        }
+
+        return value;
     }
 
     public bool GetKeyDown(Key key)
@@ -417,16 +434,39 @@ public sealed class InputState
     }
 
     /// <summary>Sets a named axis, clamped to −1..1 ("Mouse ScrollWheel" adds to this frame's scroll instead).</summary>
-    public void SetAxis(string name, float value)
+    public void SetAxis(string name, float value) => SetAxis(name, value, string.Empty);
+
+    /// <summary>
+    /// Sets a named axis as the device <paramref name="source"/> sees it (keys, an on-screen joystick). Devices do not
+    /// overwrite each other: each keeps its own value, and the axis reads the strongest of them.
+    /// </summary>
+    public void SetAxis(string name, float value, string source)
     {
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(source);
         if (name == ScrollWheelAxis)
         {
             Scroll(value);
             return;
         }
 
-        axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        value = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        if (!axes.TryGetValue(name, out var sources))
+        {
+            sources = new List<(string, float)>(2);
+            axes[name] = sources;
+        }
+
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].Source == source)
+            {
+                sources[i] = (source, value);
+                return;
+            }
+        }
+
+        sources.Add((source, value));
     }
 
     public void SetKey(Key key, bool down)
