@@ -161,6 +161,33 @@ public class CharacterModelTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_animation_of_the_shopping_runners_is_a_motion_of_its_own()
+    {
+        string[] names =
+        [
+            .. BaseAnim.SGCharIdle, .. BaseAnim.SGCharRun, .. BaseAnim.SGCharTakeIdle, .. BaseAnim.SGCharTakeRun,
+            .. BaseAnim.SGCharCarryIdle, .. BaseAnim.SGCharCarryRun, .. BaseAnim.SGCharThrow, .. BaseAnim.SGCharFallDownFront,
+            .. BaseAnim.SGCharStandUpFront,
+        ];
+        Assert.Equal(18, names.Distinct().Count());
+        var clips = CharClips.States.ToDictionary(s => s.Name);
+
+        // Two motions differ when, somewhere along the play, some joint is more than a few degrees apart.
+        float[] at = [0.1f, 0.3f, 0.55f, 0.8f];
+        PersonPose Pose(string name, float t) =>
+            PersonPoser.Pose(new AnimatorStateInfo(name, "BaseLayer." + name, 0, 0, t, clips[name].Length, clips[name].Loop));
+        for (var i = 0; i < names.Length; i++)
+        {
+            Assert.True(MotionFamilies.TryResolve(names[i], out _), names[i]);
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var d = at.Max(t => PersonPose.Distance(Pose(names[i], t), Pose(names[j], t)));
+                Assert.True(d > 4f, $"{names[i]} and {names[j]} differ by only {d:F1}");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_prop_of_every_motion_builds_small()
     {
         var library = new ModelLibrary();

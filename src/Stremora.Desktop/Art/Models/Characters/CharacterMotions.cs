@@ -47,11 +47,11 @@ internal static class CharacterMotions
         {
             MotionFamily.Walk => new(Walk(t, 1f, 1)),
             MotionFamily.Run => new(Run(t, v)),
-            MotionFamily.CarryIdle => new(Carry(Idle(t, MotionFamilies.RunnerVariant)), Box()),
-            MotionFamily.CarryRun => new(Carry(Walk(t, 1.5f, 1)), Box()),
-            MotionFamily.TakeIdle => Bags(Idle(t, MotionFamilies.RunnerVariant), 0f),
-            MotionFamily.TakeRun => Bags(Walk(t, 1.5f, 1), t),
-            MotionFamily.Throw => Throw(t),
+            MotionFamily.CarryIdle => new(Carry(Idle(t, MotionFamilies.RunnerVariant))),
+            MotionFamily.CarryRun => new(Carry(Laden(t, v))),
+            MotionFamily.TakeIdle => new(Bags(Idle(t, MotionFamilies.RunnerVariant), 0f)),
+            MotionFamily.TakeRun => new(Bags(Laden(t, v), t)),
+            MotionFamily.Throw => new(Keys(t, [Carry(Stand), WindUp, Release, Stand])),
             MotionFamily.FallDown => new(Keys(t, [Stand, Trip, Lying, Lying])),
             MotionFamily.StandUp => new(Keys(t, [Lying, PushUp, Kneel, Stand])),
             MotionFamily.Sit => new(Sit(t, v)),
@@ -130,8 +130,6 @@ internal static class CharacterMotions
 
     private static HeldItem Camcorder() => new(HeldProp.Camcorder, PropAnchor.RightHand, new Vector3(-0.02f, 0.05f, 0));
 
-    private static HeldItem Box() => new(HeldProp.CarryBox, PropAnchor.BothHands, new Vector3(0, 0.1f, 0.06f));
-
     // ---- moving about ----
 
     private static PersonPose Idle(float t, int v)
@@ -208,6 +206,7 @@ internal static class CharacterMotions
         return p;
     }
 
+    // The runner's goods are the store's own items hanging on its hand and box bones; the arms only hold them.
     private static PersonPose Carry(PersonPose legs)
     {
         legs.ArmLeftPitch = -78f;
@@ -219,14 +218,43 @@ internal static class CharacterMotions
         return legs;
     }
 
-    private static PoseFrame Bags(PersonPose legs, float t)
+    private static PersonPose Bags(PersonPose legs, float t)
     {
         var s = Sin(t, 1);
         legs.ArmLeftPitch = 8f * s;
         legs.ArmRightPitch = -8f * s;
         legs.ArmLeftRoll = -20f;
         legs.ArmRightRoll = 20f;
-        return new PoseFrame(legs, new HeldItem(HeldProp.ShopBag, PropAnchor.RightHand), new HeldItem(HeldProp.ShopBag, PropAnchor.LeftHand));
+        return legs;
+    }
+
+    /// <summary>The legs of a runner with its hands full, one gait per variant (1 to 4).</summary>
+    private static PersonPose Laden(float t, int v)
+    {
+        switch (v % 4)
+        {
+            case 2:
+                // Long strides, leaning into them.
+                var lean = Walk(t, 1.8f, 1);
+                lean.TorsoPitch = 22f;
+                lean.HeadPitch = -12f;
+                return lean;
+            case 3:
+                // Quick little steps with a bounce.
+                var hop = Walk(t, 1.1f, 2);
+                hop.HipsDrop = -0.05f * MathF.Abs(Sin(t, 2));
+                hop.HeadRoll = 6f * Sin(t, 2);
+                return hop;
+            case 0:
+                // A waddle under the load, swaying side to side.
+                var sway = Walk(t, 1.2f, 1);
+                sway.TorsoRoll = 10f * Sin(t, 1);
+                sway.HipsRoll = -5f * Sin(t, 1);
+                sway.TorsoPitch = -6f;
+                return sway;
+            default:
+                return Walk(t, 1.5f, 1);
+        }
     }
 
     private static readonly PersonPose WindUp = new()
@@ -238,12 +266,6 @@ internal static class CharacterMotions
     {
         TorsoPitch = 22f, ArmLeftPitch = -80f, ArmRightPitch = -80f, ArmLeftRoll = 4f, ArmRightRoll = -4f, ThighRight = 25f, ThighLeft = -25f, ShinRight = 20f,
     };
-
-    private static PoseFrame Throw(float t)
-    {
-        var pose = Keys(t, [Carry(Stand), WindUp, Release, Stand]);
-        return t < 0.45f ? new PoseFrame(pose, Box()) : new PoseFrame(pose);
-    }
 
     private static readonly PersonPose Trip = new()
     {

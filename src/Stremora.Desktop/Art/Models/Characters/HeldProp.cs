@@ -17,8 +17,6 @@ internal enum HeldProp : byte
     Pen,
     Clipboard,
     Lightstick,
-    CarryBox,
-    ShopBag,
 
     // Products, by goods category.
     BubbleTea,

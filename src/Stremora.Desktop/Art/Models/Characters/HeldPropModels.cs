@@ -52,12 +52,6 @@ internal static class HeldPropModels
             case HeldProp.Lightstick:
                 s.Cylinder(new Vector3(0.035f, 0.12f, 0.035f), Vector3.Zero, C("2A2A32")).Cylinder(new Vector3(0.06f, 0.22f, 0.06f), new Vector3(0, 0.16f, 0), C("FF5FA8"), glow: true);
                 break;
-            case HeldProp.CarryBox:
-                s.Box(new Vector3(0.38f, 0.3f, 0.32f), Vector3.Zero, C("C8955E")).Box(new Vector3(0.39f, 0.04f, 0.33f), new Vector3(0, 0.12f, 0), C("E8C38E"));
-                break;
-            case HeldProp.ShopBag:
-                s.Box(new Vector3(0.17f, 0.2f, 0.08f), new Vector3(0, -0.13f, 0), C("FF7A59")).Box(new Vector3(0.1f, 0.05f, 0.01f), new Vector3(0, -0.01f, 0), C("FFFFFF"));
-                break;
             case HeldProp.BubbleTea:
                 s.Cylinder(new Vector3(0.085f, 0.15f, 0.085f), Vector3.Zero, C("E8C8A0")).Sphere(new Vector3(0.07f, 0.04f, 0.07f), new Vector3(0, -0.05f, 0), C("3A2A20"))
                     .Cylinder(new Vector3(0.015f, 0.12f, 0.015f), new Vector3(0.015f, 0.12f, 0), C("FF6F91"), euler: new Vector3(0, 0, -10));
