@@ -106,7 +106,8 @@ public sealed partial class IconPainter
     private Action? Find(string name)
     {
         // Each screen's own pictures, painted in a file of their own.
-        if ((FindLevelUpSettings(name) ?? FindAchieve(name) ?? FindRecruit(name) ?? MarketPicture(name) ?? FindOffline(name) ?? FindAdsShop(name)) is { } own)
+        if ((FindLevelUpSettings(name) ?? FindAchieve(name) ?? FindRecruit(name) ?? MarketPicture(name) ?? FindOffline(name) ?? FindAdsShop(name)
+            ?? FindJoystick(name)) is { } own)
         {
             return own;
         }

@@ -15,6 +15,7 @@ using Stremora.Game.Scenes;
 using Stremora.Game.Screens;
 using Stremora.Game.Services;
 using Stremora.Game.ShopGame;
+using Stremora.Game.ShopGame.Crowd;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -117,6 +118,8 @@ public static class GameBoot
         scene.Create<DresserManager>("DresserManager");
         scene.Create<VideographerManager>("VideographerManager");
         scene.Create<ShopGameManager>("ShopGameManager");
+        ShopGamePlayer.Create(scene, library.Root);
+        scene.Create<ShopGameETC>("ShopGameETC");
 
         // Screens before the game manager: it shows the loading screen as it is created.
         ScreensRoot.Create(scene);

@@ -3,6 +3,7 @@ using Stremora.Desktop.Art.Models;
 using Stremora.Desktop.Art.Models.Characters;
 using Stremora.Engine.Animation;
 using Stremora.Game.Characters;
+using Stremora.Game.ShopGame.Runners;
 using Xunit.Abstractions;
 
 namespace Stremora.Desktop.Tests.Rendering;
@@ -183,6 +184,35 @@ public class CharacterModelTests(ITestOutputHelper output)
             {
                 var d = at.Max(t => PersonPose.Distance(Pose(names[i], t), Pose(names[j], t)));
                 Assert.True(d > 4f, $"{names[i]} and {names[j]} differ by only {d:F1}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_runner_s_hand_bones_and_box_bone_sit_where_the_rig_holds_bags_and_a_box()
+    {
+        var bones = new Matrix4x4[PersonRig.BoneCount];
+        Vector3 Hand(string state, int arm, float t)
+        {
+            PersonRig.PoseBones(PersonPoser.Pose(new AnimatorStateInfo(state, "BaseLayer." + state, 0, 0, t, 2f, true)), bones);
+            return Vector3.Transform(PersonRig.HandPoint, bones[arm]);
+        }
+
+        foreach (var t in new[] { 0f, 0.25f, 0.5f, 0.75f })
+        {
+            foreach (var state in new[] { "TakeIdle01", "TakeRun02" })
+            {
+                var right = Hand(state, PersonRig.ArmRight, t);
+                var left = Hand(state, PersonRig.ArmLeft, t);
+                Assert.True(Vector3.Distance(right, ShopRunnerKit.RightBagBonePosition) < 0.06f, $"{state} at {t}: right hand {right}");
+                Assert.True(Vector3.Distance(left, ShopRunnerKit.LeftBagBonePosition) < 0.06f, $"{state} at {t}: left hand {left}");
+            }
+
+            foreach (var state in new[] { "CarryIdle01", "CarryRun03" })
+            {
+                var hands = (Hand(state, PersonRig.ArmRight, t) + Hand(state, PersonRig.ArmLeft, t)) / 2f;
+                var box = ShopRunnerKit.BoxBonePosition + new Vector3(0f, ShopRunnerKit.BoxHold, 0f);
+                Assert.True(Vector3.Distance(hands, box) < 0.06f, $"{state} at {t}: hands at {hands}, the box's middle at {box}");
             }
         }
     }

@@ -57,6 +57,10 @@ public static class SpriteNames
     public const string AdsMarkEmpty = "AdsMarkEmpty";
     public const string AdsMarkDone = "AdsMarkDone";
 
+    // ---- the shopping run's joystick ----
+    public const string JoystickBase = "JoystickBase";
+    public const string JoystickKnob = "JoystickKnob";
+
     // ---- level-up and settings ----
     public const string LevelUpRays = "LevelUpRays";
     public const string DiamondUp = "DiamondUP";
@@ -242,6 +246,10 @@ public static class SpriteNames
         [DoubleProfitPicture] = "a big gold coin with a green rising arrow and a red \"x2\" badge, in a round cream badge",
         [AdsMarkEmpty] = "grey rounded video screen with a pale play triangle: a video not watched yet",
         [AdsMarkDone] = "coral video screen with a white play triangle and a green tick badge: a video watched",
+
+        // ---- the shopping run's joystick ----
+        [JoystickBase] = "translucent white ring with a soft dark rim and four small arrow notches pointing out, the joystick's base",
+        [JoystickKnob] = "round white knob with a light sheen and a soft shadow, the joystick's handle",
 
         // ---- level-up and settings ----
         [LevelUpRays] = "soft golden sunburst: alternating pale-yellow rays fading out from a warm glow in the middle",
