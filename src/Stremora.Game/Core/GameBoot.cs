@@ -16,6 +16,7 @@ using Stremora.Game.Screens;
 using Stremora.Game.Services;
 using Stremora.Game.ShopGame;
 using Stremora.Game.ShopGame.Crowd;
+using Stremora.Game.Visitors;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Core;
@@ -113,6 +114,7 @@ public static class GameBoot
         scene.Create<LiveCharManager>("LiveCharManager");
         scene.Create<AssistManager>("AssistManager");
         scene.Create<ReceptionManager>("ReceptionManager");
+        scene.Create<FansManager>("FansManager");
         scene.Create<BossManager>("BossManager");
         scene.Create<BusinessManager>("BusinessManager");
         scene.Create<DresserManager>("DresserManager");

@@ -513,6 +513,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             ShopGameManager.Instance?.UpdateGameCanvas();
         }
 
+        Visitors.FansManager.Instance?.UpdateBySecond();
         SecondTicked?.Invoke();
         UpdateAdsEvent();
     }
@@ -547,7 +548,11 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
-    public void InitSaveTime(int totalSecond) => TimeAwayCounted?.Invoke(totalSecond);
+    public void InitSaveTime(int totalSecond)
+    {
+        Visitors.FansManager.Instance?.InitFansFlyersNum(totalSecond);
+        TimeAwayCounted?.Invoke(totalSecond);
+    }
 
     // ---- small services ----
 
