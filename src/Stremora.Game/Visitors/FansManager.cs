@@ -215,7 +215,7 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
 
     public void SpawnAMeetingFans(CharController fan)
     {
-        if (!CanSpawnMeetingFans())
+        if (!CanSpawnMeetingFans() || meetingFans.Contains(fan))
         {
             return;
         }
@@ -236,7 +236,17 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
         return free.Count == 0 ? null : free[Scene.Random.Range(0, free.Count)];
     }
 
-    public void FansInDoorMeeting(CharController fan) => fan.FansInDoorMeeting();
+    /// <summary>The walk-in of a passing fan; one already on its way in is not booked twice.</summary>
+    public void FansInDoorMeeting(CharController fan)
+    {
+        if (fan.charType != CharType.CharFans || fan.fansIsGoMeeting || meetingFans.Contains(fan))
+        {
+            return;
+        }
+
+        fan.fansCheckGoMeeting = true;
+        fan.FansInDoorMeeting();
+    }
 
     public TargetData? GetSignInTarget() => signInTarget;
 
