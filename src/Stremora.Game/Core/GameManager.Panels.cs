@@ -53,7 +53,7 @@ public sealed partial class GameManager
 
     public SettingPanel? settingPanel => Panel<SettingPanel>();
 
-    public BasePanel? openFansPanel => Panel("OpenFansPanel");
+    public Visitors.OpenFans.OpenFansPanel? openFansPanel => Panel<Visitors.OpenFans.OpenFansPanel>();
 
     public ShoppingPrePanel? shoppingPrePanel => Panel<ShoppingPrePanel>();
 

@@ -113,7 +113,7 @@ public sealed class ScreenNavigator : IScreenNavigator
 
     public bool ShowFansMeet() => ComingSoon("FansMeetPanel");
 
-    public bool ShowOpenFans() => ComingSoon("OpenFansPanel");
+    public bool ShowOpenFans() => Open(Get<Visitors.OpenFans.OpenFansPanel>(), p => p.Show(false));
 
     public bool ShowShoppingPre() => Open(Get<ShoppingPrePanel>(), p => p.Show());
 

@@ -83,6 +83,7 @@ public static class ScreenOpener
             "settings" => screens.ShowSettings(true),
             "achieve" => screens.ShowAchieve(true),
             "double" => screens.ShowDouble(true),
+            "fans" => screens.ShowOpenFans(),
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
             "shop-pre" => screens.ShowShoppingPre(),
@@ -156,7 +157,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end"
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end" or "fans"
                 => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,

@@ -16,6 +16,8 @@ using Stremora.Game.Services.Shop;
 using Stremora.Game.Services;
 using Stremora.Game.ShopGame.RunScreens;
 
+using Stremora.Game.Visitors.OpenFans;
+
 namespace Stremora.Game.Screens;
 
 /// <summary>
@@ -77,6 +79,8 @@ public sealed class ScreensRoot : Component
     public AchievePanel AchievePanel { get; private set; } = null!;
     public OfflinePanel OfflinePanel { get; private set; } = null!;
     public DoublePanel DoublePanel { get; private set; } = null!;
+
+    public OpenFansPanel OpenFansPanel { get; private set; } = null!;
     public ShopPanel ShopPanel { get; private set; } = null!;
     public AdsEventPanel AdsEventPanel { get; private set; } = null!;
 
@@ -143,6 +147,8 @@ public sealed class ScreensRoot : Component
         OfflinePanel.Hide(true);
         DoublePanel = AddPanel<DoublePanel>("DoublePanel", ScreenDepth);
         DoublePanel.Hide(true);
+        OpenFansPanel = AddPanel<OpenFansPanel>("OpenFansPanel", ScreenDepth);
+        OpenFansPanel.Hide(true);
         ShopPanel = AddPanel<ShopPanel>("ShopPanel", ScreenDepth);
         ShopPanel.Hide(true);
         AdsEventPanel = AddPanel<AdsEventPanel>("AdsEventPanel", ScreenDepth);
