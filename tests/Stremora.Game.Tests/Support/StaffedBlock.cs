@@ -92,7 +92,9 @@ internal sealed class StaffedBlock : IDisposable
 
     public NavGrid Grid { get; }
 
-    public IEnumerable<CharController> People => Scene.FindAll<CharController>().Where(c => c.GameObject.ActiveInHierarchy);
+    /// <summary>The building's own people; the street fans come and go.</summary>
+    public IEnumerable<CharController> People =>
+        Scene.FindAll<CharController>().Where(c => c.GameObject.ActiveInHierarchy && c.charType != CharType.CharFans);
 
     public void Dispose()
     {
