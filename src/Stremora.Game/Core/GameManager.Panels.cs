@@ -39,7 +39,7 @@ public sealed partial class GameManager
 
     public BasePanel? outDoorPanel => Panel("OutDoorPanel");
 
-    public BasePanel? fansMeetPanel => Panel("FansMeetPanel");
+    public Visitors.Meeting.FansMeetPanel? fansMeetPanel => Panel<Visitors.Meeting.FansMeetPanel>();
 
     public OfflinePanel? offlinePanel => Panel<OfflinePanel>();
 

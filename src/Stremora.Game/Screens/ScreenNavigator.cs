@@ -111,7 +111,7 @@ public sealed class ScreenNavigator : IScreenNavigator
 
     public bool ShowAdsEvent(AdsEventType type) => Open(Get<AdsEventPanel>(), p => p.ShowAdsEvent(type));
 
-    public bool ShowFansMeet() => ComingSoon("FansMeetPanel");
+    public bool ShowFansMeet() => Open(Get<Visitors.Meeting.FansMeetPanel>(), p => p.Show(0, false));
 
     public bool ShowOpenFans() => Open(Get<Visitors.OpenFans.OpenFansPanel>(), p => p.Show(false));
 

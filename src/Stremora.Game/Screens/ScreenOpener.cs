@@ -7,7 +7,7 @@ namespace Stremora.Game.Screens;
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
-/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth),
+/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
 /// "ads-event:promote" (or car, gift), "room:101" (the camera on a live room, no screen), or the shopping run's
 /// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen) and "shop-end" (a run that took three of
 /// each of its goods, at its result; the restock is real). Saves a maintainer the taps to reach a screen they are
@@ -84,6 +84,7 @@ public static class ScreenOpener
             "achieve" => screens.ShowAchieve(true),
             "double" => screens.ShowDouble(true),
             "fans" => screens.ShowOpenFans(),
+            "fans-meet" => screens.ShowFansMeet(),
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
             "shop-pre" => screens.ShowShoppingPre(),
@@ -157,7 +158,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end" or "fans"
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end" or "fans" or "fans-meet"
                 => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,

@@ -81,6 +81,8 @@ public sealed class ScreensRoot : Component
     public DoublePanel DoublePanel { get; private set; } = null!;
 
     public OpenFansPanel OpenFansPanel { get; private set; } = null!;
+
+    public Visitors.Meeting.FansMeetPanel FansMeetPanel { get; private set; } = null!;
     public ShopPanel ShopPanel { get; private set; } = null!;
     public AdsEventPanel AdsEventPanel { get; private set; } = null!;
 
@@ -149,6 +151,8 @@ public sealed class ScreensRoot : Component
         DoublePanel.Hide(true);
         OpenFansPanel = AddPanel<OpenFansPanel>("OpenFansPanel", ScreenDepth);
         OpenFansPanel.Hide(true);
+        FansMeetPanel = AddPanel<Visitors.Meeting.FansMeetPanel>("FansMeetPanel", ScreenDepth);
+        FansMeetPanel.Hide(true);
         ShopPanel = AddPanel<ShopPanel>("ShopPanel", ScreenDepth);
         ShopPanel.Hide(true);
         AdsEventPanel = AddPanel<AdsEventPanel>("AdsEventPanel", ScreenDepth);
