@@ -151,10 +151,4 @@ public sealed class ScreenNavigator : IScreenNavigator
         show(panel);
         return true;
     }
-
-    private bool ComingSoon(string screen)
-    {
-        ShowComingSoon(screen);
-        return false;
-    }
 }

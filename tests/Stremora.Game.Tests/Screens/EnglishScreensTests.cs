@@ -241,7 +241,7 @@ public sealed partial class EnglishScreensTests
         Look("main screen");
 
         // Screens still to come answer with a toast.
-        Assert.False(navigator.ShowFansMeet());
+        navigator.ShowComingSoon("SuperStarPanel");
         Look("coming-soon toast");
 
         // A reminder that comes due while the game runs shows as a toast.

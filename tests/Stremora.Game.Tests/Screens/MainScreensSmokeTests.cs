@@ -114,17 +114,16 @@ public class ScreenOpenerTests
 public class ScreenNavigatorTests
 {
     [Fact]
-    public void A_world_tap_on_a_screen_still_to_come_keeps_the_main_screen_and_the_next_tap_hides_it_as_usual()
+    public void A_world_tap_on_the_waiting_room_opens_the_fan_meeting_and_the_next_tap_opens_a_live_room()
     {
         using var game = new ScreensTestGame(prepare: TestGame.HalfTutorialDone);
         game.FinishLoading();
         var map = Stremora.Game.World.WorldManager.Instance!.bigMapInitData!;
         var main = game.Screens.MainPanel;
 
-        // The fans' waiting room opens a screen still to come.
         map.GetRoomByType(Stremora.Game.World.RoomType.WaitRoom)!.Tapped();
-        Assert.True(main.IsShowing);
-        Assert.Contains("-----open FansMeetPanel----", game.Log.Messages);
+        Assert.True(game.Screens.FansMeetPanel.IsShowing);
+        Assert.Equal(0, game.Screens.FansMeetPanel.indexUI);
 
         map.GetLiveCharRoomById(101)!.Tapped();
         Assert.False(main.IsShowing);

@@ -42,8 +42,8 @@ public sealed class BottomBar : MainSection
         achieveBtn.Background.Visible = half;
         GoalStrip.Refresh(half);
 
-        // The fans manager says when fans can be collected; it comes later.
-        fansBtn.Background.Visible = false;
+        // Shown while all 16 fans sit ready for the meeting.
+        fansBtn.Background.Visible = Visitors.FansManager.Instance?.isReadyClick ?? false;
 
         achieveTipObj.Visible = half && (AchieveManager.Instance?.HasAchieveRewardTip() ?? 0) > 0;
         marketTipObj.Visible = Game?.earnCostPanel?.HasNewItemTip() ?? false;
@@ -143,7 +143,7 @@ public sealed class BottomBar : MainSection
         if (Once())
         {
             MoveCamera(RoomType.WaitRoom);
-            Main.OpenLater("FansMeetPanel");
+            Scene.GetService<IScreenNavigator>()?.ShowFansMeet();
         }
     }
 

@@ -153,13 +153,23 @@ public sealed class MainPanel : BasePanel
         game.RoomOutOfGoods += AddGoodsEnoughTip;
         game.GoodsTipsRecheckDue += CheckGoodsEnoughTips;
         game.WatchAdsCountChanged += SideButtons.RefreshDoubleTip;
+        if (Visitors.FansManager.Instance is { } fans)
+        {
+            fans.ReadyChanged += OnFansReadyChanged;
+        }
     }
+
+    private void OnFansReadyChanged(bool ready) => CheckButtonUI();
 
     protected override void Unsubscribe(GameManager game)
     {
         game.RoomOutOfGoods -= AddGoodsEnoughTip;
         game.GoodsTipsRecheckDue -= CheckGoodsEnoughTips;
         game.WatchAdsCountChanged -= SideButtons.RefreshDoubleTip;
+        if (Visitors.FansManager.Instance is { } fans)
+        {
+            fans.ReadyChanged -= OnFansReadyChanged;
+        }
     }
 
     protected override void Update()
