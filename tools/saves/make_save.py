@@ -16,6 +16,7 @@ Options:
   --away MINUTES  moves the quit stamp MINUTES back (from now when the save has none), so the next start
                   comes back to the offline earnings; quit the game first, it stamps the time as it closes
   --rooms N       rooms selling in the shop preset
+  --fans N        the meeting room open at company level 5 or more, N of its 16 seats taken by fans
 """
 import datetime
 import hashlib
@@ -106,6 +107,13 @@ def main():
     for flag, key in (("--gold", "GameCoin"), ("--diamonds", "GameDiamond")):
         if flag in args:
             data[key] = args[args.index(flag) + 1]
+    if "--fans" in args:
+        seated = int(args[args.index("--fans") + 1])
+        data["PlayerLevel"] = max(data.get("PlayerLevel", 1), 5)
+        data["RestFieldSave"]["fansMeeting"] = True
+        data["TutorialSave"]["UnlockFans"] = True
+        for i, seat in enumerate(data["FansMeetingSave"]):
+            seat["fansId"] = 101 + i % 15 if i < seated else 100
     if "--away" in args:
         away(data, float(args[args.index("--away") + 1]))
     payload = json.dumps(data, separators=(",", ":"), ensure_ascii=False)
