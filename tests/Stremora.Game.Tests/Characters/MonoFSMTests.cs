@@ -100,6 +100,25 @@ public sealed class MonoFSMTests
     }
 
     [Fact]
+    public void Copies_of_one_machine_each_run_their_own_states()
+    {
+        var original = Machine();
+        original.GameObject.SetActive(false);
+        var first = scene.Instantiate(original.GameObject).GetComponent<TestMonoMachine>()!;
+        var second = scene.Instantiate(original.GameObject).GetComponent<TestMonoMachine>()!;
+        first.GameObject.SetActive(true);
+        second.GameObject.SetActive(true);
+        scene.Step(0.1f);
+
+        first.ChangeState<StateB>();
+        Assert.True(first.IsCurrentState<StateB>());
+        Assert.True(second.IsCurrentState<StateA>());
+        Assert.NotSame(first.GetState<StateA>(), second.GetState<StateA>());
+        Assert.Same(first, first.GetState<StateB>().GetSuperMachine<TestMonoMachine>());
+        Assert.Same(second, second.GetState<StateA>().GetSuperMachine<TestMonoMachine>());
+    }
+
+    [Fact]
     public void A_missing_state_names_the_inner_plain_machine()
     {
         var m = Machine();

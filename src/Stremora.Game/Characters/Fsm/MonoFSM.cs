@@ -11,7 +11,7 @@ namespace Stremora.Game.Characters.Fsm;
 /// </summary>
 public class MonoFSM : Component, IFSM
 {
-    private readonly BFSM fsm = new();
+    private BFSM fsm = new();
     private Routine? manualRoutine;
     private bool manualStarting;
     private int manualGeneration;
@@ -139,6 +139,18 @@ public class MonoFSM : Component, IFSM
     }
 
     protected override void Start() => Initialize();
+
+    // A copy of a blueprint (pooled fans share one) must run its own states: a shared machine would let the last
+    // copy started steer every other copy's states.
+    protected override Component CloneForInstantiate()
+    {
+        var copy = (MonoFSM)base.CloneForInstantiate();
+        copy.fsm = new BFSM { ManualUpdateFrequency = ManualUpdateFrequency, MachineName = MachineName };
+        copy.manualRoutine = null;
+        copy.manualStarting = false;
+        copy.manualGeneration = 0;
+        return copy;
+    }
 
     protected override void Update() => OnExecute();
 
