@@ -8,6 +8,9 @@ namespace Stremora.Game.Tests.Visitors;
 
 public class FansRosterTests
 {
+    // Sixteen fans queue at one sign-in desk; well above the time the whole queue needs.
+    private const float WalkInSeconds = 120f;
+
     private static void MeetingRoomOpen(SaveBase s)
     {
         TestGame.HalfTutorialDone(s);
@@ -25,7 +28,7 @@ public class FansRosterTests
     }
 
     [Fact]
-    public void Sixteen_booked_fans_make_the_meeting_ready_only_once_the_last_sits_down_in_any_order()
+    public void Sixteen_fans_from_the_street_are_booked_once_sign_in_and_sit_down_and_the_last_one_seated_readies_the_meeting()
     {
         using var game = new ScreensTestGame(installUi: false, prepare: MeetingRoomOpen);
         game.FinishLoading();
@@ -49,19 +52,18 @@ public class FansRosterTests
         }
 
         Assert.Equal(0, fans.FansAutoMeetingCD);
-        var order = guests.OrderBy(_ => game.Scene.Random.Range(0, 1000)).ToList();
-        for (var i = 0; i < order.Count; i++)
+
+        // The real walk-in: street, sign-in at reception, seat; the meeting is ready only once the last one sits.
+        var t = 0f;
+        while (t < WalkInSeconds && !guests.TrueForAll(g => g.fansHasSitdown))
         {
             Assert.False(fans.isReadyClick);
-            order[i].fansHasSitdown = true;
-            if (fans.CanStartMeeting())
-            {
-                fans.ReadyToClick();
-            }
-
-            Assert.Equal(i == order.Count - 1, fans.CanStartMeeting());
+            game.Scene.Step(1f / 30f);
+            t += 1f / 30f;
         }
 
+        Assert.Equal(16, guests.Count(g => g.fansHasSitdown));
+        Assert.All(guests, g => Assert.Same(g.fansSeatTarget, g.GetCurTargetData()));
         Assert.True(fans.isReadyClick);
     }
 
