@@ -177,7 +177,7 @@ public sealed class LiveRoomPanelTests
         tutorial.curState = Stremora.Game.Progression.TutorialState.UpgradeChar;
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
-        Assert.Same(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.Same(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background, tutorial.TutorialHandTarget);
 
         for (var i = 0; i < 8; i++)
         {
@@ -188,7 +188,7 @@ public sealed class LiveRoomPanelTests
         Assert.Equal(10, game.Save.GetLiveCharSave(101)!.level);
         Assert.True(game.Save.GetTutorialSave().UpgradeChar);
         Assert.Equal(Stremora.Game.Progression.TutorialState.RecruitAssist, tutorial.curState);
-        Assert.False(tutorial.tutorialHandObj.GameObject.ActiveSelf);
+        Assert.False(tutorial.tutorialHandObj!.GameObject.ActiveSelf);
 
         // Before the half-way point the screen only closes when the guidance sends the player back.
         game.Tap(panel.Widget<UiButton>("BtnClose").Background);

@@ -89,13 +89,13 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.SignGoods, "TutorialTip4");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.Widget<Sprite>("TutorialHand0").Visible);
+        play.HandOn(main.Widget<UiButton>("BtnMarket").Background);
         game.Tap(main.Widget<UiButton>("BtnMarket").Background);
         var market = game.Screens.EarnCostPanel;
         Assert.True(market.IsShowing);
         Assert.False(main.IsShowing);
         var firstRow = market.Widget<UIItemMarket>("UIItemMarket1");
-        play.HandOn(firstRow.Widget<Widget>("Slot0/Hand"));
+        play.HandOn(firstRow.Widget<UiButton>("Slot0").Background);
         game.Tap(firstRow.Widget<UiButton>("Slot0").Background);
         Assert.True(market.Widget<Widget>("Content2DItem").Visible);
         Assert.Equal(101, market.Card.goodsItemData!.id);
@@ -110,7 +110,7 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.RecruitChar, "TutorialTip5");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.Widget<Sprite>("TutorialHand1").Visible);
+        play.HandOn(main.Widget<UiButton>("BtnRecruit").Background);
         game.Tap(main.Widget<UiButton>("BtnRecruit").Background);
         var recruit = game.Screens.RecruitPanel;
         Assert.True(recruit.IsShowing);
@@ -364,20 +364,65 @@ public sealed class TutorialPlaythroughTests
             game.Tap(Panel.bossTipBubble);
         }
 
-        /// <summary>The guidance's pointing hand shows on <paramref name="target"/>.</summary>
+        /// <summary>
+        /// The one pointing hand shows on <paramref name="target"/>: a single hand is drawn, pointing at the target,
+        /// which takes a tap on its middle; nothing is drawn over the hand; through its bob it stays on the screen and
+        /// covers no figure (a price, an amount, a level) of the target's screen.
+        /// </summary>
         public void HandOn(Widget target)
         {
-            var hand = TutorialManager.Instance!.tutorialHandObj;
+            // A frame for the layout to take in a screen that has just opened.
+            game.Scene.Step(1f / 60f);
+            var guide = game.Screens.GuideHand;
+            var hand = guide.Hand;
             Assert.NotNull(hand);
             Assert.True(hand.GameObject.ActiveInHierarchy, $"the pointing hand is hidden, wanted on {target.Name}");
-            Assert.True(hand.Transform.IsChildOf(target.Transform), $"the pointing hand is on {hand.Transform.Parent?.GameObject.Name}, wanted on {target.Name}");
+            Assert.True(guide.Target == target, $"the pointing hand is on {guide.Target?.Name}, wanted on {target.Name}");
+            Assert.Equal(1, game.DrawnHands());
 
-            // The whole hand is on the screen, wherever its button sits.
-            game.Scene.Step(1f / 60f);
+            var hit = game.UI.HitTest(target.CanvasRect.Center);
+            Assert.True(hit is not null && (hit == target || hit.Transform.IsChildOf(target.Transform)),
+                $"a tap on {target.Name} lands on {hit?.Name ?? "nothing"}");
+
+            var screen = target;
+            while (screen.ParentWidget is { } parent && parent is not UIRoot)
+            {
+                screen = parent;
+            }
+
             var canvas = game.UI.Scaler.CanvasRect;
-            var r = hand.CanvasRect;
-            Assert.True(r.X >= canvas.X && r.X + r.Width <= canvas.X + canvas.Width && r.Y >= canvas.Y && r.Y + r.Height <= canvas.Y + canvas.Height,
-                $"the pointing hand on {target.Name} sticks out of the screen: {r}");
+            for (var t = 0f; t < 0.6f; t += 1f / 60f)
+            {
+                var r = hand.CanvasRect;
+                Assert.True(r.X >= canvas.X && r.X + r.Width <= canvas.X + canvas.Width && r.Y >= canvas.Y && r.Y + r.Height <= canvas.Y + canvas.Height,
+                    $"the pointing hand on {target.Name} sticks out of the screen: {r}");
+                var handSeen = false;
+                foreach (var root in game.UI.Roots)
+                {
+                    root.VisitInDrawOrder(w =>
+                    {
+                        if (w == hand)
+                        {
+                            handSeen = true;
+                        }
+                        else if (handSeen && w is Sprite or Label or TextInput or ProgressBar or ModelView or RawImage
+                            && !w.CanvasRect.Intersect(r).IsEmpty && w.EffectiveAlpha > 0.01f)
+                        {
+                            Assert.Fail($"{w.Name} of {w.Root?.Name} is drawn over the pointing hand on {target.Name}");
+                        }
+                    });
+                }
+
+                screen.VisitInDrawOrder(w =>
+                {
+                    if (w is Label label && GuideHand.IsFigure(label) && w.EffectiveAlpha > 0.01f)
+                    {
+                        Assert.True(GuideHand.TextRect(label, game.UI.TextMeasurer).Intersect(r).IsEmpty,
+                            $"the pointing hand on {target.Name} covers \"{label.PlainText}\" ({label.Name})");
+                    }
+                });
+                game.Scene.Step(1f / 60f);
+            }
         }
 
         /// <summary>The camera comes to rest with <paramref name="point"/> near the middle of the screen.</summary>

@@ -85,18 +85,4 @@ public abstract class MainSection : Widget
         dot.Visible = false;
         return dot;
     }
-
-    /// <summary>A pointing hand that bobs over the centre of <paramref name="parent"/>; hidden until a hint needs it.</summary>
-    protected static Sprite Hand(Widget parent, string name)
-    {
-        var hand = UiKit.Sprite(parent, name, SpriteNames.TutorialHand, new Vector2(92f, 92f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.2f, 0.9f));
-        hand.Depth = 10;
-        var bob = hand.AddComponent<TweenPosition>();
-        bob.From = new Vector3(14f, -24f, 0f);
-        bob.To = new Vector3(4f, -8f, 0f);
-        bob.Duration = 0.5f;
-        bob.Style = TweenStyle.PingPong;
-        hand.Visible = false;
-        return hand;
-    }
 }
