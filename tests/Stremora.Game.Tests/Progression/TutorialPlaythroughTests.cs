@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Stremora.Engine.Physics;
+using Stremora.Engine.Rendering;
+using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Recruit;
@@ -139,6 +142,8 @@ public sealed class TutorialPlaythroughTests
         Assert.InRange(filled, (left / 5f) - 0.1f, (left / 5f) + 0.2f);
         play.Until(() => map.roomCoinArrow!.ActiveSelf, 2f, "the arrow over the bag");
         play.Centred(room.Transform.Position);
+        Assert.Equal(0, game.DrawnHands());
+        play.ArrowOver(map.roomCoinArrow!, bag.moneyObj!);
         var goldBag = game.Save.GetGameCoin(false);
         game.TapWorld(bag.moneyObj!.Transform.Position);
         Assert.False(bag.IsShown);
@@ -201,10 +206,12 @@ public sealed class TutorialPlaythroughTests
         Assert.True(map.roomBrushArrow!.ActiveSelf);
         play.Centred(WorldManager.TutorialBrushPoint);
         var board = WorldManager.Instance.GetLiveRoomSBoard(101)!;
+        play.ArrowOver(map.roomBrushArrow, board.heartObj!);
         for (var i = 0; i < WorldRoomUp.TutorialTaps; i++)
         {
             Assert.False(tutorial.IsTutorialStepOver(TutorialState.BrushGifts));
             game.TapWorld(board.heartObj!.Transform.Position);
+            Assert.True(board.tapBump!.IsPlaying, $"tap {i + 1} on the board shows nothing");
             game.Seconds(0.1f);
         }
 
@@ -220,6 +227,7 @@ public sealed class TutorialPlaythroughTests
         Assert.True(map.atmGiftArrow!.ActiveSelf);
         play.Until(() => atm.effectFullMoney is { IsShown: true, canClick: true }, 5f, "ATM 101's bag to show");
         play.Centred(WorldManager.TutorialAtmPoint);
+        play.ArrowOver(map.atmGiftArrow, atm.effectFullMoney!.moneyObj!);
         var goldAtm = game.Save.GetGameCoin(false);
         game.TapWorld(atm.effectFullMoney!.moneyObj!.Transform.Position);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.ATMGift));
@@ -423,6 +431,32 @@ public sealed class TutorialPlaythroughTests
                 });
                 game.Scene.Step(1f / 60f);
             }
+        }
+
+        /// <summary>
+        /// The world marker <paramref name="arrow"/> floats over the top of <paramref name="target"/> through its
+        /// whole bob, never touching it.
+        /// </summary>
+        public void ArrowOver(GameObject arrow, GameObject target)
+        {
+            var bounds = Bounds(target);
+            for (var t = 0f; t < 1.7f; t += 1f / 60f)
+            {
+                var a = Bounds(arrow);
+                var x = (a.Min.X + a.Max.X) / 2f;
+                var z = (a.Min.Z + a.Max.Z) / 2f;
+                Assert.True(a.Min.Y > bounds.Max.Y + 0.1f, $"{arrow.Name} comes down to {a.Min.Y} on {target.Name}, whose top is {bounds.Max.Y}");
+                Assert.True(x >= bounds.Min.X - 0.1f && x <= bounds.Max.X + 0.1f && z >= bounds.Min.Z - 0.1f && z <= bounds.Max.Z + 0.1f,
+                    $"{arrow.Name} at {x}, {z} is not over {target.Name} ({bounds.Min} to {bounds.Max})");
+                game.Scene.Step(1f / 60f);
+            }
+        }
+
+        private static Bounds Bounds(GameObject go)
+        {
+            var shapes = go.GetComponentsInChildren<ShapeRenderer>().Where(r => r.IsActiveAndEnabled).Select(r => r.WorldBounds).ToList();
+            Assert.NotEmpty(shapes);
+            return new Bounds(shapes.Select(b => b.Min).Aggregate(Vector3.Min), shapes.Select(b => b.Max).Aggregate(Vector3.Max));
         }
 
         /// <summary>The camera comes to rest with <paramref name="point"/> near the middle of the screen.</summary>
