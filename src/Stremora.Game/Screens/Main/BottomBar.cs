@@ -182,6 +182,7 @@ public sealed class BottomBar : MainSection
         bottomPlate = UiKit.Sprite(this, "BottomPlate", SpriteNames.InfoBarBg, new Vector2(CanvasScaler.DefaultCanvasSize.X - 16f, 150f), sliced: true)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 8f));
         bottomPlate.Alpha = 0.8f;
+        bottomPlate.RaycastTarget = true;
 
         var bottomLeft = UiKit.Group(this, "BottomLeft", Vector2.One).At(Vector2.Zero, Vector2.Zero);
         BuildShopGame(bottomLeft);

@@ -73,6 +73,9 @@ public abstract class MainSection : Widget
         b.Caption = UiKit.Text(b.Background, "Caption", LanguageUtil.Get(captionKey), TextStyle.Amount with { FontSize = 24f }, new Vector2(size + 40f, 32f))
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(0.5f, 0.5f));
         b.Caption.Depth = 2;
+
+        // The caption hangs below the button: a tap on it is the button's, not the building's behind.
+        b.Caption.RaycastTarget = true;
         b.Click += click;
         return b;
     }
