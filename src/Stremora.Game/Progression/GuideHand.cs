@@ -32,6 +32,8 @@ public sealed class GuideHand : Widget
 
     private const float ReplaceSeconds = 0.3f;
 
+    private static readonly float[] Along = { 0f, 0.3f, -0.3f };
+
     private readonly Widget?[] targets = new Widget?[2];
     private Widget anchor = null!;
     private Sprite? hand;
@@ -182,30 +184,39 @@ public sealed class GuideHand : Widget
         var rect = target.CanvasRect;
         var canvas = ui?.Scaler.VisibleCanvasRect.Intersect(ui.Scaler.CanvasRect) ?? ui?.Scaler.CanvasRect ?? new Rect(-375f, -668f, 750f, 1336f);
         var obstacles = ui is null ? new List<(Rect Area, float Weight)>() : Obstacles(ui, target);
-        var best = Side.Below;
+        var best = (Side: Side.Below, Along: 0f);
         var bestCost = float.MaxValue;
         foreach (var side in Enum.GetValues<Side>())
         {
-            var cost = Cost(Reach(Tip(rect, side), side), canvas, obstacles) + ((int)side * 40f);
-            if (cost < bestCost)
+            // The middle of the edge first, then towards either end of it.
+            foreach (var along in Along)
             {
-                (best, bestCost) = (side, cost);
+                var cost = Cost(Reach(Tip(rect, side, along), side), canvas, obstacles) + ((int)side * 40f) + (along == 0f ? 0f : 20f);
+                if (cost < bestCost)
+                {
+                    (best, bestCost) = ((side, along), cost);
+                }
             }
         }
 
-        Show(rect, best);
+        Show(rect, best.Side, best.Along);
     }
 
-    /// <summary>Where the fingertip touches <paramref name="rect"/> from <paramref name="side"/>.</summary>
-    public static Vector2 Tip(Rect rect, Side side)
+    /// <summary>
+    /// Where the fingertip touches <paramref name="rect"/> from <paramref name="side"/>, <paramref name="along"/> its
+    /// edge from the middle (−0.5 to 0.5 of the edge's length).
+    /// </summary>
+    public static Vector2 Tip(Rect rect, Side side, float along = 0f)
     {
         var inset = MathF.Min(TipInset, MathF.Min(rect.Width, rect.Height) / 4f);
+        var x = rect.Center.X + (along * rect.Width);
+        var y = rect.Center.Y + (along * rect.Height);
         return side switch
         {
-            Side.Below => new Vector2(rect.Center.X, rect.YMin + inset),
-            Side.Above => new Vector2(rect.Center.X, rect.YMax - inset),
-            Side.Right => new Vector2(rect.XMax - inset, rect.Center.Y),
-            _ => new Vector2(rect.XMin + inset, rect.Center.Y),
+            Side.Below => new Vector2(x, rect.YMin + inset),
+            Side.Above => new Vector2(x, rect.YMax - inset),
+            Side.Right => new Vector2(rect.XMax - inset, y),
+            _ => new Vector2(rect.XMin + inset, y),
         };
     }
 
@@ -338,7 +349,7 @@ public sealed class GuideHand : Widget
         return w;
     }
 
-    private void Show(Rect rect, Side side)
+    private void Show(Rect rect, Side side, float along)
     {
         PlacedSide = side;
         var h = hand!;
@@ -350,7 +361,7 @@ public sealed class GuideHand : Widget
         };
         h.FlipX = side == Side.Left;
         h.Pivot = TipPivot(side);
-        anchor.LocalPosition = Tip(rect, side);
+        anchor.LocalPosition = Tip(rect, side, along);
         if (bob is not null)
         {
             bob.From = Vector3.Zero;

@@ -7,6 +7,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Kit;
@@ -156,6 +157,7 @@ public sealed class TutorialPlaythroughTests
         play.Next();
         Assert.True(map.liveRoomArrow.ActiveSelf);
         play.Centred(room.Transform.Position);
+        play.ArrowAboveOnScreen(map.liveRoomArrow, LiveCharManager.Instance!.GetCharController(101)!.GameObject);
         game.TapWorld(room.Transform.Position + new Vector3(0f, 0.3f, 0.8f));
         Assert.True(liveRoom.IsShowing);
         Assert.False(main.IsShowing);
@@ -448,6 +450,24 @@ public sealed class TutorialPlaythroughTests
                 Assert.True(a.Min.Y > bounds.Max.Y + 0.1f, $"{arrow.Name} comes down to {a.Min.Y} on {target.Name}, whose top is {bounds.Max.Y}");
                 Assert.True(x >= bounds.Min.X - 0.1f && x <= bounds.Max.X + 0.1f && z >= bounds.Min.Z - 0.1f && z <= bounds.Max.Z + 0.1f,
                     $"{arrow.Name} at {x}, {z} is not over {target.Name} ({bounds.Min} to {bounds.Max})");
+                game.Scene.Step(1f / 60f);
+            }
+        }
+
+        /// <summary>
+        /// On the screen the marker <paramref name="arrow"/> stays above <paramref name="below"/> (a streamer standing
+        /// in the room it points at) through its bob, wherever the two line up.
+        /// </summary>
+        public void ArrowAboveOnScreen(GameObject arrow, GameObject below)
+        {
+            var camera = WorldTap.MainCamera(game.Scene)!;
+            var body = below.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).Select(c => c.Bounds).First();
+            var head = camera.WorldToScreenPoint(new Vector3(body.Center.X, body.Max.Y, body.Center.Z));
+            for (var t = 0f; t < 1.7f; t += 1f / 60f)
+            {
+                var a = Bounds(arrow);
+                var tip = camera.WorldToScreenPoint(new Vector3(a.Center.X, a.Min.Y, a.Center.Z));
+                Assert.True(tip.Y > head.Y + 4f, $"{arrow.Name} comes down to {tip.Y} on the screen, over {below.Name}'s head at {head.Y}");
                 game.Scene.Step(1f / 60f);
             }
         }
