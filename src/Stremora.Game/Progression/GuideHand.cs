@@ -55,9 +55,6 @@ public sealed class GuideHand : Widget
     /// <summary>The widget the hand points at now; null while it is hidden.</summary>
     public Widget? Target { get; private set; }
 
-    /// <summary>The side the hand stands on now.</summary>
-    public Side PlacedSide { get; private set; }
-
     /// <summary>The hand's picture, made on first use (from its blueprint when the scene has one).</summary>
     public Sprite? Hand => hand;
 
@@ -180,10 +177,15 @@ public sealed class GuideHand : Widget
 
     private void Place(Widget target)
     {
-        var ui = Scene.GetService<UISystem>();
         var rect = target.CanvasRect;
-        var canvas = ui?.Scaler.VisibleCanvasRect.Intersect(ui.Scaler.CanvasRect) ?? ui?.Scaler.CanvasRect ?? new Rect(-375f, -668f, 750f, 1336f);
-        var obstacles = ui is null ? new List<(Rect Area, float Weight)>() : Obstacles(ui, target);
+        if (Scene.GetService<UISystem>() is not { } ui)
+        {
+            Show(rect, Side.Below, 0f);
+            return;
+        }
+
+        var canvas = ui.Scaler.VisibleCanvasRect.Intersect(ui.Scaler.CanvasRect);
+        var obstacles = Obstacles(ui, target);
         var best = (Side: Side.Below, Along: 0f);
         var bestCost = float.MaxValue;
         foreach (var side in Enum.GetValues<Side>())
@@ -351,7 +353,6 @@ public sealed class GuideHand : Widget
 
     private void Show(Rect rect, Side side, float along)
     {
-        PlacedSide = side;
         var h = hand!;
         h.SpriteName = side switch
         {

@@ -45,7 +45,7 @@ public sealed class WorldArrow : Component
         return all is { } bounds ? new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z) : null;
     }
 
-    /// <summary>Points at <paramref name="at"/> (or at the spot when null) and follows it.</summary>
+    /// <summary>Points at <paramref name="at"/>, or at the spot when it is null or hidden.</summary>
     public void PointAt(GameObject? at)
     {
         target = at;

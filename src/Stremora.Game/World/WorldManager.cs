@@ -107,23 +107,16 @@ public sealed class WorldManager : Singleton<WorldManager>
     public string GetRoomEarningPerSecond(int roomId) => IsRoomSelling(roomId) ? GetRoomProfitPerSecond(roomId) : "0";
 
     /// <summary>What the rooms earn a second together as they stand (the screens' total; rewards use the full income).</summary>
-    public string GetAllEarningPerSecond()
+    public string GetAllEarningPerSecond() => SumOverRooms(GetRoomEarningPerSecond);
+
+    public string GetAllProfitPerSecond() => SumOverRooms(GetRoomProfitPerSecond);
+
+    private string SumOverRooms(Func<int, string> perRoom)
     {
         var sum = "0";
         foreach (var row in Data.GetLiveRoomList())
         {
-            sum = GoldStrUtil.NumberStringPlus(sum, GetRoomEarningPerSecond(row.id));
-        }
-
-        return sum;
-    }
-
-    public string GetAllProfitPerSecond()
-    {
-        var sum = "0";
-        foreach (var row in Data.GetLiveRoomList())
-        {
-            sum = GoldStrUtil.NumberStringPlus(sum, GetRoomProfitPerSecond(row.id));
+            sum = GoldStrUtil.NumberStringPlus(sum, perRoom(row.id));
         }
 
         return sum;

@@ -42,7 +42,7 @@ public sealed class UIItemMarket : Widget
     public List<UiButton> goodsButtons = new();
 
     /// <summary>What the pointing hand points at on each slot: its plate.</summary>
-    public IReadOnlyList<Widget> tutorialHands => goodsButtons.Select(b => (Widget)b.Background).ToList();
+    public List<Widget> tutorialHands = new();
 
     /// <summary>The market the row opens cards in.</summary>
     public EarnCostPanel? panel;
@@ -196,6 +196,7 @@ public sealed class UIItemMarket : Widget
         var button = UiKit.Tappable(plate);
         button.Click += click;
         goodsButtons.Add(button);
+        tutorialHands.Add(plate);
 
         var icon = UiKit.Sprite(plate, "Icon", string.Empty, new Vector2(112f, 112f))
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));

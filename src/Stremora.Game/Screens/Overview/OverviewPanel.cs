@@ -25,7 +25,7 @@ public sealed class OverviewPanel : BasePanel
     public List<UIItemCharOverData> charItems = new();
     public List<UIItemLiveRoomData> roomItems = new();
 
-    /// <summary>One row for every streamer of the table, shown under the signed ones while she is not signed.</summary>
+    /// <summary>One row for every streamer of the table, shown under the signed ones until that streamer is signed.</summary>
     public List<UIItemCharLockedData> lockedCharItems = new();
     public Label playerLevelLabel = null!;
     public Label overCoinLabel = null!;
