@@ -134,6 +134,10 @@ public sealed partial class IconPainter
                 return () => Sex(male: true, tag: false);
             case "IconFemale":
                 return () => Sex(male: false, tag: false);
+            case "TutorialHandSide":
+                return () => Turned(-90f, Hand);
+            case "TutorialHandDown":
+                return () => Turned(180f, Hand);
             case "IconTXMale":
                 return () => Sex(male: true, tag: true);
             case "IconTXFemale":
@@ -352,6 +356,17 @@ public sealed partial class IconPainter
         }
 
         Star(96, 128, 40, 17, Color.White);
+    }
+
+    /// <summary>A picture turned about the middle of its square, clockwise by <paramref name="degrees"/>.</summary>
+    private static void Turned(float degrees, Action paint)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(128, 128, 0);
+        Rlgl.Rotatef(degrees, 0, 0, 1);
+        Rlgl.Translatef(-128, -128, 0);
+        paint();
+        Rlgl.PopMatrix();
     }
 
     private static void Hand()

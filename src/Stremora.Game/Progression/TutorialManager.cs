@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
-using Stremora.Game.World;
 
 namespace Stremora.Game.Progression;
 
@@ -17,10 +15,12 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public LiveRoomSave? liveRoomSave;
 
     public const string BossDialogLog = "ShowBossDialog------";
-    public static readonly Vector2 HandSize = new(96f, 96f);
 
-    /// <summary>The pointing hand, made on first use and moved under whatever it points at.</summary>
-    public Sprite? tutorialHandObj;
+    /// <summary>The pointing hand's picture, made on first use; the game has one hand, shared with the hints.</summary>
+    public Sprite? tutorialHandObj => Scene.GetService<GuideHand>()?.Hand;
+
+    /// <summary>What the guidance's hand points at; null when it points at nothing.</summary>
+    public Widget? TutorialHandTarget => Scene.GetService<GuideHand>()?.TargetOf(HandSource.Guidance);
 
     /// <summary>Raised with the step's name when a step is completed (the analytics event).</summary>
     public event Action<string>? StepCompleted;
@@ -116,40 +116,17 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         BossDialogRequested?.Invoke(state, direct);
     }
 
-    /// <summary>Shows the pointing hand over <paramref name="parent"/>.</summary>
+    /// <summary>Points the hand at <paramref name="parent"/>; it shows while that widget is on screen and takes the tap.</summary>
     public void ShowTutorialHand(Widget parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        if (tutorialHandObj is null || tutorialHandObj.GameObject.IsDestroyed)
-        {
-            // Its blueprint gives the picture and the bob; a scene without blueprints gets a bare hand.
-            var copy = BlueprintManager.Instance?.GetTutorialHandUIItem()?.GetComponent<Sprite>();
-            tutorialHandObj = copy ?? parent.AddChild<Sprite>("TutorialHand");
-            tutorialHandObj.Size = HandSize;
-            tutorialHandObj.Depth = 100;
-        }
-
-        tutorialHandObj.Transform.SetParent(parent.Transform, false);
-        tutorialHandObj.Anchor = new Vector2(0.5f, 0.5f);
-
-        // A button near the right edge (a close button) gets the hand from its left, mirrored, or the hand would
-        // hang off the screen.
-        var flip = parent.CanvasRect.Center.X + (HandSize.X * 0.8f) + HandBobX > CanvasScaler.DefaultCanvasSize.X / 2f;
-        tutorialHandObj.FlipX = flip;
-        tutorialHandObj.Pivot = new Vector2(flip ? 0.8f : 0.2f, 0.9f);
-        if (tutorialHandObj.GetComponent<TweenPosition>() is { } hop)
-        {
-            var side = flip ? -1f : 1f;
-            hop.From = new Vector3(side * HandBobX, -30f, 0f);
-            hop.To = new Vector3(side * 6f, -12f, 0f);
-        }
-
-        tutorialHandObj.GameObject.SetActive(true);
+        GuideHand.For(Scene).Point(parent, HandSource.Guidance);
     }
 
-    private const float HandBobX = 18f;
+    public void HideTutorialHand() => Scene.GetService<GuideHand>()?.Clear(HandSource.Guidance);
 
-    public void HideTutorialHand() => tutorialHandObj?.GameObject.SetActive(false);
+    /// <summary>Hides the hand only when it points at something inside <paramref name="root"/> (a screen's own pointer).</summary>
+    public void HideTutorialHandUnder(Widget root) => Scene.GetService<GuideHand>()?.ClearUnder(root, HandSource.Guidance);
 
     /// <summary>Restarts the assistant and warehouse steps with enough gold to do them.</summary>
     public void ResetAssistTutorialSave()

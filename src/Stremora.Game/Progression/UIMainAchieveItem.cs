@@ -36,7 +36,6 @@ public sealed class UIMainAchieveItem : Component
     public Sprite rewardIcon = null!;
     public Label rewardLabel = null!;
     public TweenScale rewardPulse = null!;
-    public Sprite tutorialHint = null!;
     public GainBurst tapParticle = null!;
     public GainBurst rewardParticle = null!;
     public Label riseLabel = null!;
@@ -105,21 +104,11 @@ public sealed class UIMainAchieveItem : Component
         item.riseFade.Finished += () => item.riseLabel.Visible = false;
         item.riseLabel.Visible = false;
 
-        // The hand points at the strip until its first tap.
-        item.tutorialHint = UiKit.Sprite(bg, "TutorialHint", SpriteNames.TutorialHand, new Vector2(84f, 84f))
-            .At(new Vector2(0.5f, 0f), new Vector2(120f, -6f), new Vector2(0.2f, 0.9f));
-        item.tutorialHint.Depth = 30;
-        var bob = item.tutorialHint.AddComponent<TweenPosition>();
-        bob.From = new Vector3(136f, -26f, 0f);
-        bob.To = new Vector3(122f, -8f, 0f);
-        bob.Duration = 0.5f;
-        bob.Style = TweenStyle.PingPong;
-
         item.Follow();
         return item;
     }
 
-    /// <summary>Shows <paramref name="main"/> (none: every goal is done), then <see cref="CheckItem"/> and the hint.</summary>
+    /// <summary>Shows <paramref name="main"/> (none: every goal is done), then <see cref="CheckItem"/>.</summary>
     public void UpdateItem(AchieveState? main)
     {
         achieveState = main;
@@ -141,9 +130,13 @@ public sealed class UIMainAchieveItem : Component
             rewardLabel.Text = "x" + main.itemReward.ToString(CultureInfo.InvariantCulture);
             CheckItem();
         }
-
-        tutorialHint.Visible = main is not null && (SaveManager.Instance?.MainAchieveTutorial ?? 1) == 0;
     }
+
+    /// <summary>
+    /// The strip asks for the hand until its first tap, while it has a goal: a strip with every goal done has
+    /// nothing to point at.
+    /// </summary>
+    public bool WantsFirstTapHint => achieveState is not null && (SaveManager.Instance?.MainAchieveTutorial ?? 1) == 0;
 
     /// <summary>Whether the goal is met, the bar, and the line: the goal, or "+" and the reward once it is met.</summary>
     public void CheckItem()
@@ -194,7 +187,6 @@ public sealed class UIMainAchieveItem : Component
             save.MainAchieveTutorial += 1;
         }
 
-        tutorialHint.Visible = false;
         var manager = AchieveManager.Instance;
         if (achieveState is not { } state || manager is null || isCollecting)
         {

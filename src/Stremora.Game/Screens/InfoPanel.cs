@@ -282,7 +282,9 @@ public sealed class InfoPanel : BasePanel
     private void BuildLevel()
     {
         levelObj = UiKit.Group(this, "LevelObj", new Vector2(300f, 100f)).At(new Vector2(0f, 1f), new Vector2(14f, -14f));
-        UiKit.Sprite(levelObj, "Plate", SpriteNames.InfoBarBg, levelObj.Size, sliced: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        // The bar's plates take the taps on them, so none reaches the building behind (a fan-meeting room there
+        // would fly the camera off with a toast).
+        UiKit.Sprite(levelObj, "Plate", SpriteNames.InfoBarBg, levelObj.Size, sliced: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero).RaycastTarget = true;
         UiKit.Sprite(levelObj, "Badge", SpriteNames.IconLevel, new Vector2(76f, 76f))
             .At(new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(0.5f, 0.5f));
         levelLabel = UiKit.Text(levelObj, "Level", LevelPrefix + "1", TextStyle.Amount, new Vector2(200f, 36f), TextAlign.Left)
@@ -295,6 +297,7 @@ public sealed class InfoPanel : BasePanel
 
         effectDoubleProfit = UiKit.Sprite(levelObj, "DoubleProfit", SpriteNames.BadgeDouble, new Vector2(180f, 40f), sliced: true)
             .At(new Vector2(0f, 0f), new Vector2(0f, -8f), new Vector2(0f, 1f));
+        effectDoubleProfit.RaycastTarget = true;
         UiKit.Text(effectDoubleProfit, "Text", LanguageUtil.Get("DoubleProfitBadge"), TextStyle.BarText with { FontSize = 22f }, effectDoubleProfit.Size)
             .At(new Vector2(0.5f, 0.5f), Vector2.Zero);
     }

@@ -40,6 +40,9 @@ public sealed class ScreensRoot : Component
 
     public const int DialogDepth = 50;
     public const int InfoDepth = 60;
+
+    // The pointing hand is drawn over every screen and the bar, under the video and the loading cover.
+    public const int GuideHandDepth = 80;
     public const int AdsVideoDepth = 90;
     public const int LoadingDepth = 100;
 
@@ -56,6 +59,9 @@ public sealed class ScreensRoot : Component
     public AdsVideoPanel AdsVideoPanel { get; private set; } = null!;
 
     public WorldUIPanel WorldUIPanel { get; private set; } = null!;
+
+    /// <summary>The one pointing hand's layer; kept when the screens are rebuilt.</summary>
+    public GuideHand GuideHand { get; private set; } = null!;
 
     public MainPanel MainPanel { get; private set; } = null!;
 
@@ -104,6 +110,7 @@ public sealed class ScreensRoot : Component
         WorldUIPanel.Show(true);
 
         CreateScreens();
+        GuideHand = GuideHand.Add(Root, GuideHandDepth);
 
         // The loading panel shows itself at creation (its first-start picture starts at once).
         LoadingPanel = AddPanel<LoadingPanel>("LoadingPanel", LoadingDepth);

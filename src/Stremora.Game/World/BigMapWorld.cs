@@ -377,11 +377,14 @@ public sealed class BigMapWorld : Component
 
     public void ShowFansArrowTutorial(bool show) => ShowArrow(fansArrow, show);
 
-    public void ShowCoinArrowTutorial(bool show) => ShowArrow(roomCoinArrow, show);
+    public void ShowCoinArrowTutorial(bool show) =>
+        ShowArrow(roomCoinArrow, show, GetLiveCharRoomById(TutorialManager.TutorialRoomId)?.Live?.effectFullMoney?.moneyObj);
 
-    public void ShowBrushArrowTutorial(bool show) => ShowArrow(roomBrushArrow, show);
+    public void ShowBrushArrowTutorial(bool show) =>
+        ShowArrow(roomBrushArrow, show, Scene.FindSingleton<WorldManager>()?.GetLiveRoomSBoard(TutorialManager.TutorialRoomId)?.heartObj);
 
-    public void ShowATMArrowTutorial(bool show) => ShowArrow(atmGiftArrow, show);
+    public void ShowATMArrowTutorial(bool show) =>
+        ShowArrow(atmGiftArrow, show, atmRoomGifts.FirstOrDefault(a => a.roomId == TutorialManager.TutorialRoomId)?.effectFullMoney?.moneyObj);
 
     public void HideAllArrows()
     {
@@ -393,10 +396,15 @@ public sealed class BigMapWorld : Component
         isTutorialRoomClick = false;
     }
 
-    private void ShowArrow(GameObject? arrow, bool show)
+    /// <summary>Shows one marker (hiding the others), floating over <paramref name="target"/> when it shows, else over its spot.</summary>
+    private void ShowArrow(GameObject? arrow, bool show, GameObject? target = null)
     {
         HideAllArrows();
         arrow?.SetActive(show);
+        if (show)
+        {
+            arrow?.GetComponent<WorldArrow>()?.PointAt(target);
+        }
     }
 
     private IEnumerable<GameObject?> Arrows() => [liveRoomArrow, roomBrushArrow, roomCoinArrow, atmGiftArrow, receptionArrow, fansArrow];

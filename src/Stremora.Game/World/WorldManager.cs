@@ -100,12 +100,23 @@ public sealed class WorldManager : Singleton<WorldManager>
         return GoldStrUtil.NumberStringMultiPercent(p, EarnedPercent);
     }
 
-    public string GetAllProfitPerSecond()
+    /// <summary>Whether a room sells now: built with goods and a streamer, and its warehouse holds its goods.</summary>
+    public bool IsRoomSelling(int roomId) => GetLiveCharRoom(roomId)?.Live is { } live && live.IsRoomMeetProfit() && live.IsRoomGoodsEnough();
+
+    /// <summary>What a room earns a second as it stands: its income while it sells, "0" while it cannot (out of stock).</summary>
+    public string GetRoomEarningPerSecond(int roomId) => IsRoomSelling(roomId) ? GetRoomProfitPerSecond(roomId) : "0";
+
+    /// <summary>What the rooms earn a second together as they stand (the screens' total; rewards use the full income).</summary>
+    public string GetAllEarningPerSecond() => SumOverRooms(GetRoomEarningPerSecond);
+
+    public string GetAllProfitPerSecond() => SumOverRooms(GetRoomProfitPerSecond);
+
+    private string SumOverRooms(Func<int, string> perRoom)
     {
         var sum = "0";
         foreach (var row in Data.GetLiveRoomList())
         {
-            sum = GoldStrUtil.NumberStringPlus(sum, GetRoomProfitPerSecond(row.id));
+            sum = GoldStrUtil.NumberStringPlus(sum, perRoom(row.id));
         }
 
         return sum;

@@ -296,10 +296,10 @@ public class EarnCostPanelTests
         Assert.True(market.List.IsScrollLocked);
         var first = market.Widget<UIItemMarket>("UIItemMarket1");
         var second = market.Widget<UIItemMarket>("UIItemMarket2");
-        Assert.Same(first.Widget<Widget>("Slot1/Hand").Transform, TutorialManager.Instance!.tutorialHandObj!.Transform.Parent);
+        Assert.Same(first.Widget<UiButton>("Slot1").Background, TutorialManager.Instance!.TutorialHandTarget);
 
         g.Tap(first.Widget<UiButton>("Slot0").Background);
-        Assert.False(TutorialManager.Instance.tutorialHandObj.Visible);
+        Assert.False(TutorialManager.Instance.tutorialHandObj!.Visible);
         foreach (var slot in new[] { first.Widget<UiButton>("Slot2"), second.Widget<UiButton>("Slot1"), second.Widget<UiButton>("Slot0") })
         {
             g.Tap(slot.Background);
@@ -342,7 +342,7 @@ public class EarnCostPanelTests
         Assert.Equal(101, market.selectRoomId);
         Assert.True(market.List.IsScrollLocked);
         var first = market.Widget<UIItemMarket>("UIItemMarket1");
-        Assert.Same(first.Widget<Widget>("Slot0/Hand").Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.Same(first.Widget<UiButton>("Slot0").Background, tutorial.TutorialHandTarget);
 
         g.Tap(first.Widget<UiButton>("Slot1").Background);
         g.Tap(market.Widget<UiButton>("UIItemMarket2/Slot0").Background);
@@ -350,7 +350,7 @@ public class EarnCostPanelTests
 
         g.Tap(first.Widget<UiButton>("Slot0").Background);
         Assert.Equal(101, market.Card.goodsItemData!.id);
-        Assert.Same(market.Widget<Widget>("ItemInitSign/Hand").Transform, tutorial.tutorialHandObj.Transform.Parent);
+        Assert.Same(market.Widget<UiButton>("ItemInitSign").Background, tutorial.TutorialHandTarget);
         market.Card.BtnItemClose();
         Assert.True(market.Widget<Widget>("Content2DItem").Visible);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stremora.Engine.UI;
+using Stremora.Game.Business.Rooms;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
@@ -78,6 +79,55 @@ public sealed class LiveRoomPanelTests
                 Assert.Equal(store[0].ToString(CultureInfo.InvariantCulture), panel.Widget<Label>("WareStoreLabel").Text);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(LiveRoomState.Working, 500, "RoomOpenFlag", true)]
+    [InlineData(LiveRoomState.Working, 0, "RoomNoProfitFlag", false)]
+    [InlineData(LiveRoomState.Resting, 500, "RoomCloseFlag", true)]
+    [InlineData(LiveRoomState.Resting, 0, "RoomCloseFlag", false)]
+    public void The_header_says_live_only_while_the_room_sells_and_a_room_out_of_stock_shows_no_income(
+        LiveRoomState state, int stock, string flag, bool earns)
+    {
+        using var game = Boot(s =>
+        {
+            s.liveRoomSaves.Find(r => r.roomId == 101)!.roomState = (int)state;
+            s.wareHouseSaves.Find(w => w.houseId == 101)!.storeAmount = new[] { stock, 0, 0 };
+        });
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 101);
+
+        var flags = new[] { "RoomOpenFlag", "RoomNoProfitFlag", "RoomCloseFlag" };
+        Assert.Equal(flags.Select(f => f == flag), flags.Select(f => Shown(panel.Widget<Sprite>(f))));
+        Assert.Equal(stock > 0, WorldManager.Instance!.IsRoomSelling(101));
+        var income = StreamerCard.ProfitText(WorldManager.Instance.GetRoomProfitPerSecond(101), game.Game.doubleProfitRate, 0);
+        Assert.Equal(earns ? income : "0", panel.Widget<Label>("LiveCharProfitLabel").Text);
+        if (flag == "RoomNoProfitFlag")
+        {
+            Assert.Equal("缺货停播", panel.Widget<Label>("RoomNoProfitFlag/Text").Text);
+        }
+    }
+
+    [Fact]
+    public void A_room_that_runs_dry_while_its_screen_is_open_stops_saying_it_is_live_and_earning()
+    {
+        using var game = Boot(s => s.wareHouseSaves.Find(w => w.houseId == 101)!.storeAmount = new[] { 2, 0, 0 });
+        var panel = game.Screens.LiveRoomPanel;
+        Open(game, 101);
+        Assert.True(Shown(panel.Widget<Sprite>("RoomOpenFlag")));
+        Assert.NotEqual("0", panel.Widget<Label>("LiveCharProfitLabel").Text);
+
+        game.Seconds(4f);
+        Assert.Equal(0, game.Save.GetWareHouseSave(101)!.storeAmount[0]);
+        Assert.True(Shown(panel.Widget<Sprite>("RoomNoProfitFlag")));
+        Assert.False(Shown(panel.Widget<Sprite>("RoomOpenFlag")));
+        Assert.Equal("0", panel.Widget<Label>("LiveCharProfitLabel").Text);
+
+        // Restocked, it is live again.
+        game.Save.GetWareHouseSave(101)!.storeAmount[0] = 50;
+        game.Seconds(1.5f);
+        Assert.True(Shown(panel.Widget<Sprite>("RoomOpenFlag")));
+        Assert.NotEqual("0", panel.Widget<Label>("LiveCharProfitLabel").Text);
     }
 
     [Theory]
@@ -177,7 +227,7 @@ public sealed class LiveRoomPanelTests
         tutorial.curState = Stremora.Game.Progression.TutorialState.UpgradeChar;
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
-        Assert.Same(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.Same(panel.Widget<UiButton>("BtnUpgradeLiveChar").Background, tutorial.TutorialHandTarget);
 
         for (var i = 0; i < 8; i++)
         {
@@ -188,7 +238,7 @@ public sealed class LiveRoomPanelTests
         Assert.Equal(10, game.Save.GetLiveCharSave(101)!.level);
         Assert.True(game.Save.GetTutorialSave().UpgradeChar);
         Assert.Equal(Stremora.Game.Progression.TutorialState.RecruitAssist, tutorial.curState);
-        Assert.False(tutorial.tutorialHandObj.GameObject.ActiveSelf);
+        Assert.False(tutorial.tutorialHandObj!.GameObject.ActiveSelf);
 
         // Before the half-way point the screen only closes when the guidance sends the player back.
         game.Tap(panel.Widget<UiButton>("BtnClose").Background);

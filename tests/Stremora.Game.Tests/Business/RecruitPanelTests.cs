@@ -195,11 +195,11 @@ public class RecruitPanelTests
         game.Tap(game.Screens.TutorialPanel.bossTipBubble);
         panel = Open(game, 102);
         panel.UpdatePanel();
-        Assert.Same(panel.readyPurchaseBtn.Background.Transform, tutorial.tutorialHandObj!.Transform.Parent);
+        Assert.Same(panel.readyPurchaseBtn.Background, tutorial.TutorialHandTarget);
 
         // The hand is made from its blueprint: the hand picture, bobbing.
-        var hand = tutorial.tutorialHandObj;
-        Assert.Equal(SpriteNames.TutorialHand, hand.SpriteName);
+        var hand = tutorial.tutorialHandObj!;
+        Assert.StartsWith(SpriteNames.TutorialHand, hand.SpriteName, StringComparison.Ordinal);
         Assert.True(hand.GetComponent<TweenPosition>()!.Enabled);
 
         panel.BtnClose();
@@ -207,7 +207,7 @@ public class RecruitPanelTests
 
         game.Tap(panel.readyPurchaseBtn.Background);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.RecruitChar));
-        Assert.Same(panel.CloseButton.Background.Transform, tutorial.tutorialHandObj.Transform.Parent);
+        Assert.Same(panel.CloseButton.Background, tutorial.TutorialHandTarget);
         Assert.Same(hand, tutorial.tutorialHandObj);
 
         game.Tap(panel.CloseButton.Background);

@@ -23,7 +23,7 @@ public sealed class SpeedBoardTests
     [InlineData(RoomCase.FullBag, false, true)]
     [InlineData(RoomCase.Resting, false, false)]
     [InlineData(RoomCase.OutOfStock, false, false)]
-    public void A_tap_speeds_up_a_selling_room_collects_a_waiting_bag_and_leaves_other_rooms_alone(RoomCase what, bool speeds, bool collects)
+    public void A_tap_speeds_up_a_selling_room_collects_a_waiting_bag_and_leaves_other_rooms_alone_but_always_swells_the_board(RoomCase what, bool speeds, bool collects)
     {
         using var game = LiveRoomBed.Boot(save =>
         {
@@ -51,6 +51,7 @@ public sealed class SpeedBoardTests
         Assert.Equal(speeds ? LiveRoomLogic.SpeedBoardRate : 1f, room.clickProfitRate);
         Assert.Equal(speeds ? new[] { RoomSpeedBoard.TapVibrateLevel } : [], haptics);
         Assert.Equal(speeds, board.zanTapAnim!.CurrentState.IsName(RoomSpeedBoard.ZanTapState));
+        Assert.True(board.tapBump!.IsPlaying, "every tap swells the board, also one that changes nothing");
         Assert.Equal(collects, SaveManager.Instance.GetGameCoin() != "0");
         Assert.False(room.isCoinFull);
     }

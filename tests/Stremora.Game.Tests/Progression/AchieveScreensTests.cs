@@ -141,12 +141,12 @@ public class AchieveScreensTests
         Assert.True(strip.isReachable);
         Assert.Equal("+10", strip.itemDesc.Text);
         Assert.True(strip.rewardPulse.Enabled);
-        Assert.True(strip.tutorialHint.Visible);
+        Assert.True(strip.WantsFirstTapHint);
 
         var before = Diamonds(game);
         game.Tap(strip.itemBg);
         Assert.Equal(1, game.Save.MainAchieveTutorial);
-        Assert.False(strip.tutorialHint.Visible);
+        Assert.False(strip.WantsFirstTapHint);
         Assert.Equal(before, Diamonds(game)); // paid after the effects
         game.Tap(strip.itemBg); // a second tap meanwhile collects nothing more
         game.Seconds(0.4f);

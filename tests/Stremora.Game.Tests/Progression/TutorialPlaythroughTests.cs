@@ -1,9 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
+using Stremora.Engine.Physics;
+using Stremora.Engine.Rendering;
+using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms;
+using Stremora.Game.Business.Staff;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Screens.Kit;
@@ -89,13 +93,13 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.SignGoods, "TutorialTip4");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.Widget<Sprite>("TutorialHand0").Visible);
+        play.HandOn(main.Widget<UiButton>("BtnMarket").Background);
         game.Tap(main.Widget<UiButton>("BtnMarket").Background);
         var market = game.Screens.EarnCostPanel;
         Assert.True(market.IsShowing);
         Assert.False(main.IsShowing);
         var firstRow = market.Widget<UIItemMarket>("UIItemMarket1");
-        play.HandOn(firstRow.Widget<Widget>("Slot0/Hand"));
+        play.HandOn(firstRow.Widget<UiButton>("Slot0").Background);
         game.Tap(firstRow.Widget<UiButton>("Slot0").Background);
         Assert.True(market.Widget<Widget>("Content2DItem").Visible);
         Assert.Equal(101, market.Card.goodsItemData!.id);
@@ -110,7 +114,7 @@ public sealed class TutorialPlaythroughTests
         play.Boss(TutorialState.RecruitChar, "TutorialTip5");
         play.Next();
         Assert.True(main.IsShowing);
-        Assert.True(main.Widget<Sprite>("TutorialHand1").Visible);
+        play.HandOn(main.Widget<UiButton>("BtnRecruit").Background);
         game.Tap(main.Widget<UiButton>("BtnRecruit").Background);
         var recruit = game.Screens.RecruitPanel;
         Assert.True(recruit.IsShowing);
@@ -139,6 +143,8 @@ public sealed class TutorialPlaythroughTests
         Assert.InRange(filled, (left / 5f) - 0.1f, (left / 5f) + 0.2f);
         play.Until(() => map.roomCoinArrow!.ActiveSelf, 2f, "the arrow over the bag");
         play.Centred(room.Transform.Position);
+        Assert.Equal(0, game.DrawnHands());
+        play.ArrowOver(map.roomCoinArrow!, bag.moneyObj!);
         var goldBag = game.Save.GetGameCoin(false);
         game.TapWorld(bag.moneyObj!.Transform.Position);
         Assert.False(bag.IsShown);
@@ -151,6 +157,7 @@ public sealed class TutorialPlaythroughTests
         play.Next();
         Assert.True(map.liveRoomArrow.ActiveSelf);
         play.Centred(room.Transform.Position);
+        play.ArrowAboveOnScreen(map.liveRoomArrow, LiveCharManager.Instance!.GetCharController(101)!.GameObject);
         game.TapWorld(room.Transform.Position + new Vector3(0f, 0.3f, 0.8f));
         Assert.True(liveRoom.IsShowing);
         Assert.False(main.IsShowing);
@@ -201,10 +208,12 @@ public sealed class TutorialPlaythroughTests
         Assert.True(map.roomBrushArrow!.ActiveSelf);
         play.Centred(WorldManager.TutorialBrushPoint);
         var board = WorldManager.Instance.GetLiveRoomSBoard(101)!;
+        play.ArrowOver(map.roomBrushArrow, board.heartObj!);
         for (var i = 0; i < WorldRoomUp.TutorialTaps; i++)
         {
             Assert.False(tutorial.IsTutorialStepOver(TutorialState.BrushGifts));
             game.TapWorld(board.heartObj!.Transform.Position);
+            Assert.True(board.tapBump!.IsPlaying, $"tap {i + 1} on the board shows nothing");
             game.Seconds(0.1f);
         }
 
@@ -220,6 +229,7 @@ public sealed class TutorialPlaythroughTests
         Assert.True(map.atmGiftArrow!.ActiveSelf);
         play.Until(() => atm.effectFullMoney is { IsShown: true, canClick: true }, 5f, "ATM 101's bag to show");
         play.Centred(WorldManager.TutorialAtmPoint);
+        play.ArrowOver(map.atmGiftArrow, atm.effectFullMoney!.moneyObj!);
         var goldAtm = game.Save.GetGameCoin(false);
         game.TapWorld(atm.effectFullMoney!.moneyObj!.Transform.Position);
         Assert.True(tutorial.IsTutorialStepOver(TutorialState.ATMGift));
@@ -364,20 +374,109 @@ public sealed class TutorialPlaythroughTests
             game.Tap(Panel.bossTipBubble);
         }
 
-        /// <summary>The guidance's pointing hand shows on <paramref name="target"/>.</summary>
+        /// <summary>
+        /// The one pointing hand shows on <paramref name="target"/>: a single hand is drawn, pointing at the target,
+        /// which takes a tap on its middle; nothing is drawn over the hand; through its bob it stays on the screen and
+        /// covers no figure (a price, an amount, a level) of the target's screen.
+        /// </summary>
         public void HandOn(Widget target)
         {
-            var hand = TutorialManager.Instance!.tutorialHandObj;
+            // A frame for the layout to take in a screen that has just opened.
+            game.Scene.Step(1f / 60f);
+            var guide = game.Screens.GuideHand;
+            var hand = guide.Hand;
             Assert.NotNull(hand);
             Assert.True(hand.GameObject.ActiveInHierarchy, $"the pointing hand is hidden, wanted on {target.Name}");
-            Assert.True(hand.Transform.IsChildOf(target.Transform), $"the pointing hand is on {hand.Transform.Parent?.GameObject.Name}, wanted on {target.Name}");
+            Assert.True(guide.Target == target, $"the pointing hand is on {guide.Target?.Name}, wanted on {target.Name}");
+            Assert.Equal(1, game.DrawnHands());
 
-            // The whole hand is on the screen, wherever its button sits.
-            game.Scene.Step(1f / 60f);
+            var hit = game.UI.HitTest(target.CanvasRect.Center);
+            Assert.True(hit is not null && (hit == target || hit.Transform.IsChildOf(target.Transform)),
+                $"a tap on {target.Name} lands on {hit?.Name ?? "nothing"}");
+
+            var screen = target;
+            while (screen.ParentWidget is { } parent && parent is not UIRoot)
+            {
+                screen = parent;
+            }
+
             var canvas = game.UI.Scaler.CanvasRect;
-            var r = hand.CanvasRect;
-            Assert.True(r.X >= canvas.X && r.X + r.Width <= canvas.X + canvas.Width && r.Y >= canvas.Y && r.Y + r.Height <= canvas.Y + canvas.Height,
-                $"the pointing hand on {target.Name} sticks out of the screen: {r}");
+            for (var t = 0f; t < 0.6f; t += 1f / 60f)
+            {
+                var r = hand.CanvasRect;
+                Assert.True(r.X >= canvas.X && r.X + r.Width <= canvas.X + canvas.Width && r.Y >= canvas.Y && r.Y + r.Height <= canvas.Y + canvas.Height,
+                    $"the pointing hand on {target.Name} sticks out of the screen: {r}");
+                var handSeen = false;
+                foreach (var root in game.UI.Roots)
+                {
+                    root.VisitInDrawOrder(w =>
+                    {
+                        if (w == hand)
+                        {
+                            handSeen = true;
+                        }
+                        else if (handSeen && w is Sprite or Label or TextInput or ProgressBar or ModelView or RawImage
+                            && !w.CanvasRect.Intersect(r).IsEmpty && w.EffectiveAlpha > 0.01f)
+                        {
+                            Assert.Fail($"{w.Name} of {w.Root?.Name} is drawn over the pointing hand on {target.Name}");
+                        }
+                    });
+                }
+
+                screen.VisitInDrawOrder(w =>
+                {
+                    if (w is Label label && GuideHand.IsFigure(label) && w.EffectiveAlpha > 0.01f)
+                    {
+                        Assert.True(GuideHand.TextRect(label, game.UI.TextMeasurer).Intersect(r).IsEmpty,
+                            $"the pointing hand on {target.Name} covers \"{label.PlainText}\" ({label.Name})");
+                    }
+                });
+                game.Scene.Step(1f / 60f);
+            }
+        }
+
+        /// <summary>
+        /// The world marker <paramref name="arrow"/> floats over the top of <paramref name="target"/> through its
+        /// whole bob, never touching it.
+        /// </summary>
+        public void ArrowOver(GameObject arrow, GameObject target)
+        {
+            var bounds = Bounds(target);
+            for (var t = 0f; t < 1.7f; t += 1f / 60f)
+            {
+                var a = Bounds(arrow);
+                var x = (a.Min.X + a.Max.X) / 2f;
+                var z = (a.Min.Z + a.Max.Z) / 2f;
+                Assert.True(a.Min.Y > bounds.Max.Y + 0.1f, $"{arrow.Name} comes down to {a.Min.Y} on {target.Name}, whose top is {bounds.Max.Y}");
+                Assert.True(x >= bounds.Min.X - 0.1f && x <= bounds.Max.X + 0.1f && z >= bounds.Min.Z - 0.1f && z <= bounds.Max.Z + 0.1f,
+                    $"{arrow.Name} at {x}, {z} is not over {target.Name} ({bounds.Min} to {bounds.Max})");
+                game.Scene.Step(1f / 60f);
+            }
+        }
+
+        /// <summary>
+        /// On the screen the marker <paramref name="arrow"/> stays above <paramref name="below"/> (a streamer standing
+        /// in the room it points at) through its bob, wherever the two line up.
+        /// </summary>
+        public void ArrowAboveOnScreen(GameObject arrow, GameObject below)
+        {
+            var camera = WorldTap.MainCamera(game.Scene)!;
+            var body = below.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).Select(c => c.Bounds).First();
+            var head = camera.WorldToScreenPoint(new Vector3(body.Center.X, body.Max.Y, body.Center.Z));
+            for (var t = 0f; t < 1.7f; t += 1f / 60f)
+            {
+                var a = Bounds(arrow);
+                var tip = camera.WorldToScreenPoint(new Vector3(a.Center.X, a.Min.Y, a.Center.Z));
+                Assert.True(tip.Y > head.Y + 4f, $"{arrow.Name} comes down to {tip.Y} on the screen, over {below.Name}'s head at {head.Y}");
+                game.Scene.Step(1f / 60f);
+            }
+        }
+
+        private static Bounds Bounds(GameObject go)
+        {
+            var shapes = go.GetComponentsInChildren<ShapeRenderer>().Where(r => r.IsActiveAndEnabled).Select(r => r.WorldBounds).ToList();
+            Assert.NotEmpty(shapes);
+            return new Bounds(shapes.Select(b => b.Min).Aggregate(Vector3.Min), shapes.Select(b => b.Max).Aggregate(Vector3.Max));
         }
 
         /// <summary>The camera comes to rest with <paramref name="point"/> near the middle of the screen.</summary>

@@ -112,7 +112,13 @@ public class MainPanelTests
         Assert.True(main.Widget<UiButton>("BtnMarket").Background.Visible);
         Assert.True(main.Widget<UiButton>("BtnRecruit").Background.Visible);
         Assert.Equal(shopGame, main.Widget<UiButton>("BtnShopGame").Background.Visible);
-        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == hand), Enumerable.Range(0, 3).Select(i => main.Widget<Sprite>("TutorialHand" + i).Visible));
+        var pointed = hand < 0 ? null : main.Widget<UiButton>(new[] { "BtnMarket", "BtnRecruit", "BtnShopGame" }[hand]).Background;
+        Assert.Same(pointed, TutorialManager.Instance.TutorialHandTarget);
+        if (pointed is not null)
+        {
+            Assert.Same(pointed, game.Screens.GuideHand.Target);
+        }
+
         var tutorialBg = main.Widget<Sprite>("TutorialBg");
         Assert.Equal(hand is 0 or 1, tutorialBg.Visible);
         if (hand is 0 or 1)
@@ -196,11 +202,13 @@ public class MainPanelTests
         Assert.Single(game.Log.Messages, m => m == TutorialManager.BossDialogLog + "OpenShopGame");
 
         // The dialog shows the main screen again; the shopping button now points the way, and the boss stays quiet.
-        main.Show();
+        game.Seconds(2.5f);
+        game.Tap(game.Screens.TutorialPanel.bossTipBubble);
         game.Seconds(2.5f);
         Assert.True(main.IsShowing);
         Assert.True(main.Widget<UiButton>("BtnShopGame").Background.Visible);
-        Assert.True(main.Widget<Sprite>("TutorialHand2").Visible);
+        Assert.Same(main.Widget<UiButton>("BtnShopGame").Background, TutorialManager.Instance.TutorialHandTarget);
+        Assert.Same(main.Widget<UiButton>("BtnShopGame").Background, game.Screens.GuideHand.Target);
         Assert.True(main.Widget<Widget>("BtnShopGame/Anim").Visible);
         Assert.Single(game.Log.Messages, m => m == TutorialManager.BossDialogLog + "OpenShopGame");
     }

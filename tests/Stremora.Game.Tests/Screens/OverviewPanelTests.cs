@@ -112,4 +112,100 @@ public class OverviewPanelTests
         Assert.False(overview.IsShowing);
         Assert.True(game.Screens.MainPanel.IsShowing);
     }
+
+    [Fact]
+    public void The_total_and_the_rows_count_only_rooms_that_sell_so_a_room_out_of_stock_earns_nothing()
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.tutorialSave.OpenShopGame = true;
+            TestGame.RunRoom(s, 101, 101, charLevel: 20);
+            TestGame.RunRoom(s, 102, 102, charLevel: 20, stock: 0);
+        });
+        game.FinishLoading();
+        game.Screens.MainPanel.BottomBar.BtnOverview();
+        var overview = game.Screens.OverviewPanel;
+        var world = WorldManager.Instance!;
+        Assert.NotEqual("0", world.GetRoomProfitPerSecond(102));
+        Assert.Equal("0", world.GetRoomEarningPerSecond(102));
+        Assert.Equal(world.GetRoomProfitPerSecond(101), world.GetAllEarningPerSecond());
+
+        var perSecond = GoldStrUtil.NumberStringMulti(world.GetRoomProfitPerSecond(101), game.Game.doubleProfitRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(GoldStrUtil.NormalizeGold(perSecond) + "/秒", overview.overEarnPerSecond.Text);
+        Assert.Equal(new[] { 101, 102 }, overview.charItems.Select(r => r.updateCharId));
+        Assert.NotEqual("0", overview.charItems[0].GetProfitCoin());
+        Assert.Equal("0", overview.charItems[1].GetProfitCoin());
+        Assert.True(overview.charItems[1].lowProfitTag.Visible);
+        Assert.Equal("0", overview.charItems[1].profitlabel.Text);
+
+        // With every room dry the total still reads as a figure.
+        game.Save.GetWareHouseSave(101)!.storeAmount[0] = 0;
+        game.Seconds(1.5f);
+        overview.UpdatePanel();
+        Assert.Equal("0/秒", overview.overEarnPerSecond.Text);
+    }
+
+    [Fact]
+    public void Under_the_signed_streamers_the_list_names_those_still_to_sign_and_what_opens_the_way_to_each()
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.tutorialSave.OpenShopGame = true;
+            TestGame.RunRoom(s, 101, 101, charLevel: 20);
+            var room = s.liveRoomSaves.Single(r => r.roomId == 102);
+            (room.level, room.addGoodId) = (1, 102);
+        });
+        game.FinishLoading();
+        game.Screens.MainPanel.BottomBar.BtnOverview();
+        var overview = game.Screens.OverviewPanel;
+        var locked = overview.lockedCharItems.Where(r => r.Plate.Visible).ToList();
+        Assert.Equal(Enumerable.Range(102, 7), locked.Select(r => r.charId));
+        Assert.False(overview.lockedCharItems.Single(r => r.charId == 101).Plate.Visible);
+
+        // Below the one signed row, one under the other.
+        Assert.Equal(-OverviewPanel.CharRowStep, locked[0].Plate.LocalPosition.Y);
+        Assert.Equal(-OverviewPanel.CharRowStep - OverviewPanel.LockedCharRowStep, locked[1].Plate.LocalPosition.Y);
+        Assert.Equal("直播间已就绪，去招募签约吧", locked[0].tipLabel.Text);
+        var room103 = LanguageUtil.Get(Stremora.Game.Config.DataManager.Instance!.GetLiveRoom(103)!.RoomName);
+        Assert.Equal(LanguageUtil.Get("LiveCharLockTip", room103), locked[1].tipLabel.Text);
+        Assert.Equal(Stremora.Game.Screens.Kit.SpriteNames.LiveCharShadow(103), locked[1].iconSprite.SpriteName);
+    }
+
+    [Theory]
+    [InlineData(101, null)]
+    [InlineData(102, "OverviewRoomBuildable")]
+    [InlineData(103, "OverviewRoomNeedPrev")]
+    public void A_tap_on_a_room_not_built_says_what_opens_it_and_a_built_room_stays_quiet(int roomId, string? key)
+    {
+        using var game = new ScreensTestGame(realTables: true, prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.tutorialSave.OpenShopGame = true;
+            TestGame.RunRoom(s, 101, 101, charLevel: 20);
+        });
+        game.FinishLoading();
+        game.Screens.MainPanel.BottomBar.BtnOverview();
+        var overview = game.Screens.OverviewPanel;
+        game.Seconds(0.4f);
+        game.Tap(overview.RoomTab.Button.Background);
+        var row = overview.roomItems.Single(r => r.curRoomId == roomId);
+        var toasts = new List<string>();
+        game.Game.Toast += toasts.Add;
+
+        overview.RoomScroll.ContentOffset = new System.Numerics.Vector2(0f, OverviewPanel.RoomRowStep * (roomId - 101));
+        game.Seconds(0.1f);
+        game.Tap(row.Plate);
+        var data = Stremora.Game.Config.DataManager.Instance!;
+        var expected = key switch
+        {
+            null => null,
+            "OverviewRoomBuildable" => LanguageUtil.Get(key, GoldStrUtil.NormalizeGold(data.GetLiveRoom(roomId)!.UnlockGold)),
+            _ => LanguageUtil.Get(key, LanguageUtil.Get(data.GetLiveRoom(roomId - 1)!.RoomName)),
+        };
+        Assert.Equal(expected is null ? Array.Empty<string>() : new[] { Stremora.Engine.UI.ColorMarkup.Strip(expected) }, toasts);
+        Assert.Equal(key is not null, row.UnlockTip.Visible);
+        Assert.Equal(expected ?? string.Empty, row.UnlockTip.Text);
+    }
 }

@@ -321,17 +321,17 @@ public class ShoppingScreensTests
         game.Seconds(3f);
         game.Tap(boss.bossTipBubble);
         Assert.True(main.IsShowing);
-        var mainHand = main.Widget<Sprite>("TutorialHand2");
-        Assert.True(mainHand.Visible);
-        Assert.True(mainHand.Transform.IsChildOf(main.Widget<UiButton>("BtnShopGame").Background.Transform));
-
-        game.Tap(main.Widget<UiButton>("BtnShopGame").Background);
-        Assert.False(mainHand.Visible);
-        var entry = game.Game.shoppingPrePanel!;
-        Assert.True(entry.IsShowing);
+        var shopButton = main.Widget<UiButton>("BtnShopGame").Background;
         var hand = tutorial.tutorialHandObj!;
         Assert.True(hand.GameObject.ActiveInHierarchy);
-        Assert.Same(entry.Actions.btnStart.Background.Transform, hand.Transform.Parent);
+        Assert.Same(shopButton, tutorial.TutorialHandTarget);
+
+        game.Tap(shopButton);
+        Assert.NotSame(shopButton, game.Screens.GuideHand.Target);
+        var entry = game.Game.shoppingPrePanel!;
+        Assert.True(entry.IsShowing);
+        Assert.True(hand.GameObject.ActiveInHierarchy);
+        Assert.Same(entry.Actions.btnStart.Background, tutorial.TutorialHandTarget);
 
         game.Tap(entry.Actions.btnStart.Background);
         Assert.True(game.Save.GetTutorialSave().OpenShopGame);

@@ -169,6 +169,24 @@ internal sealed class ScreensTestGame : IDisposable
         Scene.Step(1f / 60f);
     }
 
+    /// <summary>How many pointing hands are drawn, on every screen.</summary>
+    public int DrawnHands()
+    {
+        var count = 0;
+        foreach (var root in UI.Roots)
+        {
+            root.VisitInDrawOrder(w =>
+            {
+                if (w is Sprite { SpriteName: { } name } && name.StartsWith(Stremora.Game.Screens.Kit.SpriteNames.TutorialHand, StringComparison.Ordinal))
+                {
+                    count++;
+                }
+            });
+        }
+
+        return count;
+    }
+
     /// <summary>A save made by a short first launch of the save manager alone, changed and written back.</summary>
     private void PrepareSave(DataBase tables, Action<SaveBase> prepare)
     {

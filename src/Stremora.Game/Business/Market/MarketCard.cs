@@ -44,8 +44,8 @@ public sealed class MarketCard : Component
     public Widget itemLockedSign = null!;
     public UiButton btnItemClose = null!;
 
-    /// <summary>Where the guidance hand points on the card (the free signing button).</summary>
-    public Widget tutorialHand = null!;
+    /// <summary>What the guidance hand points at on the card: the free signing button.</summary>
+    public Widget tutorialHand => itemInitSign.Background;
 
     // ---- the card's product ----
     public SuperMarket? goodsItemData;
@@ -259,7 +259,6 @@ public sealed class MarketCard : Component
         itemInitSign = UiKit.Button(itemLockAnchor, "ItemInitSign", ButtonStyle.Secondary, LanguageUtil.Get("MarketSignFree"), new Vector2(300f, 90f));
         itemInitSign.Background.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         itemInitSign.Click += BtnSignWithoutCoin;
-        tutorialHand = UiKit.Group(itemInitSign.Background, "Hand", new Vector2(2f, 2f)).At(new Vector2(0.5f, 0.5f), new Vector2(40f, -4f));
 
         itemCoinSign = UiKit.Group(itemLockAnchor, "ItemCoinSign", anchorSize).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         itemCoinSignObj = CoinSignButton("ItemCoinSignObj", "ItemUnlockPrice", out itemUnlockPrice);

@@ -107,14 +107,7 @@ public sealed class MarketGuide : Component
     }
 
     /// <summary>Hides the guidance hand only when it points at something on this screen.</summary>
-    internal void HideOwnHand()
-    {
-        var hand = Tutorial?.tutorialHandObj;
-        if (hand is not null && !hand.GameObject.IsDestroyed && hand.Transform.IsChildOf(screen.Transform))
-        {
-            Tutorial!.HideTutorialHand();
-        }
-    }
+    internal void HideOwnHand() => Tutorial?.HideTutorialHandUnder(screen);
 
     internal void Init(EarnCostPanel panel) => screen = panel;
 

@@ -38,11 +38,11 @@ public sealed class UIItemMarket : Widget
     public int itemCategory;
     public bool isAchiveGuide;
 
-    /// <summary>Where the pointing hand goes on each slot.</summary>
-    public List<Widget> tutorialHands = new();
-
     /// <summary>The slot plates, tapped to open a product's card.</summary>
     public List<UiButton> goodsButtons = new();
+
+    /// <summary>What the pointing hand points at on each slot: its plate.</summary>
+    public List<Widget> tutorialHands = new();
 
     /// <summary>The market the row opens cards in.</summary>
     public EarnCostPanel? panel;
@@ -196,13 +196,12 @@ public sealed class UIItemMarket : Widget
         var button = UiKit.Tappable(plate);
         button.Click += click;
         goodsButtons.Add(button);
+        tutorialHands.Add(plate);
 
         var icon = UiKit.Sprite(plate, "Icon", string.Empty, new Vector2(112f, 112f))
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
         icon.SpriteName = null;
         goodsIcons.Add(icon);
-        var hand = UiKit.Group(icon, "Hand", new Vector2(2f, 2f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        tutorialHands.Add(hand);
 
         goodsGradeBgs.Add(UiKit.Sprite(plate, "Grade", StaticUtil.ProductGradeSprite[Math.Min(i, 2)], new Vector2(66f, 66f))
             .At(new Vector2(0f, 1f), new Vector2(34f, -30f), new Vector2(0.5f, 0.5f)));

@@ -36,6 +36,9 @@ public sealed class RoomSpeedBoard : Component
     public GameObject? tapTipAnim;
     public Animator? zanTapAnim;
 
+    /// <summary>The board's swell, the answer to every tap.</summary>
+    public TapBump? tapBump;
+
     private bool shownOnce;
 
     public float Progress => spriteRenderer?.Fill ?? 0f;
@@ -89,10 +92,14 @@ public sealed class RoomSpeedBoard : Component
     /// <summary>The hint that invites a tap on the board (the live-room screen shows it on closing).</summary>
     public void ShowTapTip() => tapTipAnim?.SetActive(true);
 
-    /// <summary>The answer to a tap: the hint goes, hearts pop, the phone ticks.</summary>
+    /// <summary>Every tap on the board swells it, also one that cannot speed the room up.</summary>
+    public void ShowTapBump() => tapBump?.Play();
+
+    /// <summary>The answer to a tap that speeds the room up: the hint goes, the board swells, hearts pop, the phone ticks.</summary>
     public void ShowZanTap()
     {
         tapTipAnim?.SetActive(false);
+        ShowTapBump();
         if (zanTapAnim is not null)
         {
             zanTapAnim.Play(ZanTapState);

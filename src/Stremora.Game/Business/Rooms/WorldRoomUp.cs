@@ -43,20 +43,24 @@ public sealed class WorldRoomUp : Component
         }
 
         var brushStep = roomId == TutorialManager.TutorialRoomId && tutorial.curState == TutorialState.BrushGifts;
+        var board = WorldManager.Instance?.GetLiveRoomSBoard(roomId);
         if (!room.IsRoomGoodsEnough() || room.GetLiveRoomState() != LiveRoomState.Working
             || !(tutorial.IsTutorialStepOver(TutorialState.TutorialHalfOver) || brushStep))
         {
+            // Nothing to speed up, but the tap was felt.
+            board?.ShowTapBump();
             return;
         }
 
         if (room.IsCoinFullNoCollect())
         {
+            board?.ShowTapBump();
             room.CollectCoinEarn();
             return;
         }
 
         SDKManager.Instance?.AnalyticsEvent(TapEvent);
-        WorldManager.Instance?.GetLiveRoomSBoard(roomId)?.ShowZanTap();
+        board?.ShowZanTap();
         room.clickProfitRate = LiveRoomLogic.SpeedBoardRate;
         room.GetEffectBubble()?.StartDouble();
 

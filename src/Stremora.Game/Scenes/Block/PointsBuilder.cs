@@ -176,8 +176,13 @@ internal sealed class PointsBuilder
     {
         var go = ctx.Scene.CreateObject("Arrow " + name, holder);
         go.Transform.Position = at;
+        go.AddComponent<WorldArrow>().spot = at;
+
+        // The bob swings about its rest: resting one swing up, the tip never comes lower than the clearance.
+        const float swing = 0.2f;
         var bob = ctx.Scene.CreateObject("bob", go);
-        bob.AddComponent<BobUpDown>().height = 0.25f;
+        bob.Transform.LocalPosition = new Vector3(0f, WorldArrow.Clearance + swing, 0f);
+        bob.AddComponent<BobUpDown>().height = swing;
         var orange = Rgba.FromHex("FF7A1A");
         geometry.Shape(bob, "arrow head", RenderShape.Cone, new Vector3(0, 0.35f, 0), new Vector3(0.7f, -0.7f, 0.7f), orange, null, emissive: true);
         geometry.Shape(bob, "arrow shaft", RenderShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(0.3f, 0.7f, 0.3f), orange, null, emissive: true);

@@ -39,6 +39,8 @@ internal sealed class SpeedBoardBuilder
         box.Center = new Vector3(0, 0.75f, 0);
         box.Size = new Vector3(0.9f, 1.5f, 0.35f);
         board.AddComponent<BtnClick3D>();
+        speed.tapBump = board.AddComponent<TapBump>();
+        speed.tapBump.Enabled = false;
         geometry.Shape(board, "board post", RenderShape.Cylinder, new Vector3(0, 0.4f, -0.02f), new Vector3(0.06f, 0.8f, 0.06f), Rgba.FromHex("8A8F98"), null);
         geometry.Shape(board, "board foot", RenderShape.Cylinder, new Vector3(0, 0.02f, -0.02f), new Vector3(0.36f, 0.04f, 0.36f), Rgba.FromHex("8A8F98"), null, shadow: true);
 

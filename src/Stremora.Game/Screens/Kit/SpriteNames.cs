@@ -46,6 +46,8 @@ public static class SpriteNames
 
     // ---- guidance ----
     public const string TutorialHand = "TutorialHand";
+    public const string TutorialHandSide = "TutorialHandSide";
+    public const string TutorialHandDown = "TutorialHandDown";
 
     // ---- the desktop's rewarded video ----
     public const string AdVideo = "AdVideo";
@@ -239,6 +241,8 @@ public static class SpriteNames
         [LoadingBg] = "flat white cover",
         [LoadingPicture] = "cheerful title picture: the building at dusk with streamers waving, the game's name \"Stremora\" kept in the middle 750 × 1336",
         [TutorialHand] = "white cartoon hand with a pointing finger and a dark outline",
+        [TutorialHandSide] = "the pointing hand turned to point left",
+        [TutorialHandDown] = "the pointing hand turned to point down",
         [AdVideo] = "a bright advertisement still: a sunny shop window with a smiling gift box and sparkles, framed like a phone video",
         // ---- offline earnings and double profit ----
         [OfflineCoinPile] = "a pile of gold coins under a night sky with a crescent moon and stars, in a round badge",

@@ -134,6 +134,9 @@ public static class UiKit
     public static CurrencyChip Chip(Widget parent, string name, string icon, Vector2 size, bool plus = false)
     {
         var bg = Sprite(parent, name, SpriteNames.ChipBg, size, sliced: true);
+
+        // A plate over the world: a tap on it is the screen's, not the building's behind.
+        bg.RaycastTarget = true;
         var chip = bg.AddComponent<CurrencyChip>();
         chip.Background = bg;
         var h = size.Y;

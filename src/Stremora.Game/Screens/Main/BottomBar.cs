@@ -28,8 +28,6 @@ public sealed class BottomBar : MainSection
     public Widget shopGameBtnAnim = null!;
     public Sprite achieveTipObj = null!;
     public Sprite marketTipObj = null!;
-    public Sprite shopGameHand = null!;
-    public List<Sprite> tutorialHands = new();
     public Sprite tutorialBg = null!;
 
     public GoalStrip GoalStrip { get; private set; } = null!;
@@ -61,17 +59,17 @@ public sealed class BottomBar : MainSection
         HideTutorialHints();
         if (InStep(TutorialState.SignGoods))
         {
-            tutorialHands[0].Visible = true;
+            Tutorial!.ShowTutorialHand(marketBtn.Background);
             ShowTutorialBg(TutorialBgSignGoods);
         }
         else if (InStep(TutorialState.RecruitChar))
         {
-            tutorialHands[1].Visible = true;
+            Tutorial!.ShowTutorialHand(recruitBtn.Background);
             ShowTutorialBg(TutorialBgRecruit);
         }
         else if (InStep(TutorialState.OpenShopGame))
         {
-            tutorialHands[2].Visible = true;
+            Tutorial!.ShowTutorialHand(shopGameBtn.Background);
         }
     }
 
@@ -132,7 +130,7 @@ public sealed class BottomBar : MainSection
         Pressed();
         if (step)
         {
-            tutorialHands[2].Visible = false;
+            HideTutorialHints();
         }
 
         Game?.shoppingPrePanel?.Show();
@@ -166,10 +164,7 @@ public sealed class BottomBar : MainSection
     private void HideTutorialHints()
     {
         tutorialBg.Visible = false;
-        foreach (var hand in tutorialHands)
-        {
-            hand.Visible = false;
-        }
+        Tutorial?.HideTutorialHandUnder(this);
     }
 
     private void ShowTutorialBg(Vector2 position)
@@ -187,6 +182,7 @@ public sealed class BottomBar : MainSection
         bottomPlate = UiKit.Sprite(this, "BottomPlate", SpriteNames.InfoBarBg, new Vector2(CanvasScaler.DefaultCanvasSize.X - 16f, 150f), sliced: true)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 8f));
         bottomPlate.Alpha = 0.8f;
+        bottomPlate.RaycastTarget = true;
 
         var bottomLeft = UiKit.Group(this, "BottomLeft", Vector2.One).At(Vector2.Zero, Vector2.Zero);
         BuildShopGame(bottomLeft);
@@ -215,10 +211,6 @@ public sealed class BottomBar : MainSection
         marketTipObj = RedDot(marketBtn);
         recruitBtn = Round(bottomRight, "BtnRecruit", SpriteNames.MainRecruit, "MainBtnRecruit", BigButton, BtnRecruit);
         recruitBtn.Background.LocalPosition = TutorialBgRecruit;
-
-        tutorialHands.Add(Hand(marketBtn.Background, "TutorialHand0"));
-        tutorialHands.Add(Hand(recruitBtn.Background, "TutorialHand1"));
-        tutorialHands.Add(Hand(shopGameBtn.Background, "TutorialHand2"));
     }
 
     private void BuildShopGame(Widget bottomLeft)
@@ -237,6 +229,5 @@ public sealed class BottomBar : MainSection
         UiKit.Sprite(shopGameBtnAnim, "Frame1", SpriteNames.MainShopGameAlert, shopGameBtnAnim.Size).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         shopGameBtnAnim.AddComponent<UISpriteAnim>().delayTime = 0.4f;
         shopGameBtnAnim.Visible = false;
-        shopGameHand = Hand(shopGameBtn.Background, "ShopGameHand");
     }
 }

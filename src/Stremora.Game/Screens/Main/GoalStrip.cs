@@ -12,7 +12,6 @@ public sealed class GoalStrip : MainSection
 
     /// <summary>The main achievement strip; the achievements fill and show it.</summary>
     public UIMainAchieveItem mainAchieveItem = null!;
-    public Sprite mainAchieveHand = null!;
 
     public void Refresh(bool half) => achieveMainButton.Background.Visible = half;
 
@@ -40,6 +39,5 @@ public sealed class GoalStrip : MainSection
         achieveMainButton.Background.RaycastTarget = false;
         mainAchieveItem = UIMainAchieveItem.Create(achieveMainButton.Background);
         mainAchieveItem.itemBg.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        mainAchieveHand = Hand(mainAchieveItem.itemBg, "AchieveHand");
     }
 }

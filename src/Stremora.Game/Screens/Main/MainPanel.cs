@@ -1,3 +1,4 @@
+using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Progression;
 using Stremora.Game.Save;
@@ -18,6 +19,11 @@ public sealed class MainPanel : BasePanel
     public float panelShowTime;
     public bool showOpenGameTutorial;
     public bool isShowAchieveHand;
+
+    /// <summary>What the idle hint points at while it shows: the shopping run or the goal strip.</summary>
+    public Widget? idleHintTarget;
+
+    private Widget? pointedHint;
 
     private SoundManager? soundHooked;
 
@@ -96,12 +102,12 @@ public sealed class MainPanel : BasePanel
         }
     }
 
-    /// <summary>Puts the idle hint away: both its hands, and the idle flag of the game.</summary>
+    /// <summary>Puts the idle hint away, and the idle flag of the game.</summary>
     public void HideAchieveHand()
     {
-        BottomBar.shopGameHand.Visible = false;
-        GoalStrip.mainAchieveHand.Visible = false;
         isShowAchieveHand = false;
+        idleHintTarget = null;
+        UpdateHint();
         if (Game is { } game)
         {
             game.btnClickShow = false;
@@ -205,21 +211,51 @@ public sealed class MainPanel : BasePanel
         {
             ShowAchieveHand();
         }
+
+        UpdateHint();
     }
 
-    /// <summary>The idle hint: the shopping run while a room is out of stock, the goal strip otherwise.</summary>
+    /// <summary>The idle hint: the shopping run while a room is out of stock, the goal strip while it has a goal.</summary>
     private void ShowAchieveHand()
     {
-        if ((Tutorial?.IsTutorialStepOver(TutorialState.OpenShopGame) ?? false) && GoodsTicker.AnyRoomWithoutGoods())
+        idleHintTarget = ShopHintDue() ? BottomBar.shopGameBtn.Background : StripHintDue() ? GoalStrip.mainAchieveItem.itemBg : null;
+        isShowAchieveHand = idleHintTarget is not null;
+    }
+
+    private static bool ShopHintDue() => (Tutorial?.IsTutorialStepOver(TutorialState.OpenShopGame) ?? false) && GoodsTicker.AnyRoomWithoutGoods();
+
+    // While the strip's own first-tap hint points at it, the idle hint has nothing to add there.
+    private bool StripHintDue() => GoalStrip.mainAchieveItem is { achieveState: not null, WantsFirstTapHint: false };
+
+    /// <summary>
+    /// The screen's one hint for the hand: the idle hint while what it points at still has something to do (once
+    /// that is done it goes, and the next idle moment may point elsewhere), else the strip's first-tap hint.
+    /// The guidance's pointer, when there is one, is shown over it.
+    /// </summary>
+    private void UpdateHint()
+    {
+        if (isShowAchieveHand && !(idleHintTarget == BottomBar.shopGameBtn.Background ? ShopHintDue() : StripHintDue()))
         {
-            isShowAchieveHand = true;
-            BottomBar.shopGameHand.Visible = true;
+            isShowAchieveHand = false;
+            idleHintTarget = null;
         }
-        else if (!GoalStrip.mainAchieveItem.tutorialHint.Visible)
+
+        var strip = GoalStrip.mainAchieveItem;
+        var hint = isShowAchieveHand ? idleHintTarget : strip.WantsFirstTapHint ? strip.itemBg : null;
+        if (hint == pointedHint)
         {
-            // While the strip's own first-tap hand points at it, a second hand there would only crowd it.
-            isShowAchieveHand = true;
-            GoalStrip.mainAchieveHand.Visible = true;
+            return;
+        }
+
+        pointedHint = hint;
+        var hand = GuideHand.For(Scene);
+        if (hint is null)
+        {
+            hand.Clear(HandSource.Hint);
+        }
+        else
+        {
+            hand.Point(hint, HandSource.Hint);
         }
     }
 

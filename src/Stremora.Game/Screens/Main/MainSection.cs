@@ -73,6 +73,9 @@ public abstract class MainSection : Widget
         b.Caption = UiKit.Text(b.Background, "Caption", LanguageUtil.Get(captionKey), TextStyle.Amount with { FontSize = 24f }, new Vector2(size + 40f, 32f))
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(0.5f, 0.5f));
         b.Caption.Depth = 2;
+
+        // The caption hangs below the button: a tap on it is the button's, not the building's behind.
+        b.Caption.RaycastTarget = true;
         b.Click += click;
         return b;
     }
@@ -84,19 +87,5 @@ public abstract class MainSection : Widget
         dot.Depth = 3;
         dot.Visible = false;
         return dot;
-    }
-
-    /// <summary>A pointing hand that bobs over the centre of <paramref name="parent"/>; hidden until a hint needs it.</summary>
-    protected static Sprite Hand(Widget parent, string name)
-    {
-        var hand = UiKit.Sprite(parent, name, SpriteNames.TutorialHand, new Vector2(92f, 92f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.2f, 0.9f));
-        hand.Depth = 10;
-        var bob = hand.AddComponent<TweenPosition>();
-        bob.From = new Vector3(14f, -24f, 0f);
-        bob.To = new Vector3(4f, -8f, 0f);
-        bob.Duration = 0.5f;
-        bob.Style = TweenStyle.PingPong;
-        hand.Visible = false;
-        return hand;
     }
 }

@@ -14,6 +14,7 @@ public sealed class OverviewPanel : BasePanel
 {
     public const float CharRowStep = 215f;
     public const float RoomRowStep = 145f;
+    public const float LockedCharRowStep = 135f;
     public static readonly Vector2 FrameSize = new(700f, 1090f);
 
     /// <summary>0 the company tab, 1 the rooms tab.</summary>
@@ -23,6 +24,9 @@ public sealed class OverviewPanel : BasePanel
     public Widget roomDataGrid = null!;
     public List<UIItemCharOverData> charItems = new();
     public List<UIItemLiveRoomData> roomItems = new();
+
+    /// <summary>One row for every streamer of the table, shown under the signed ones until that streamer is signed.</summary>
+    public List<UIItemCharLockedData> lockedCharItems = new();
     public Label playerLevelLabel = null!;
     public Label overCoinLabel = null!;
     public Label overLiveCharNum = null!;
@@ -178,14 +182,36 @@ public sealed class OverviewPanel : BasePanel
             overLiveCharNum.Text = world.GetLiveCharUnlockNum().ToString(CultureInfo.InvariantCulture);
             overFansNum.Text = GoldStrUtil.NormalizeGold(world.GetAllCharFansNum());
             var rate = GameManager.Instance?.doubleProfitRate ?? 1;
-            var perSecond = GoldStrUtil.NumberStringMulti(world.GetAllProfitPerSecond(), rate.ToString(CultureInfo.InvariantCulture));
-            overEarnPerSecond.Text = LanguageUtil.Get("OverviewEarnPerSecond", GoldStrUtil.NormalizeGold(perSecond));
+            var perSecond = GoldStrUtil.NumberStringMulti(world.GetAllEarningPerSecond(), rate.ToString(CultureInfo.InvariantCulture));
+            // Nothing earned sums to the empty string, which must still read as a figure.
+            var shown = GoldStrUtil.NormalizeGold(perSecond);
+            overEarnPerSecond.Text = LanguageUtil.Get("OverviewEarnPerSecond", shown.Length == 0 ? "0" : shown);
         }
 
         EnsureCharRows();
         foreach (var row in charItems)
         {
             row.UpdateUI();
+        }
+
+        PlaceLockedCharRows();
+    }
+
+    /// <summary>The streamers still to sign, in table order under the signed ones: the list tells what comes next.</summary>
+    private void PlaceLockedCharRows()
+    {
+        var top = -CharRowStep * charItems.Count;
+        var shown = 0;
+        foreach (var row in lockedCharItems)
+        {
+            var locked = !charItems.Any(r => r.updateCharId == row.charId);
+            row.Plate.Visible = locked;
+            if (locked)
+            {
+                row.Plate.At(new Vector2(0.5f, 1f), new Vector2(0f, top - (LockedCharRowStep * shown)), new Vector2(0.5f, 1f));
+                row.UpdateUI();
+                shown++;
+            }
         }
     }
 
@@ -201,6 +227,11 @@ public sealed class OverviewPanel : BasePanel
 
         foreach (var c in data.GetLiveCharList())
         {
+            if (!lockedCharItems.Any(r => r.charId == c.id))
+            {
+                lockedCharItems.Add(UIItemCharLockedData.Create(charDataGrid, "LockedCharRow" + c.id.ToString(CultureInfo.InvariantCulture), c.id));
+            }
+
             if (save.GetLiveCharSave(c.id) is not { level: > 0 } || charItems.Any(r => r.updateCharId == c.id))
             {
                 continue;

@@ -91,7 +91,8 @@ public sealed class UIItemCharOverData : Component
         productGradeLabel.Text = grade >= 1 && grade <= StaticUtil.ProductGradeSymbol.Count ? StaticUtil.ProductGradeSymbol[grade - 1] : string.Empty;
 
         fansNumLabel.Text = GoldStrUtil.NormalizeGold(data.GetLiveCharLevelFans(updateCharId, charSave.level));
-        var income = WorldManager.Instance?.GetRoomProfitPerSecond(updateCharId) ?? "0";
+        // A room out of stock earns nothing until it is restocked.
+        var income = WorldManager.Instance?.GetRoomEarningPerSecond(updateCharId) ?? "0";
         profitCoin = GoldStrUtil.NumberStringMultiPercent(income, AverageWorkPercent());
         profitlabel.Text = GoldStrUtil.NormalizeGold(profitCoin);
     }

@@ -5,14 +5,19 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.World;
 
 namespace Stremora.Game.Screens.Overview;
 
-/// <summary>A live room's row of the company overview: its picture, its name and whether it is built.</summary>
+/// <summary>
+/// A live room's row of the company overview: its picture, its name and whether it is built. A room not built
+/// says what opens it, on the row and in a toast when the row is tapped.
+/// </summary>
 public sealed class UIItemLiveRoomData : Component
 {
     public const float RowHeight = 132f;
     public const float RowWidth = 620f;
+    private const float NameLeft = 196f;
 
     public Sprite roomIcon = null!;
     public Label roomNameLabel = null!;
@@ -22,6 +27,9 @@ public sealed class UIItemLiveRoomData : Component
     public LiveRoomSave? roomSave;
 
     public Sprite Plate { get; private set; } = null!;
+
+    /// <summary>What opens a room not built yet; hidden on a built room.</summary>
+    public Label UnlockTip { get; private set; } = null!;
 
     /// <summary>The locked look, the twin of <see cref="roomUnlockObj"/>.</summary>
     public Widget RoomLockObj { get; private set; } = null!;
@@ -52,14 +60,49 @@ public sealed class UIItemLiveRoomData : Component
         roomUnlockObj.Visible = built;
         RoomLockObj.Visible = !built;
         roomIcon.Greyed = !built;
+        UnlockTip.Visible = !built;
+        UnlockTip.Text = built ? string.Empty : UnlockText();
+        roomNameLabel.LocalPosition = new Vector2(NameLeft, built ? 0f : 20f);
+    }
+
+    /// <summary>
+    /// What opens the room: the room before it built (room 101 has none), then its price, paid on its screen in
+    /// the building.
+    /// </summary>
+    public string UnlockText()
+    {
+        var save = SaveManager.Instance;
+        var previous = curRoomId - 1;
+        if (curRoomId > RoomIds.First && save?.GetLiveRoomSave(previous) is not { level: > 0 })
+        {
+            return LanguageUtil.Get("OverviewRoomNeedPrev", LanguageUtil.Get(DataManager.Instance?.GetLiveRoom(previous)?.RoomName ?? string.Empty));
+        }
+
+        return LanguageUtil.Get("OverviewRoomBuildable", GoldStrUtil.NormalizeGold(liveRoom?.UnlockGold ?? "0"));
+    }
+
+    /// <summary>A tap on a room not built says what opens it.</summary>
+    public void BtnClick()
+    {
+        if (roomSave is { level: > 0 })
+        {
+            return;
+        }
+
+        SoundManager.Instance?.PlayBtnSound();
+        GameManager.Instance?.ShowToast(ColorMarkup.Strip(UnlockText()));
     }
 
     private void Build()
     {
         roomIcon = UiKit.Sprite(Plate, "Icon", SpriteNames.SmallRoomPic(RoomIds.First), new Vector2(150f, 104f))
             .At(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(0f, 0.5f));
+        UiKit.Tappable(Plate).Click += BtnClick;
         roomNameLabel = UiKit.Text(Plate, "Name", string.Empty, TextStyle.Body with { FontSize = 32f }, new Vector2(260f, 44f), TextAlign.Left)
-            .At(new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(0f, 0.5f));
+            .At(new Vector2(0f, 0.5f), new Vector2(NameLeft, 0f), new Vector2(0f, 0.5f));
+        UnlockTip = UiKit.Text(Plate, "UnlockTip", string.Empty, TextStyle.Small with { FontSize = 21f }, new Vector2(RowWidth - NameLeft - 190f, 52f), TextAlign.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(NameLeft, -26f), new Vector2(0f, 0.5f));
+        UnlockTip.WrapWidth = UnlockTip.Size.X;
 
         var built = UiKit.Sprite(Plate, "Unlocked", SpriteNames.OverviewBuiltTag, new Vector2(140f, 46f), sliced: true)
             .At(new Vector2(1f, 0.5f), new Vector2(-24f, 0f));

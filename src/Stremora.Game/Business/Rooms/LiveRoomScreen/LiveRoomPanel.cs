@@ -53,6 +53,7 @@ public sealed class LiveRoomPanel : BasePanel
     public Widget roomUnlockAnchor = null!;
 
     private LiveRoomUpgrades? upgrades;
+    private (bool Working, bool Stocked) shownState;
 
     public RoomBuildView BuildView { get; private set; } = null!;
 
@@ -164,7 +165,8 @@ public sealed class LiveRoomPanel : BasePanel
         }
 
         ShowRoomState(roomUnlockAnchor);
-        Header.ShowState(liveRoom?.Live?.GetLiveRoomState() == LiveRoomState.Working);
+        shownState = RoomState();
+        Header.ShowState(shownState.Working, shownState.Stocked);
         addSaleData = data.GetMarketProduct(liveRoomSave.addGoodId);
         StreamerCard.Refresh(data, save);
         var streamer = StreamerCard.liveCharSave;
@@ -191,7 +193,17 @@ public sealed class LiveRoomPanel : BasePanel
         var dt = Time.DeltaTime;
         StreamerCard.Tick(dt);
         WarehouseCard.Tick(dt);
+
+        // The room starts or stops selling while the player looks (it ran dry, rests, goes back on air): the
+        // header and the income follow.
+        if (roomUnlockAnchor.Visible && RoomState() != shownState)
+        {
+            UpdatePanel();
+        }
     }
+
+    private (bool Working, bool Stocked) RoomState() =>
+        liveRoom?.Live is { } live ? (live.GetLiveRoomState() == LiveRoomState.Working, live.IsRoomGoodsEnough()) : (false, true);
 
     // ---- ways out ----
 

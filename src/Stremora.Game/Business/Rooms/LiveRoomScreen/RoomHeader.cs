@@ -8,7 +8,10 @@ using static Stremora.Game.Business.Rooms.LiveRoomScreen.LiveRoomKit;
 
 namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 
-/// <summary>The head of a running room: whether it is live, and how far its streamer has grown toward the top level.</summary>
+/// <summary>
+/// The head of a running room: live (working and selling), out of stock (working with an empty stage), or resting; and
+/// how far its streamer has grown toward the top level.
+/// </summary>
 public sealed class RoomHeader : Component
 {
     private static readonly TextStyle FlagText = new(24f, UiPalette.White, TextEffect.Outline, UiPalette.TextOutline);
@@ -27,10 +30,10 @@ public sealed class RoomHeader : Component
         return header;
     }
 
-    public void ShowState(bool working)
+    public void ShowState(bool working, bool stocked)
     {
-        roomNoProfitFlag.Visible = false;
-        roomOpenFlag.Visible = working;
+        roomNoProfitFlag.Visible = working && !stocked;
+        roomOpenFlag.Visible = working && stocked;
         roomCloseFlag.Visible = !working;
     }
 

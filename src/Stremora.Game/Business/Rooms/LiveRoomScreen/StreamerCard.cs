@@ -69,7 +69,7 @@ public sealed class StreamerCard : Component
         return card;
     }
 
-    /// <summary>The income label: the income per second at the running double profit, then the reward bonus in orange.</summary>
+    /// <summary>The income label of a selling room: the income per second at the running double profit, then the reward bonus in orange.</summary>
     public static string ProfitText(string perSecond, int doubleRate, int bonus)
     {
         var text = GoldStrUtil.NormalizeGold(GoldStrUtil.NumberStringMulti(perSecond, Num(doubleRate)));
@@ -114,8 +114,10 @@ public sealed class StreamerCard : Component
         }
 
         liveCharFansLabel.Text = GoldStrUtil.NormalizeGold(data.GetLiveCharLevelFans(liveCharSave.charId, level));
-        liveCharProfitLabel.Text = ProfitText(
-            WorldManager.Instance?.GetRoomProfitPerSecond(roomId) ?? "0",
+        // A room that cannot sell (out of stock) earns nothing, and says so.
+        var world = WorldManager.Instance;
+        liveCharProfitLabel.Text = world is not null && !world.IsRoomSelling(roomId) ? "0" : ProfitText(
+            world?.GetRoomProfitPerSecond(roomId) ?? "0",
             GameManager.Instance?.doubleProfitRate ?? 1,
             data.GetLiveCharFurnitReward(reward)?.CharAddNode ?? 0);
 
