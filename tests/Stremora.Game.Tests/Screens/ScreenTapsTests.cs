@@ -36,11 +36,13 @@ public sealed class ScreenTapsTests
         PutBehind(game, waitRoom, point);
 
         Assert.Empty(TapThrough(game, point));
+        Assert.False(game.Game.fansMeetPanel!.IsShowing);
 
-        // The same tap with the screens away opens the room: it was behind.
+        // The same tap with the screens away opens the room's screen: it was behind.
         game.Screens.InfoPanel.Visible = false;
         game.Screens.MainPanel.Visible = false;
-        Assert.Contains(TapThrough(game, point), m => m.StartsWith("-----open FansMeetPanel", StringComparison.Ordinal));
+        TapThrough(game, point);
+        Assert.True(game.Game.fansMeetPanel!.IsShowing);
     }
 
     [Fact]
