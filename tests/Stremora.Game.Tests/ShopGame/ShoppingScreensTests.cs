@@ -5,7 +5,9 @@ using Stremora.Game.Progression;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.ShopGame;
+using Stremora.Game.ShopGame.Crowd;
 using Stremora.Game.ShopGame.RunScreens;
+using Stremora.Game.ShopGame.Runners;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
@@ -405,6 +407,89 @@ public class ShoppingScreensTests
         }
 
         Assert.True(Stock(game, 101) < 400);
+    }
+
+    [Fact]
+    public void Steered_by_a_joystick_drag_the_crowd_takes_goods_off_the_shelves_throws_them_onto_the_truck_and_restocks_both_rooms()
+    {
+        using var game = Boot(s =>
+        {
+            ShopBed.Selling(0, 0)(s);
+            s.gameDiamond = "500";
+        });
+        var shop = ShopGameManager.Instance!;
+        WorldManager.Instance!.MoveToLiveRoom(RoomIds.First);
+        game.Seconds(2f);
+        game.TapWorld(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[0].Transform.Position);
+        game.Seconds(Opening);
+        game.Tap(game.Game.shoppingPrePanel!.Actions.btnStart.Background);
+        game.Seconds(Covered);
+        var start = game.Game.shoppingStartPanel!;
+        game.Tap(start.rows[0].upButton.Background);
+        Assert.Equal(2, shop.GetLevel(ShopUpgrade.Speed));
+        game.Tap(start.btnStart.Background);
+        game.Seconds(ShopGameManager.SpawnDelay + 0.1f);
+        Assert.Equal(RoomIds.First, shop.curShowRoomId);
+        var runners = game.Scene.FindAll<ShopGameChar>();
+        Assert.Equal(2, runners.Count);
+
+        // One drag over the lower screen, the knob pushed full out each way: up the left aisle (the first store's
+        // shelves stand at both sides of the start), to the truck, back down the right aisle, and to the truck again.
+        var thrown = 0;
+        var centre = new Vector2(0f, -350f);
+        game.Pointer.Press(game.UI.Scaler.CanvasToScreen(centre));
+        game.Scene.Step(1f / 60f);
+        void Drag(float h, float v, float seconds)
+        {
+            game.Pointer.MoveTo(game.UI.Scaler.CanvasToScreen(centre + (new Vector2(h, v) * ShopGameETC.Radius)));
+            for (var t = 0f; t < seconds; t += 0.1f)
+            {
+                var throwing = runners.Count(r => r.FSM!.CurrentState is SGCharThrowState);
+                game.Seconds(0.1f);
+                thrown += Math.Max(0, runners.Count(r => r.FSM!.CurrentState is SGCharThrowState) - throwing);
+            }
+        }
+
+        Drag(-1f, 0f, 1.2f);
+        Drag(0f, 1f, 4.4f);
+        Assert.Contains(RoomIds.First, shop.goodsGetInGameIds.Keys);
+        Assert.Equal(0, thrown);
+        Drag(1f, 0f, 1.2f);
+        Drag(0f, 1f, 2f);
+        Assert.True(thrown > 0, "nothing went onto the truck");
+        Drag(1f, 0f, 1.2f);
+        Drag(0f, -1f, 6f);
+        Drag(0f, 1f, 4f);
+        Drag(-1f, 0f, 1.2f);
+        Drag(0f, 1f, 2f);
+        game.Pointer.Release();
+        Assert.True(shop.isPlayingGame, "the route outlasted the clock");
+        var taken = new Dictionary<int, int>(shop.goodsGetInGameIds);
+        Assert.Equal(new[] { 101, 102 }, taken.Keys.Order());
+
+        // The clock runs out; each kind restocks by its count of BoxCap shares of the capacity.
+        var end = game.Game.shoppingEndPanel!;
+        Until(game, () => end.IsShowing);
+        game.Seconds(Opening);
+        var boxCap = (decimal)shop.GetLevelRow(ShopUpgrade.Box)!.BoxCap;
+        int Amount(int goods) => (int)Math.Min(decimal.Floor(Capacity * boxCap * taken[goods]), Capacity);
+        Assert.Equal(new[] { 101, 102 }, end.items.Select(i => i.goodsId));
+        Assert.Equal(taken.Keys.Select(g => (Amount(g) * 100 / Capacity) + "%"), end.items.Select(i => i.goodsPercent.Text));
+        AssertStock(game, 101, Amount(101));
+        AssertStock(game, 102, Amount(102));
+
+        game.Tap(end.btnQuit.Background);
+        Assert.True(game.Screens.MainPanel.IsShowing);
+        var restocked = (Stock(game, 101), Stock(game, 102));
+        game.Seconds(3f);
+        foreach (var room in new[] { 101, 102 })
+        {
+            Assert.True(WorldManager.Instance.GetLiveCharRoom(room)!.Live!.IsRoomGoodsEnough());
+            Assert.False(WorldManager.Instance.bigMapInitData.roomNoGoodsTips[room - RoomIds.First].ActiveSelf);
+        }
+
+        Assert.True(Stock(game, 101) < restocked.Item1);
+        Assert.True(Stock(game, 102) < restocked.Item2);
     }
 
     private static ScreensTestGame Boot(Action<SaveBase>? prepare = null)
