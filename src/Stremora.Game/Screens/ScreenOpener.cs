@@ -9,14 +9,15 @@ namespace Stremora.Game.Screens;
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
 /// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
 /// "ads-event:promote" (or car, gift), "room:101" (the camera on a live room, no screen), or the shopping run's
-/// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen) and "shop-end" (a run that took three of
-/// each of its goods, at its result; the restock is real). Saves a maintainer the taps to reach a screen they are
+/// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen), "shop-run" (a run going in the store with the
+/// most shelves, for measuring its frame) and "shop-end" (a run that took three of each of its goods, at its result;
+/// the restock is real). Saves a maintainer the taps to reach a screen they are
 /// working on.
 /// </summary>
 public static class ScreenOpener
 {
     public const string Names =
-        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID, shop-pre, shop-start, shop-end";
+        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID, shop-pre, shop-start, shop-run, shop-end";
 
     private static readonly Dictionary<string, AdsEventType> AdsEvents = new(StringComparer.Ordinal)
     {
@@ -88,8 +89,9 @@ public static class ScreenOpener
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
             "shop-pre" => screens.ShowShoppingPre(),
-            "shop-start" => OpenShopRun(screens, end: false),
-            "shop-end" => OpenShopRun(screens, end: true),
+            "shop-start" => OpenShopRun(screens, name),
+            "shop-run" => OpenShopRun(screens, name),
+            "shop-end" => OpenShopRun(screens, name),
             _ => false,
         };
         return true;
@@ -114,15 +116,28 @@ public static class ScreenOpener
     }
 
     /// <summary>A run opened as its entry's start would; without a selling room the entry shows why instead.</summary>
-    private static bool OpenShopRun(IScreenNavigator screens, bool end)
+    private static bool OpenShopRun(IScreenNavigator screens, string stage)
     {
         var shop = ShopGame.ShopGameManager.Instance;
+        if (stage == "shop-run" && shop?.wareHouseData?.allHouseItems.MaxBy(h => h.shopShelvesEditObjs.Count) is { } fullest)
+        {
+            // A kept layout not stocked yet: the run stocks every shelf of that store anew.
+            var layout = shop.wareHouseShelvesSave ??= Save.SaveManager.Instance?.GetWareHouseShelvesSave() ?? new Save.WareHouseShelvesSave();
+            layout.ResetShelvesSave();
+            (layout.houseIndex, layout.roomId, layout.needDataSave) = (Math.Max(layout.houseIndex, 0), fullest.roomId, false);
+            layout.goodsItemIds.AddRange(ShopGame.ShopRestock.OnSale().Select(g => g.GoodsId));
+        }
+
         if (shop is null || !shop.ShowGameCanvas())
         {
             return screens.ShowShoppingPre();
         }
 
-        if (end)
+        if (stage == "shop-run")
+        {
+            GameManager.Instance?.shoppingStartPanel?.BtnStart();
+        }
+        else if (stage == "shop-end")
         {
             GameManager.Instance?.shoppingStartPanel?.Hide(true);
             foreach (var goods in shop.goodsInGameIds)
@@ -158,7 +173,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-end" or "fans" or "fans-meet"
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-run" or "shop-end" or "fans" or "fans-meet"
                 => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,

@@ -52,6 +52,7 @@ public class ScreenOpenerTests
     [InlineData("ads-event:rain", false)]
     [InlineData("shop-pre", true)]
     [InlineData("shop-start", true)]
+    [InlineData("shop-run", true)]
     [InlineData("shop-end", true)]
     [InlineData("shop-end:101", false)]
     [InlineData("", false)]

@@ -492,6 +492,22 @@ public class ShoppingScreensTests
         Assert.True(Stock(game, 102) < restocked.Item2);
     }
 
+    [Fact]
+    public void Opened_by_hand_for_measuring_a_run_goes_at_once_in_the_store_with_the_most_shelves()
+    {
+        using var game = Boot(ShopBed.Selling(0, 0));
+        var shop = ShopGameManager.Instance!;
+        Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, "shop-run"));
+        game.Seconds(Covered);
+        var fullest = shop.wareHouseData!.allHouseItems.MaxBy(h => h.shopShelvesEditObjs.Count)!;
+        Assert.NotEqual(RoomIds.First, fullest.roomId);
+        Assert.Equal(fullest.roomId, shop.curShowRoomId);
+        Assert.True(shop.isPlayingGame);
+        Assert.True(game.Game.shoppingGamePanel!.IsShowing);
+        Assert.False(game.Game.shoppingStartPanel!.IsShowing);
+        Assert.Equal(2, game.Scene.FindAll<ShopGameChar>().Count);
+    }
+
     private static ScreensTestGame Boot(Action<SaveBase>? prepare = null)
     {
         var game = new ScreensTestGame(realTables: true, prepare: s =>
