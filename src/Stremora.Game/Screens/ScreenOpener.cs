@@ -9,10 +9,9 @@ namespace Stremora.Game.Screens;
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
 /// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
 /// "ads-event:promote" (or car, gift), "room:101" (the camera on a live room, no screen), or the shopping run's
-/// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen), "shop-run" (a run going in the store with the
-/// most shelves, for measuring its frame) and "shop-end" (a run that took three of each of its goods, at its result;
-/// the restock is real). Saves a maintainer the taps to reach a screen they are
-/// working on.
+/// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen), "shop-run" (a run going in the store
+/// with the most shelves, for measuring its frame) and "shop-end" (a run that took three of each of its goods, at its
+/// result; the restock is real). Saves a maintainer the taps to reach a screen they are working on.
 /// </summary>
 public static class ScreenOpener
 {
@@ -89,9 +88,7 @@ public static class ScreenOpener
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
             "shop-pre" => screens.ShowShoppingPre(),
-            "shop-start" => OpenShopRun(screens, name),
-            "shop-run" => OpenShopRun(screens, name),
-            "shop-end" => OpenShopRun(screens, name),
+            "shop-start" or "shop-run" or "shop-end" => OpenShopRun(screens, name),
             _ => false,
         };
         return true;
