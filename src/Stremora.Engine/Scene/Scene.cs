@@ -32,6 +32,13 @@ public sealed class Scene
     private bool snapshotDirty = true;
     private readonly Dictionary<Type, FrameHooks> hooksByType = new();
     private readonly List<Camera> cameras = new();
+
+    // The active components each frame call visits, so the frame never walks the idle or pooled rest.
+    private readonly ComponentSet unstarted = new();
+    private readonly ComponentSet updating = new();
+    private readonly ComponentSet lateUpdating = new();
+    private readonly ComponentSet fixedUpdating = new();
+    private long nextOrder;
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -338,6 +345,7 @@ public sealed class Scene
             foreach (var c in go.ComponentList)
             {
                 c.Hooks = HooksOf(c.GetType());
+                c.Order = nextOrder++;
                 if (c is Camera camera)
                 {
                     cameras.Add(camera);
@@ -365,6 +373,11 @@ public sealed class Scene
         }
         finally
         {
+            foreach (var go in copies)
+            {
+                TrackAll(go.ComponentList);
+            }
+
             Leave(previous);
         }
 
@@ -395,28 +408,23 @@ public sealed class Scene
             Time.Advance(deltaSeconds);
             RunFixedSteps();
 
-            var list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            // Components that start this frame get their Start in their turn, then their first Update.
+            var walk = updating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-
-                // Most components have no Update of their own; an empty call need not ask whether they are active.
-                if ((c.Started && (c.Hooks & FrameHooks.Update) == 0) || !c.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
                 if (!c.Started)
                 {
-                    c.Started = true;
-                    c.Start();
+                    StartComponent(c);
                     if (!c.IsActiveAndEnabled)
                     {
                         continue;
                     }
                 }
 
-                c.Update();
+                if ((c.Hooks & FrameHooks.Update) != 0)
+                {
+                    c.Update();
+                }
             }
 
             Routines.Tick();
@@ -426,11 +434,10 @@ public sealed class Scene
                 systems[i].Update(Time.DeltaTime);
             }
 
-            list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            walk = lateUpdating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-                if (c.Started && (c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsActiveAndEnabled)
+                if (c.Started)
                 {
                     c.LateUpdate();
                 }
@@ -495,15 +502,10 @@ public sealed class Scene
         }
 
         // Start comes before a component's first FixedUpdate too.
-        var list = Snapshot();
-        for (var i = 0; i < list.Length; i++)
+        var starting = unstarted.Walk(nextOrder);
+        while (starting.Next(out var c))
         {
-            var c = list[i];
-            if (!c.Started && c.IsActiveAndEnabled)
-            {
-                c.Started = true;
-                c.Start();
-            }
+            StartComponent(c);
         }
 
         var steps = 0;
@@ -517,11 +519,10 @@ public sealed class Scene
 
             steps++;
             fixedAccumulator -= fixedDt;
-            list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            var walk = fixedUpdating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-                if (c.Started && (c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsActiveAndEnabled)
+                if (c.Started)
                 {
                     c.FixedUpdate();
                 }
@@ -571,6 +572,7 @@ public sealed class Scene
     internal void OnComponentAdded(Component component)
     {
         component.Hooks = HooksOf(component.GetType());
+        component.Order = nextOrder++;
         components.Add(component);
         if (component is Camera camera)
         {
@@ -586,6 +588,7 @@ public sealed class Scene
             }
             finally
             {
+                Track(component);
                 Leave(previous);
             }
         }
@@ -613,6 +616,7 @@ public sealed class Scene
         }
         finally
         {
+            Track(component);
             Leave(previous);
         }
     }
@@ -626,9 +630,10 @@ public sealed class Scene
         }
 
         var previous = Enter();
+        var nodes = Walk(go).ToArray();
         try
         {
-            foreach (var node in Walk(go).ToArray())
+            foreach (var node in nodes)
             {
                 foreach (var c in node.ComponentList.ToArray())
                 {
@@ -654,6 +659,11 @@ public sealed class Scene
         }
         finally
         {
+            foreach (var node in nodes)
+            {
+                TrackAll(node.ComponentList);
+            }
+
             Leave(previous);
         }
     }
@@ -724,6 +734,7 @@ public sealed class Scene
         }
 
         c.IsDestroyed = true;
+        Track(c);
         Routines.StopAll(c); // anything OnDisable started
         if (c.Awoken)
         {
@@ -737,6 +748,84 @@ public sealed class Scene
             cameras.Remove(gone);
         }
         snapshotDirty = true;
+    }
+
+    private void StartComponent(Component c)
+    {
+        c.Started = true;
+        try
+        {
+            c.Start();
+        }
+        finally
+        {
+            Track(c);
+        }
+    }
+
+    private void TrackAll(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            Track(list[i]);
+        }
+    }
+
+    /// <summary>Puts the component on the frame lists that its state calls for and takes it off the others.</summary>
+    private void Track(Component c)
+    {
+        var want = FrameSets.None;
+        if (c.IsActiveAndEnabled)
+        {
+            if (!c.Started)
+            {
+                want |= FrameSets.Unstarted | FrameSets.Update;
+            }
+
+            if ((c.Hooks & FrameHooks.Update) != 0)
+            {
+                want |= FrameSets.Update;
+            }
+
+            if ((c.Hooks & FrameHooks.LateUpdate) != 0)
+            {
+                want |= FrameSets.LateUpdate;
+            }
+
+            if ((c.Hooks & FrameHooks.FixedUpdate) != 0)
+            {
+                want |= FrameSets.FixedUpdate;
+            }
+        }
+
+        var change = want ^ c.Sets;
+        if (change == FrameSets.None)
+        {
+            return;
+        }
+
+        c.Sets = want;
+        Move(unstarted, FrameSets.Unstarted);
+        Move(updating, FrameSets.Update);
+        Move(lateUpdating, FrameSets.LateUpdate);
+        Move(fixedUpdating, FrameSets.FixedUpdate);
+
+        void Move(ComponentSet set, FrameSets bit)
+        {
+            if ((change & bit) == 0)
+            {
+                return;
+            }
+
+            if ((want & bit) != 0)
+            {
+                set.Add(c);
+            }
+            else
+            {
+                set.Remove(c);
+            }
+        }
     }
 
     /// <summary>The frame calls <paramref name="type"/> overrides, looked up once per type and scene.</summary>
