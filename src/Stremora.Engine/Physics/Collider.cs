@@ -22,10 +22,23 @@ public abstract class Collider : Component
     internal bool WasObstacle;
     internal bool WasTrigger;
 
+    // The world shape as last built, and the transforms' stamp it was built at: most colliders never move.
+    private WorldShape shape;
+    private long shapeStamp = -1;
+    private Vector3 center;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     public string Tag => GameObject.Tag;
 
@@ -71,7 +84,20 @@ public abstract class Collider : Component
         return true;
     }
 
-    internal WorldShape BuildWorldShape() => BuildShape(Pose.Of(Transform));
+    internal WorldShape BuildWorldShape()
+    {
+        var stamp = Transform.WorldStamp;
+        if (stamp != shapeStamp)
+        {
+            shape = BuildShape(Pose.Of(Transform));
+            shapeStamp = stamp;
+        }
+
+        return shape;
+    }
+
+    /// <summary>The shape's own measures changed: build it again when next asked.</summary>
+    private protected void ShapeChanged() => shapeStamp = -1;
 
     internal abstract WorldShape BuildShape(in Pose pose);
 
@@ -90,6 +116,7 @@ public abstract class Collider : Component
         copy.PairCount = 0;
         copy.LastBody = null;
         copy.Stepped = false;
+        copy.shapeStamp = -1;
         return copy;
     }
 }

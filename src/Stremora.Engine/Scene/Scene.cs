@@ -39,6 +39,7 @@ public sealed class Scene
     private readonly ComponentSet lateUpdating = new();
     private readonly ComponentSet fixedUpdating = new();
     private long nextOrder;
+    private long transformStamp;
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -684,6 +685,8 @@ public sealed class Scene
 
         OnActiveChanged(go, wasActive);
     }
+
+    internal long NextTransformStamp() => ++transformStamp;
 
     internal void MoveRoot(GameObject go, int index)
     {

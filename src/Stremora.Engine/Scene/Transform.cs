@@ -26,21 +26,54 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
-            ? Quaternion.Normalize(value)
-            : Quaternion.Identity;
+        set
+        {
+            localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
+                ? Quaternion.Normalize(value)
+                : Quaternion.Identity;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The scene's count of transform changes when this one last changed its local values or parent.</summary>
+    internal long ChangeStamp { get; private set; }
+
+    /// <summary>
+    /// The latest <see cref="ChangeStamp"/> of this transform and its parents: while it stays the same, nothing
+    /// has moved this transform in the world.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            var stamp = ChangeStamp;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                stamp = Math.Max(stamp, t.ChangeStamp);
+            }
+
+            return stamp;
+        }
     }
 
     /// <summary>Local Euler angles in degrees (pitch x, yaw y, roll z), applied as yaw, then pitch, then roll.</summary>
@@ -62,12 +95,12 @@ public sealed class Transform
         {
             if (Parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
@@ -164,6 +197,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
         if (worldPositionStays)
         {
             Position = position;
@@ -171,11 +205,11 @@ public sealed class Transform
             if (parent is not null)
             {
                 var parentScale = parent.LossyScale;
-                localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+                LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
             }
             else
             {
-                localScale = scale;
+                LocalScale = scale;
             }
         }
 
@@ -228,5 +262,8 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        Touch();
     }
+
+    private void Touch() => ChangeStamp = GameObject.Scene.NextTransformStamp();
 }
