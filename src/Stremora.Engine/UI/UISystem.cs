@@ -352,15 +352,14 @@ public sealed class UISystem : ISceneSystem
         }
 
         HoveredWidget = onCanvas ? HitTest(pos) : null;
-        if (p.Scroll != 0f && HoveredWidget is not null)
+        if (p.Scroll != 0f && HoveredWidget is not null && FindHandler<IScrollHandler>(HoveredWidget) is { } handler)
         {
-            var handler = FindHandler<IScrollHandler>(HoveredWidget);
-            if (handler is not null)
-            {
-                Deliver(true, () => handler.OnScroll(p.Scroll));
-            }
+            DeliverScroll(handler, p.Scroll);
         }
     }
+
+    // Apart, so that a frame without a scroll makes no closure.
+    private void DeliverScroll(IScrollHandler handler, float amount) => Deliver(true, () => handler.OnScroll(amount));
 
     private void BeginTouch(Vector2 pos, bool onCanvas)
     {
@@ -460,10 +459,9 @@ public sealed class UISystem : ISceneSystem
     /// <summary>Lets go of handlers whose object was hidden or destroyed during the touch.</summary>
     private void DropLostHandlers()
     {
-        if (pressHandler is Component { IsActiveAndEnabled: false } && pressHandler is { } press)
+        if (pressHandler is Component { IsActiveAndEnabled: false })
         {
-            pressHandler = null;
-            Deliver(false, () => press.OnPointerRelease(new PointerEvent(lastPosition, Vector2.Zero, pressPosition, null), true));
+            CancelPress(pressHandler);
         }
 
         if (dragHandler is Component { IsActiveAndEnabled: false })
@@ -471,6 +469,12 @@ public sealed class UISystem : ISceneSystem
             dragHandler = null;
             dragging = false;
         }
+    }
+
+    private void CancelPress(IPointerPressHandler press)
+    {
+        pressHandler = null;
+        Deliver(false, () => press.OnPointerRelease(new PointerEvent(lastPosition, Vector2.Zero, pressPosition, null), true));
     }
 
     private void Deliver(bool overUI, Action call)

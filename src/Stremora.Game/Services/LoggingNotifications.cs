@@ -82,6 +82,17 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
             return;
         }
 
+        var due = TakeDue(now);
+        foreach (var item in due)
+        {
+            log.Info($"notification due: {item.Title} / {item.Message}");
+            Due?.Invoke(item.Title, item.Message);
+        }
+    }
+
+    /// <summary>Takes the notifications due at <paramref name="now"/> off the list, earliest first.</summary>
+    private List<Pending> TakeDue(DateTime now)
+    {
         var due = pending.Where(p => p.DueUtc <= now).OrderBy(p => p.DueUtc).ToList();
         foreach (var item in due)
         {
@@ -89,11 +100,7 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
         }
 
         nextDue = pending.Count == 0 ? DateTime.MaxValue : pending.Min(p => p.DueUtc);
-        foreach (var item in due)
-        {
-            log.Info($"notification due: {item.Title} / {item.Message}");
-            Due?.Invoke(item.Title, item.Message);
-        }
+        return due;
     }
 
     private sealed record Pending(DateTime DueUtc, string Title, string Message);
