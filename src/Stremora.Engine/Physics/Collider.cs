@@ -22,6 +22,10 @@ public abstract class Collider : Component
     internal bool WasObstacle;
     internal bool WasTrigger;
 
+    // The transforms' stamp of the shape the last trigger sweep saw: a change of parent shows here even where the
+    // shape stayed in place.
+    internal long SweptStamp = -1;
+
     // The world shape as last built, and the transforms' stamp it was built at: most colliders never move.
     private WorldShape shape;
     private long shapeStamp = -1;
@@ -96,6 +100,9 @@ public abstract class Collider : Component
         return shape;
     }
 
+    /// <summary>The transforms' stamp the current shape was built at.</summary>
+    internal long ShapeStamp => shapeStamp;
+
     /// <summary>The shape's own measures changed: build it again when next asked.</summary>
     private protected void ShapeChanged() => shapeStamp = -1;
 
@@ -117,6 +124,7 @@ public abstract class Collider : Component
         copy.LastBody = null;
         copy.Stepped = false;
         copy.shapeStamp = -1;
+        copy.SweptStamp = -1;
         return copy;
     }
 }

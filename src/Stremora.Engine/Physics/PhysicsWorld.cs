@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
     private bool[] triggerOf = Array.Empty<bool>();
+    private bool[] movedOf = Array.Empty<bool>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
     private int[] nextTrigger = new int[1];
@@ -284,6 +285,7 @@ public sealed class PhysicsWorld : ISceneSystem
             shapes = new WorldShape[size];
             bodyOf = new Rigidbody?[size];
             triggerOf = new bool[size];
+            movedOf = new bool[size];
             sortKeys = new float[size];
             order = new int[size];
             nextTrigger = new int[size + 1];
@@ -331,6 +333,10 @@ public sealed class PhysicsWorld : ISceneSystem
             {
                 Disturb(c.Stepped ? Union(shape.Bounds, c.LastShape.Bounds) : shape.Bounds);
             }
+
+            // What may touch differently than in the last sweep; a body's colliders may move within the step.
+            movedOf[i] = changed || moving || c.ShapeStamp != c.SweptStamp;
+            c.SweptStamp = c.ShapeStamp;
 
             c.LastShape = shape;
             c.LastBody = body;
@@ -632,13 +638,15 @@ public sealed class PhysicsWorld : ISceneSystem
 
                 var ci = colliders[i];
                 var cj = colliders[j];
-                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) ||
-                    !Geometry.Contact(si, sj, out _, out _))
+                var key = Key(ci, cj);
+
+                // Two colliders that stand as they stood in the last sweep touch as they touched then.
+                var unmoved = !movedOf[i] && !movedOf[j];
+                if (unmoved ? !pairs.ContainsKey(key) : Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
                 {
                     continue;
                 }
 
-                var key = Key(ci, cj);
                 touching.Add(key);
                 if (!pairs.ContainsKey(key))
                 {
