@@ -190,5 +190,11 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
+    /// <summary>Carries a component that a layout reads: its changes count in the scene's layout stamp.</summary>
+    internal bool InLayout { get; set; }
+
+    /// <summary>On the top of a tree of layout nodes: something in the tree changed since it was last laid out.</summary>
+    internal bool LayoutDirty { get; set; }
+
     public override string ToString() => Name;
 }

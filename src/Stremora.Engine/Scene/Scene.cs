@@ -255,6 +255,7 @@ public sealed class Scene
         {
             go.Destroying = false;
             go.IsDestroyed = true;
+            LayoutChangedAt(go);
             if (go.Transform.Parent is null)
             {
                 roots.Remove(go);
@@ -347,6 +348,7 @@ public sealed class Scene
             {
                 c.Hooks = HooksOf(c.GetType());
                 c.Order = nextOrder++;
+                go.InLayout |= c is ILayoutNode;
                 if (c is Camera camera)
                 {
                     cameras.Add(camera);
@@ -357,6 +359,7 @@ public sealed class Scene
         }
 
         snapshotDirty = true;
+        LayoutChangedAt(copy);
 
         var previous = Enter();
         try
@@ -575,6 +578,8 @@ public sealed class Scene
         component.Hooks = HooksOf(component.GetType());
         component.Order = nextOrder++;
         components.Add(component);
+        component.GameObject.InLayout |= component is ILayoutNode;
+        LayoutChangedAt(component.GameObject);
         if (component is Camera camera)
         {
             cameras.Add(camera);
@@ -618,6 +623,7 @@ public sealed class Scene
         finally
         {
             Track(component);
+            LayoutChangedAt(component.GameObject);
             Leave(previous);
         }
     }
@@ -663,6 +669,7 @@ public sealed class Scene
             foreach (var node in nodes)
             {
                 TrackAll(node.ComponentList);
+                LayoutChangedAt(node);
             }
 
             Leave(previous);
@@ -687,6 +694,30 @@ public sealed class Scene
     }
 
     internal long NextTransformStamp() => ++transformStamp;
+
+    /// <summary>Counts changes to what a layout reads (see <see cref="ILayoutNode"/>): equal, nothing changed.</summary>
+    internal long LayoutStamp { get; private set; }
+
+    /// <summary>
+    /// Something a layout reads changed at <paramref name="go"/>: counted, and the top of its tree of layout
+    /// nodes is marked, so only the trees that changed are laid out again.
+    /// </summary>
+    internal void LayoutChangedAt(GameObject go)
+    {
+        if (!go.InLayout)
+        {
+            return;
+        }
+
+        LayoutStamp++;
+        var top = go;
+        for (var t = go.Transform.Parent; t is not null && t.GameObject.InLayout; t = t.Parent)
+        {
+            top = t.GameObject;
+        }
+
+        top.LayoutDirty = true;
+    }
 
     internal void MoveRoot(GameObject go, int index)
     {
@@ -738,6 +769,7 @@ public sealed class Scene
 
         c.IsDestroyed = true;
         Track(c);
+        LayoutChangedAt(c.GameObject);
         Routines.StopAll(c); // anything OnDisable started
         if (c.Awoken)
         {

@@ -191,6 +191,9 @@ public sealed class Transform
         }
 
         var wasActive = GameObject.ActiveInHierarchy;
+
+        // The tree it leaves is laid out anew too.
+        GameObject.Scene.LayoutChangedAt(GameObject);
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -252,6 +255,7 @@ public sealed class Transform
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        GameObject.Scene.LayoutChangedAt(GameObject);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene.RootIndex(GameObject);
@@ -265,5 +269,10 @@ public sealed class Transform
         Touch();
     }
 
-    private void Touch() => ChangeStamp = GameObject.Scene.NextTransformStamp();
+    private void Touch()
+    {
+        var scene = GameObject.Scene;
+        ChangeStamp = scene.NextTransformStamp();
+        scene.LayoutChangedAt(GameObject);
+    }
 }

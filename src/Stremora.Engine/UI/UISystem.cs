@@ -24,17 +24,29 @@ public sealed class UISystem : ISceneSystem
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private bool touchOverUI;
+    private ITextMeasurer textMeasurer;
+
+    // The scene's layout stamp when the widgets were last laid out; -1: lay out at the next call.
+    private long laidOutAt = -1;
 
     public UISystem(Scene.Scene scene, IPointerSource? pointer = null, ITextMeasurer? measurer = null)
     {
         this.scene = scene;
         Pointer = pointer ?? new ScriptedPointer(scene.Time);
-        TextMeasurer = measurer ?? new MonospaceTextMeasurer();
+        textMeasurer = measurer ?? new MonospaceTextMeasurer();
     }
 
     public IPointerSource Pointer { get; set; }
 
-    public ITextMeasurer TextMeasurer { get; set; }
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value;
+            laidOutAt = -1;
+        }
+    }
 
     /// <summary>Places world-anchored widgets; without one they are laid out like any other widget.</summary>
     public IWorldProjector? WorldProjector { get; set; }
@@ -101,9 +113,16 @@ public sealed class UISystem : ISceneSystem
 
         root.RegistrationIndex = nextRegistration++;
         roots.Add(root);
+        laidOutAt = -1;
     }
 
-    public void Unregister(UIRoot root) => roots.Remove(root);
+    public void Unregister(UIRoot root)
+    {
+        if (roots.Remove(root))
+        {
+            laidOutAt = -1;
+        }
+    }
 
     public void Focus(TextInput? input)
     {
@@ -198,17 +217,30 @@ public sealed class UISystem : ISceneSystem
 
     // ---- layout ----
 
-    /// <summary>Computes every widget's canvas rect, scale, alpha, clip and draw order.</summary>
+    /// <summary>
+    /// Computes every widget's canvas rect, scale, alpha, clip and draw order: of the trees in which anything
+    /// they come from has changed since the last time. World-anchored widgets follow the camera, so with a
+    /// projector every tree is laid out every time.
+    /// </summary>
     public void Layout()
     {
+        var all = WorldProjector is not null || laidOutAt < 0;
+        if (!all && laidOutAt == scene.LayoutStamp)
+        {
+            return;
+        }
+
         SortRoots();
         var canvas = Scaler.CanvasRect;
         foreach (var root in roots)
         {
-            if (!root.GameObject.ActiveInHierarchy || root.ParentWidget is not null)
+            if (!root.GameObject.ActiveInHierarchy || root.ParentWidget is not null || !(all || root.GameObject.LayoutDirty))
             {
                 continue;
             }
+
+            // Cleared first: what the layout itself sets (a label sized to its text) is in these results already.
+            root.GameObject.LayoutDirty = false;
 
             root.CanvasPivot = root.LocalPosition;
             root.CanvasScale = root.LocalScale;
@@ -221,6 +253,8 @@ public sealed class UISystem : ISceneSystem
             root.CanvasRect = ToCanvas(root, root.CanvasPivot, root.CanvasScale);
             LayoutChildren(root, false);
         }
+
+        laidOutAt = scene.LayoutStamp;
     }
 
     private void SortRoots()
