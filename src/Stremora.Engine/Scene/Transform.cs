@@ -12,6 +12,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixStamp = -1;
+    private Matrix4x4 inverse;
+    private long inverseStamp = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -86,7 +90,37 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <summary>Kept until this transform or a parent changes: most of the world stands still most of the time.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != worldMatrixStamp)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldMatrixStamp = stamp;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept the same way.</summary>
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != inverseStamp)
+            {
+                Matrix4x4.Invert(LocalToWorld, out inverse);
+                inverseStamp = stamp;
+            }
+
+            return inverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -99,8 +133,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -239,8 +272,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Vector3.Transform(world, WorldToLocal);
     }
 
     /// <summary>Moves this transform among its siblings (the scene's roots for a root); the order is search order.</summary>
