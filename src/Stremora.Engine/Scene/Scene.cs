@@ -254,8 +254,8 @@ public sealed class Scene
         finally
         {
             go.Destroying = false;
+            LayoutChangedAt(go, inParent: true);
             go.IsDestroyed = true;
-            LayoutChangedAt(go);
             if (go.Transform.Parent is null)
             {
                 roots.Remove(go);
@@ -359,7 +359,7 @@ public sealed class Scene
         }
 
         snapshotDirty = true;
-        LayoutChangedAt(copy);
+        LayoutChangedAt(copy, inParent: true);
 
         var previous = Enter();
         try
@@ -579,7 +579,7 @@ public sealed class Scene
         component.Order = nextOrder++;
         components.Add(component);
         component.GameObject.InLayout |= component is ILayoutNode;
-        LayoutChangedAt(component.GameObject);
+        LayoutChangedAt(component.GameObject, inParent: true);
         if (component is Camera camera)
         {
             cameras.Add(camera);
@@ -623,7 +623,7 @@ public sealed class Scene
         finally
         {
             Track(component);
-            LayoutChangedAt(component.GameObject);
+            LayoutChangedAt(component.GameObject, inParent: true);
             Leave(previous);
         }
     }
@@ -669,8 +669,9 @@ public sealed class Scene
             foreach (var node in nodes)
             {
                 TrackAll(node.ComponentList);
-                LayoutChangedAt(node);
             }
+
+            LayoutChangedAt(go, inParent: true);
 
             Leave(previous);
         }
@@ -699,10 +700,11 @@ public sealed class Scene
     internal long LayoutStamp { get; private set; }
 
     /// <summary>
-    /// Something a layout reads changed at <paramref name="go"/>: counted, and the top of its tree of layout
-    /// nodes is marked, so only the trees that changed are laid out again.
+    /// Something a layout reads changed at <paramref name="go"/>: counted, and the node marked, with the path to it
+    /// from the top of its tree, so the layout redoes only what changed. A change of the node's place among its
+    /// parent's children (shown, hidden, added, gone, moved) marks the parent, whose list of children changed.
     /// </summary>
-    internal void LayoutChangedAt(GameObject go)
+    internal void LayoutChangedAt(GameObject go, bool inParent = false)
     {
         if (!go.InLayout)
         {
@@ -710,13 +712,12 @@ public sealed class Scene
         }
 
         LayoutStamp++;
-        var top = go;
-        for (var t = go.Transform.Parent; t is not null && t.GameObject.InLayout; t = t.Parent)
+        var node = inParent && go.Transform.Parent is { GameObject.InLayout: true } parent ? parent.GameObject : go;
+        node.LayoutDirty = true;
+        for (var t = node.Transform.Parent; t is not null && t.GameObject.InLayout && !t.GameObject.LayoutPath; t = t.Parent)
         {
-            top = t.GameObject;
+            t.GameObject.LayoutPath = true;
         }
-
-        top.LayoutDirty = true;
     }
 
     internal void MoveRoot(GameObject go, int index)
@@ -769,7 +770,7 @@ public sealed class Scene
 
         c.IsDestroyed = true;
         Track(c);
-        LayoutChangedAt(c.GameObject);
+        LayoutChangedAt(c.GameObject, inParent: true);
         Routines.StopAll(c); // anything OnDisable started
         if (c.Awoken)
         {

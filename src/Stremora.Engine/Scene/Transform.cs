@@ -225,8 +225,8 @@ public sealed class Transform
 
         var wasActive = GameObject.ActiveInHierarchy;
 
-        // The tree it leaves is laid out anew too.
-        GameObject.Scene.LayoutChangedAt(GameObject);
+        // The parent it leaves is laid out anew, and the one it joins.
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -249,6 +249,7 @@ public sealed class Transform
             }
         }
 
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
         GameObject.Scene.OnReparented(GameObject, wasActive);
 
         // A parent squashed to zero on an axis cannot give back the scale; keep the old value there.
@@ -287,7 +288,7 @@ public sealed class Transform
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        GameObject.Scene.LayoutChangedAt(GameObject);
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene.RootIndex(GameObject);

@@ -53,7 +53,16 @@ public class Widget : Component, ILayoutNode
     public int Depth
     {
         get => depth;
-        set => Set(ref depth, value);
+        set
+        {
+            if (value != depth)
+            {
+                depth = value;
+
+                // The parent's order of children changes.
+                GameObject?.Scene.LayoutChangedAt(GameObject, inParent: true);
+            }
+        }
     }
 
     /// <summary>Whether the pointer can hit this widget. A hit widget without a handler still swallows the press.</summary>

@@ -99,10 +99,33 @@ public sealed class LayoutChangeTests
         Assert.Contains(added, parent.OrderedChildren);
 
         bed.Scene.Destroy(added.GameObject);
+        bed.UI.Layout();
+        Assert.DoesNotContain(added, parent.OrderedChildren);
+
         child.Depth = -1;
         bed.UI.Layout();
         Assert.Equal(new Widget[] { child, counter }, parent.OrderedChildren);
         Assert.True(counter.Layouts > runs);
+    }
+
+    [Fact]
+    public void Only_what_changed_is_laid_out_again_and_what_is_under_it_follows()
+    {
+        var (parent, child) = Build(scroll: false);
+        var sibling = bed.Add<Counting>(parent, "sibling", 0, 0);
+        var under = bed.Add<Counting>(child, "under", 10, 0);
+        var elsewhere = bed.Add<Counting>(bed.Add<Sprite>(bed.Root, "other", -200, 0), "elsewhere", 0, 0);
+        bed.UI.Layout();
+        var (siblingRuns, elsewhereRuns) = (sibling.Layouts, elsewhere.Layouts);
+
+        child.LocalPosition = new Vector2(0, 0);
+        child.Alpha = 0.5f;
+        bed.UI.Layout();
+
+        Assert.Equal(siblingRuns, sibling.Layouts);
+        Assert.Equal(elsewhereRuns, elsewhere.Layouts);
+        Assert.Equal(110f, under.CanvasPivot.X, 3);
+        Assert.Equal(0.5f, under.EffectiveAlpha, 3);
     }
 
     // A parent at x = 100 and a child whose left edge sits at x = 50, its pivot at its left edge.
