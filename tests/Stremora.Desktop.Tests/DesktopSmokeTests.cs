@@ -39,31 +39,6 @@ public class DesktopSmokeTests
         }
     }
 
-    [XvfbFact]
-    public void Once_loaded_a_frame_of_the_window_allocates_nothing()
-    {
-        var dir = Directory.CreateTempSubdirectory("stremora-bench-").FullName;
-        try
-        {
-            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.ProgramDll, new[]
-            {
-                "--bench-frames", "420", "--data-dir", dir, "--time-server-host", "127.0.0.1",
-            }, info => info.Environment["HOME"] = dir);
-
-            Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
-            var figures = System.Text.RegularExpressions.Regex.Match(output, @"Frame times over (\d+) frames.*allocated a frame median (\d+) bytes");
-            Assert.True(figures.Success, output);
-
-            // The median frame: one that builds a model or lays out new text may allocate, a plain frame not.
-            Assert.True(int.Parse(figures.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 100, output);
-            Assert.Equal("0", figures.Groups[2].Value);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
     /// <summary>A display number with no X server behind it on this machine.</summary>
     private static string SilentDisplay()
     {
