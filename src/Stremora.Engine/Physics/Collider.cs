@@ -30,6 +30,9 @@ public abstract class Collider : Component
     private WorldShape shape;
     private long shapeStamp = -1;
     private Vector3 center;
+    private Rigidbody? attachedBody;
+    private long bodyStamp = -1;
+    private long bodyComponents = -1;
 
     public bool IsTrigger { get; set; }
 
@@ -53,17 +56,32 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            // Asked every step: kept while neither the parents nor any component of the scene changed.
+            var stamp = Transform.WorldStamp;
+            var components = Scene.ComponentStamp;
+            if (stamp != bodyStamp || components != bodyComponents)
             {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body is not null)
-                {
-                    return body.Enabled ? body : null;
-                }
+                attachedBody = FindBody();
+                bodyStamp = stamp;
+                bodyComponents = components;
             }
 
-            return null;
+            return attachedBody;
         }
+    }
+
+    private Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                return body.Enabled ? body : null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>World-space bounding box of the shape as the transform stands now.</summary>
@@ -125,6 +143,8 @@ public abstract class Collider : Component
         copy.Stepped = false;
         copy.shapeStamp = -1;
         copy.SweptStamp = -1;
+        copy.bodyStamp = -1;
+        copy.attachedBody = null;
         return copy;
     }
 }

@@ -359,6 +359,7 @@ public sealed class Scene
         }
 
         snapshotDirty = true;
+        ComponentStamp++;
         LayoutChangedAt(copy, inParent: true);
 
         var previous = Enter();
@@ -577,6 +578,7 @@ public sealed class Scene
     {
         component.Hooks = HooksOf(component.GetType());
         component.Order = nextOrder++;
+        ComponentStamp++;
         components.Add(component);
         component.GameObject.InLayout |= component is ILayoutNode;
         LayoutChangedAt(component.GameObject, inParent: true);
@@ -602,6 +604,7 @@ public sealed class Scene
 
     internal void RefreshEnabled(Component component)
     {
+        ComponentStamp++;
         if (!component.GameObject.ActiveInHierarchy || component.IsDestroyed)
         {
             return;
@@ -696,6 +699,9 @@ public sealed class Scene
 
     internal long NextTransformStamp() => ++transformStamp;
 
+    /// <summary>Counts components added, destroyed, enabled or disabled anywhere in the scene.</summary>
+    internal long ComponentStamp { get; private set; }
+
     /// <summary>Counts changes to what a layout reads (see <see cref="ILayoutNode"/>): equal, nothing changed.</summary>
     internal long LayoutStamp { get; private set; }
 
@@ -769,6 +775,7 @@ public sealed class Scene
         }
 
         c.IsDestroyed = true;
+        ComponentStamp++;
         Track(c);
         LayoutChangedAt(c.GameObject, inParent: true);
         Routines.StopAll(c); // anything OnDisable started
