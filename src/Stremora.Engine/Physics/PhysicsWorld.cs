@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Stremora.Engine.Scene;
 
@@ -793,11 +794,12 @@ public sealed class PhysicsWorld : ISceneSystem
             return;
         }
 
-        var components = go.Components;
+        // By index: a foreach over the list's interface would box an enumerator for every contact.
+        var components = go.ComponentList;
         var count = 0;
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ITriggerListener)
+            if (components[i] is ITriggerListener)
             {
                 count++;
             }
@@ -808,17 +810,29 @@ public sealed class PhysicsWorld : ISceneSystem
             return;
         }
 
-        // A handler may add or remove components, so call from a copy.
-        var listeners = new Component[count];
+        // A handler may add or remove components, so call from a copy; handlers nest, so each call has its own.
+        var listeners = ArrayPool<Component>.Shared.Rent(count);
         count = 0;
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ITriggerListener)
+            if (components[i] is ITriggerListener)
             {
-                listeners[count++] = c;
+                listeners[count++] = components[i];
             }
         }
 
+        try
+        {
+            CallListeners(listeners, count, go, other, entering);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(listeners, clearArray: true);
+        }
+    }
+
+    private void CallListeners(Component[] listeners, int count, GameObject go, Collider other, bool entering)
+    {
         for (var i = 0; i < count; i++)
         {
             var component = listeners[i];

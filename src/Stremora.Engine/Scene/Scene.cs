@@ -128,7 +128,45 @@ public sealed class Scene
     /// <summary>Every camera of the scene, active or not, in the order they were added.</summary>
     internal IReadOnlyList<Camera> Cameras => cameras;
 
-    public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
+    /// <summary>The first object of that name that is active in the hierarchy, roots first, each before its children.</summary>
+    public GameObject? Find(string name)
+    {
+        // By index and without iterators, as the lookups below: every label made walks the whole scene.
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindUnder(roots[i], name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindUnder(GameObject go, string name)
+    {
+        // Under an inactive object nothing is active.
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (go.Name == name)
+        {
+            return go;
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindUnder(children[i].GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>First enabled component of type T on an active object, in hierarchy order.</summary>
     public T? FindFirst<T>() where T : class => FindFirstIn<T>(requireEnabled: true);

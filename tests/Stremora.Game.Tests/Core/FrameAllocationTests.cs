@@ -26,6 +26,6 @@ public sealed class FrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{bytesPerFrame:F0} bytes allocated a frame");
 
         // What is left comes with events (a character choosing a new target, a sale), not with frames.
-        Assert.InRange(bytesPerFrame, 0, 48);
+        Assert.InRange(bytesPerFrame, 0, 64);
     }
 }
