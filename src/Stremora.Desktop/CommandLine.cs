@@ -26,6 +26,23 @@ public sealed class CommandLine
 
     private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "run N frames without a frame cap and print frame times", min: 1);
 
+    private static readonly Option<double?> TimeScaleFlag = new("--time-scale")
+    {
+        HelpName = "X",
+        Description = "with --headless: play X times as fast as real time, the game's clock too (its save is stamped in game time)",
+        CustomParser = r =>
+        {
+            var text = r.Tokens[0].Value;
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v > 0)
+            {
+                return v;
+            }
+
+            r.AddError($"--time-scale needs a number above 0, not '{text}'");
+            return null;
+        },
+    };
+
     private static readonly Option<string> OpenFlag = Text("--open", "SCREEN", "open a screen once loaded: " + ScreenOpener.Names, screen =>
         ScreenOpener.IsKnown(screen) ? null : $"--open takes one of {ScreenOpener.Names}, not '{screen}'");
 
@@ -54,6 +71,9 @@ public sealed class CommandLine
 
     /// <summary>Show the game's diagnostic lines too, not just warnings and errors.</summary>
     public bool Verbose { get; private init; }
+
+    /// <summary>Headless: game time runs this many times as fast as real time, on a clock that follows it.</summary>
+    public double? TimeScale { get; private init; }
 
     /// <summary>Run this many frames uncapped and print frame-time figures.</summary>
     public int? BenchFrames { get; private init; }
@@ -93,6 +113,12 @@ public sealed class CommandLine
             return null;
         }
 
+        if (result.GetValue(TimeScaleFlag) is not null && !result.GetValue(HeadlessFlag))
+        {
+            error = "--time-scale runs the game without a window; add --headless";
+            return null;
+        }
+
         return new CommandLine
         {
             Headless = result.GetValue(HeadlessFlag),
@@ -102,6 +128,7 @@ public sealed class CommandLine
             DataDir = result.GetValue(DataDirFlag),
             SelfCheck = result.GetValue(SelfCheckFlag),
             BenchFrames = result.GetValue(BenchFramesFlag),
+            TimeScale = result.GetValue(TimeScaleFlag),
             Open = result.GetValue(OpenFlag),
             Verbose = result.GetValue(VerboseFlag),
             SettingOverrides = [.. from s in SettingFlags let value = result.GetValue(s.Flag) where value is not null select (s.Name, value)],
@@ -127,7 +154,7 @@ public sealed class CommandLine
         // A command named for the program, not for whichever host runs it (the tests run it inside theirs).
         var root = new Command("Stremora", "Stremora, an idle game: run a live-streaming agency. Settings are read from settings.json in the data folder; a setting given here wins.")
         {
-            HeadlessFlag, FramesFlag, ScreenshotFlag, SeedFlag, DataDirFlag, SelfCheckFlag, BenchFramesFlag, OpenFlag, VerboseFlag,
+            HeadlessFlag, FramesFlag, TimeScaleFlag, ScreenshotFlag, SeedFlag, DataDirFlag, SelfCheckFlag, BenchFramesFlag, OpenFlag, VerboseFlag,
         };
         foreach (var (_, flag) in SettingFlags)
         {

@@ -190,7 +190,8 @@ public sealed class DesktopRunner
         using var reader = new RaylibInputReader();
         log.Info($"Input: {reader.Describe()}.");
         var frame = new FrameInput();
-        var stats = new FrameStats();
+        var stats = new FrameStats(frames ?? 0);
+        long loadedAt = -1;
         var focused = true;
         scene.SendApplicationFocus(true);
 
@@ -198,9 +199,11 @@ public sealed class DesktopRunner
         var captured = false;
         var f12Before = false;
         var frameClock = new Stopwatch();
+        var gameManager = scene.FindFirst<GameManager>();
         while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames))
         {
             frameClock.Restart();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.SetTargetFPS(bench ? 0 : Math.Max(scene.Time.TargetFrameRate, 0));
 
             reader.Read(frame);
@@ -248,10 +251,16 @@ public sealed class DesktopRunner
             f12Before = f12;
             captured |= last;
             done++;
-            if (done > 10)
+            if (loadedAt < 0 && gameManager is { isInitGameSuccess: true })
             {
-                // The first frames paint the pictures and warm the code up; they are not what a player sees.
-                stats.Add(logicMs, frameClock.Elapsed.TotalMilliseconds);
+                loadedAt = done;
+            }
+
+            if (loadedAt >= 0 && done > loadedAt + 10)
+            {
+                // Loading, and the first frames after it that paint the pictures and warm the code up, are not
+                // what a player sees for the rest of the game.
+                stats.Add(logicMs, frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
         }
 

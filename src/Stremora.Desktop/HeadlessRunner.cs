@@ -1,27 +1,39 @@
 using System.Diagnostics;
+using System.Globalization;
 using Stremora.Engine.Scene;
+using Stremora.Engine.Time;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 
 namespace Stremora.Desktop;
 
-/// <summary>Runs the game without a window at 60 frames a second of game time, reporting what it does.</summary>
+/// <summary>
+/// Runs the game without a window in frames of 1/60 s of game time, reporting what it does. However fast it
+/// runs, every frame is the same 1/60 s, so a run plays the same at any speed.
+/// </summary>
 public sealed class HeadlessRunner
 {
-    private const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = 1f / 60f;
 
     private readonly Scene scene;
     private readonly TextWriter output;
+    private readonly double? timeScale;
+    private readonly ManualClock? clock;
 
-    public HeadlessRunner(Scene scene, TextWriter output)
+    /// <param name="timeScale">Paces the run at this many times real time; without it a counted run goes as fast as it can.</param>
+    /// <param name="clock">The scene's clock, moved on with every frame: the game's wall clock then follows its game time.</param>
+    public HeadlessRunner(Scene scene, TextWriter output, double? timeScale = null, ManualClock? clock = null)
     {
         this.scene = scene;
         this.output = output;
+        this.timeScale = timeScale;
+        this.clock = clock;
     }
 
     /// <summary>
-    /// Steps <paramref name="frames"/> frames as fast as possible, or, without a count, in real time until
-    /// <paramref name="stop"/> is cancelled. Returns the frames run.
+    /// Steps <paramref name="frames"/> frames, or, without a count, until <paramref name="stop"/> is cancelled: in
+    /// real time (or at the time scale), or as fast as possible for a counted run without a time scale. Returns
+    /// the frames run.
     /// </summary>
     public long Run(int? frames, CancellationToken stop)
     {
@@ -32,23 +44,38 @@ public sealed class HeadlessRunner
         }
 
         scene.SendApplicationFocus(true);
-        var clock = Stopwatch.StartNew();
+        var paced = frames is null || timeScale is not null;
+        var scale = timeScale ?? 1.0;
+        var start = clock?.UtcNow;
+        var wall = Stopwatch.StartNew();
         long done = 0;
         var nextReport = 0.0;
+        (TimeSpan Wall, TimeSpan Processor, double Game, long Frames, long Bytes, int Collections)? loaded = null;
         while (!stop.IsCancellationRequested && (frames is null || done < frames))
         {
             scene.Step(FrameSeconds);
             done++;
+            var played = done * (double)FrameSeconds;
+            if (clock is not null)
+            {
+                clock.UtcNow = start!.Value + TimeSpan.FromSeconds(played);
+            }
+
+            if (loaded is null && GameManager.Instance is { isInitGameSuccess: true })
+            {
+                loaded = (wall.Elapsed, Processor(), scene.Time.Time, done, GC.GetAllocatedBytesForCurrentThread(), GC.CollectionCount(0));
+            }
+
             if (scene.Time.Time >= nextReport)
             {
                 Report();
                 nextReport += 10.0;
             }
 
-            if (frames is null)
+            if (paced)
             {
-                // Real time: wait for the next frame's moment.
-                var due = TimeSpan.FromSeconds(done * FrameSeconds) - clock.Elapsed;
+                // Wait for the next frame's moment.
+                var due = TimeSpan.FromSeconds(played / scale) - wall.Elapsed;
                 if (due > TimeSpan.Zero)
                 {
                     Thread.Sleep(due);
@@ -56,10 +83,30 @@ public sealed class HeadlessRunner
             }
         }
 
+        var ran = wall.Elapsed;
+        var processor = Processor();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
         scene.SendApplicationQuit();
         Report();
+        if (loaded is { } from && ran > from.Wall && scene.Time.Time > from.Game)
+        {
+            var game = scene.Time.Time - from.Game;
+            var seconds = (ran - from.Wall).TotalSeconds;
+            var perFrame = (bytes - from.Bytes) / (double)Math.Max(1, done - from.Frames);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Once loaded: {game:F1} s of game time in {seconds:F2} s, {game / seconds:F0}x real time ({game / (processor - from.Processor).TotalSeconds:F0}x by processor time); {perFrame:F0} bytes allocated a frame, {collections - from.Collections} collections."));
+        }
+
         output.WriteLine($"Stopped after {done} frames ({scene.Time.Time:F1} s of game time); {SaveManager.Instance?.SaveOutcome ?? "nothing to save"}.");
         return done;
+    }
+
+    // On a busy machine the wall clock measures the neighbours too.
+    private static TimeSpan Processor()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private void Report()

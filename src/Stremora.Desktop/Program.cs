@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Storage;
+using Stremora.Engine.Time;
 using Stremora.Game.Core;
 
 namespace Stremora.Desktop;
@@ -69,10 +70,12 @@ public static class Program
             return new DesktopRunner(cl, settings, log, Console.Out).Run(stop.Token);
         }
 
+        // A time-scaled run's clock follows its game time, so it plays as a real-time run would.
+        var clock = cl.TimeScale is null ? null : new ManualClock(SystemClock.Instance.UtcNow, SystemClock.Instance.GetUtcOffset(SystemClock.Instance.UtcNow));
         Engine.Scene.Scene scene;
         try
         {
-            scene = GameBoot.Start(new BootOptions { Settings = settings, Seed = cl.Seed, Log = log });
+            scene = GameBoot.Start(new BootOptions { Settings = settings, Seed = cl.Seed, Log = log, Clock = (IClock?)clock ?? SystemClock.Instance });
         }
         catch (GameStartException e)
         {
@@ -81,7 +84,7 @@ public static class Program
         }
 
         Console.WriteLine(cl.Frames is null ? "Stremora is running without a window; press Ctrl+C to stop." : $"Stremora runs {cl.Frames} frames without a window.");
-        new HeadlessRunner(scene, Console.Out).Run(cl.Frames, stop.Token);
+        new HeadlessRunner(scene, Console.Out, cl.TimeScale, clock).Run(cl.Frames, stop.Token);
         return 0;
     }
 }

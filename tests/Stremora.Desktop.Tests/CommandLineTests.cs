@@ -19,6 +19,8 @@ public class CommandLineTests
         Assert.Equal("a.png", cl.Screenshot);
         Assert.False(cl.SelfCheck);
         Assert.Null(cl.BenchFrames);
+        Assert.Null(cl.TimeScale);
+        Assert.Equal(720, CommandLine.Parse(new[] { "--headless", "--time-scale", "720" }, out _)!.TimeScale);
         var check = CommandLine.Parse(new[] { "--self-check", "--bench-frames", "600" }, out _)!;
         Assert.True(check.SelfCheck);
         Assert.Equal(600, check.BenchFrames);
@@ -37,6 +39,9 @@ public class CommandLineTests
     [InlineData("--seed", null, "--seed needs a value")]
     [InlineData("--screenshot", "shot.jpg", "--screenshot writes PNG pictures, so the file name must end in .png")]
     [InlineData("--bench-frames", "0", "--bench-frames needs a whole number")]
+    [InlineData("--time-scale", "0", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale", "fast", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale", "2", "--time-scale runs the game without a window; add --headless")]
     public void Bad_flags_are_refused_with_a_reason(string flag, string? value, string reason)
     {
         var args = value is null ? new[] { flag } : new[] { flag, value };
@@ -48,7 +53,7 @@ public class CommandLineTests
     public void Help_lists_every_flag_and_every_setting_with_its_default()
     {
         var help = CommandLine.Usage;
-        foreach (var flag in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--seed <N>", "--data-dir <DIR>", "--self-check", "--bench-frames <N>", "--open <SCREEN>", "--verbose", "-?, -h, --help" })
+        foreach (var flag in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--seed <N>", "--data-dir <DIR>", "--self-check", "--bench-frames <N>", "--time-scale <X>", "--open <SCREEN>", "--verbose", "-?, -h, --help" })
         {
             Assert.Contains(flag, help);
         }

@@ -4,8 +4,12 @@ using Stremora.Desktop.Tests.Support;
 namespace Stremora.Desktop.Tests;
 
 /// <summary>The real window driven as a person drives it: quick clicks and text typed by a program.</summary>
+[Collection(Collection)]
 public class RealWindowInputTests
 {
+    /// <summary>Window tests that measure or type in real time, run one after the other: each is thrown by another's load.</summary>
+    public const string Collection = "Timed real windows";
+
     [XvfbFact(WithXdotool = true)]
     public void Quick_clicks_tap_and_typed_chinese_reaches_the_company_name()
     {

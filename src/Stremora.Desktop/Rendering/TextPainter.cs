@@ -47,16 +47,16 @@ public sealed class TextPainter
                 var c = shade(effectColor);
                 foreach (var o in OutlineOffsets)
                 {
-                    DrawLine(line, origin + (o * thickness), pixelSize, _ => c, bold);
+                    DrawLine(line, origin + (o * thickness), pixelSize, null, c, bold);
                 }
             }
             else if (effect == TextEffect.Shadow)
             {
                 var c = shade(effectColor);
-                DrawLine(line, origin + new Vector2(thickness, thickness * 1.3f), pixelSize, _ => c, bold);
+                DrawLine(line, origin + new Vector2(thickness, thickness * 1.3f), pixelSize, null, c, bold);
             }
 
-            DrawLine(line, origin, pixelSize, shade, bold);
+            DrawLine(line, origin, pixelSize, shade, default, bold);
         }
     }
 
@@ -84,10 +84,12 @@ public sealed class TextPainter
     /// <summary>Width of a line in pixels, from the same advances as the drawing.</summary>
     public float LineWidth(TextLine line, float pixelSize)
     {
+        // By index: a foreach over the list's interface would box its enumerator, every line of every frame.
         var w = 0f;
-        foreach (var run in line.Runs)
+        var runs = line.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
-            w += measurer.MeasureWidth(run.Text, pixelSize);
+            w += measurer.MeasureWidth(runs[i].Text, pixelSize);
         }
 
         return w;
@@ -111,12 +113,15 @@ public sealed class TextPainter
         return x;
     }
 
-    private void DrawLine(TextLine line, Vector2 origin, float pixelSize, Func<Rgba, Color> shade, bool bold)
+    /// <summary>Each run in its own colour through <paramref name="shade"/>, or all in <paramref name="color"/> without one.</summary>
+    private void DrawLine(TextLine line, Vector2 origin, float pixelSize, Func<Rgba, Color>? shade, Color color, bool bold)
     {
         var x = origin.X;
-        foreach (var run in line.Runs)
+        var runs = line.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
-            x = DrawRun(run.Text, new Vector2(x, origin.Y), pixelSize, shade(run.Color), bold);
+            var run = runs[i];
+            x = DrawRun(run.Text, new Vector2(x, origin.Y), pixelSize, shade is null ? color : shade(run.Color), bold);
         }
     }
 }

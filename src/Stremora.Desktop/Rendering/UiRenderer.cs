@@ -20,12 +20,35 @@ public sealed class UiRenderer
     private UISystem? ui;
     private double now;
 
+    // Made once: a lambda or method group handed over each frame is a new delegate each time.
+    private readonly Action<Widget> prepareSprite;
+    private readonly Action<Widget> prepareModelView;
+    private readonly Action<Widget> drawWidget;
+    private readonly Func<Rgba, Color> shadeLabelText;
+    private Label? shadedLabel;
+
     /// <param name="models">Draws the model views; without it they stay empty.</param>
     public UiRenderer(SpriteAtlas atlas, TextPainter text, ModelViewPainter? models = null)
     {
         this.atlas = atlas;
         this.text = text;
         this.models = models;
+        prepareSprite = w =>
+        {
+            if (w is Sprite s)
+            {
+                atlas.Prepare(s.SpriteName);
+            }
+        };
+        prepareModelView = w =>
+        {
+            if (w is ModelView view && w.EffectiveAlpha > 0.002f)
+            {
+                models!.Prepare(view, ToScreen(ui!.Scaler, w.CanvasRect));
+            }
+        };
+        drawWidget = DrawWidget;
+        shadeLabelText = c => Shade(c, shadedLabel!);
     }
 
     /// <summary>Widgets drawn in the last call, for the frame figures.</summary>
@@ -38,27 +61,24 @@ public sealed class UiRenderer
         WidgetsDrawn = 0;
 
         // Pictures are rendered off-screen on first use, which must not happen inside a scissor.
-        foreach (var root in system.Roots)
+        var roots = system.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (IsTopRoot(root))
             {
-                Walk(root, w =>
-                {
-                    if (w is Sprite s)
-                    {
-                        atlas.Prepare(s.SpriteName);
-                    }
-                });
+                Walk(root, prepareSprite);
             }
         }
 
         atlas.Upload();
         PrepareModelViews(system);
-        foreach (var root in system.Roots)
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (IsTopRoot(root))
             {
-                Walk(root, DrawWidget);
+                Walk(root, drawWidget);
             }
         }
 
@@ -84,17 +104,13 @@ public sealed class UiRenderer
         }
 
         models.BeginFrame();
-        foreach (var root in system.Roots)
+        var roots = system.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (IsTopRoot(root))
             {
-                Walk(root, w =>
-                {
-                    if (w is ModelView view && w.EffectiveAlpha > 0.002f)
-                    {
-                        models.Prepare(view, ToScreen(system.Scaler, w.CanvasRect));
-                    }
-                });
+                Walk(root, prepareModelView);
             }
         }
     }
@@ -114,9 +130,11 @@ public sealed class UiRenderer
             visit(w);
         }
 
-        foreach (var child in w.OrderedChildren)
+        // By index: a foreach over the list's interface would box an enumerator per widget.
+        var children = w.OrderedChildren;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(child, visit);
+            Walk(children[i], visit);
         }
     }
 
@@ -162,7 +180,9 @@ public sealed class UiRenderer
     {
         var lines = l.GetLines(ui!.TextMeasurer);
         var px = l.FittedFontSize(ui.TextMeasurer) * l.CanvasScale.Y * ui.Scaler.Scale;
-        text.DrawLines(lines, box, px, l.Alignment, l.VerticalAlignment, l.Effect, l.EffectColor, c => Shade(c, l));
+        shadedLabel = l;
+        text.DrawLines(lines, box, px, l.Alignment, l.VerticalAlignment, l.Effect, l.EffectColor, shadeLabelText);
+        shadedLabel = null;
     }
 
     private void DrawInput(TextInput t, Rectangle box)

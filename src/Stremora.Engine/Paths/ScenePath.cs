@@ -13,6 +13,7 @@ public sealed class ScenePath : Component
     private SmoothPath? local;
     private SmoothPath? world;
     private Matrix4x4 worldMatrix;
+    private long worldStamp = -1;
 
     /// <summary>Raised after <see cref="SetPoints"/> replaced the curve.</summary>
     public event Action? Changed;
@@ -53,6 +54,7 @@ public sealed class ScenePath : Component
         var copy = (ScenePath)MemberwiseClone();
         copy.Changed = null;
         copy.world = null;
+        copy.worldStamp = -1;
         return copy;
     }
 
@@ -64,13 +66,24 @@ public sealed class ScenePath : Component
             return null;
         }
 
+        // Cars ask several times a frame: while no transform up the chain changed, the matrix cannot have.
+        var stamp = Transform.WorldStamp;
+        if (world is not null && stamp == worldStamp)
+        {
+            return world;
+        }
+
+        worldStamp = stamp;
         var m = Transform.LocalToWorld;
         if (world is null || m != worldMatrix)
         {
             worldMatrix = m;
-            world = m.IsIdentity ? local : new SmoothPath(local.ControlPoints.Select(p => Vector3.Transform(p, m)), local.IsClosed);
+            world = m.IsIdentity ? local : Moved(local, m);
         }
 
         return world;
     }
+
+    private static SmoothPath Moved(SmoothPath path, Matrix4x4 m) =>
+        new(path.ControlPoints.Select(p => Vector3.Transform(p, m)), path.IsClosed);
 }

@@ -5,11 +5,39 @@ namespace Stremora.Engine.Physics;
 /// <summary>A cylinder with half-sphere ends; <see cref="Height"/> is the full length including the ends.</summary>
 public class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private CapsuleDirection direction = CapsuleDirection.Y;
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
+
+    public CapsuleDirection Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape BuildShape(in Pose pose)
     {

@@ -22,10 +22,30 @@ public abstract class Collider : Component
     internal bool WasObstacle;
     internal bool WasTrigger;
 
+    // The transforms' stamp of the shape the last trigger sweep saw: a change of parent shows here even where the
+    // shape stayed in place.
+    internal long SweptStamp = -1;
+
+    // The world shape as last built, and the transforms' stamp it was built at: most colliders never move.
+    private WorldShape shape;
+    private long shapeStamp = -1;
+    private Vector3 center;
+    private Rigidbody? attachedBody;
+    private long bodyStamp = -1;
+    private long bodyComponents = -1;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     public string Tag => GameObject.Tag;
 
@@ -36,17 +56,32 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            // Asked every step: kept while neither the parents nor any component of the scene changed.
+            var stamp = Transform.WorldStamp;
+            var components = Scene.ComponentStamp;
+            if (stamp != bodyStamp || components != bodyComponents)
             {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body is not null)
-                {
-                    return body.Enabled ? body : null;
-                }
+                attachedBody = FindBody();
+                bodyStamp = stamp;
+                bodyComponents = components;
             }
 
-            return null;
+            return attachedBody;
         }
+    }
+
+    private Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                return body.Enabled ? body : null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>World-space bounding box of the shape as the transform stands now.</summary>
@@ -71,7 +106,23 @@ public abstract class Collider : Component
         return true;
     }
 
-    internal WorldShape BuildWorldShape() => BuildShape(Pose.Of(Transform));
+    internal WorldShape BuildWorldShape()
+    {
+        var stamp = Transform.WorldStamp;
+        if (stamp != shapeStamp)
+        {
+            shape = BuildShape(Pose.Of(Transform));
+            shapeStamp = stamp;
+        }
+
+        return shape;
+    }
+
+    /// <summary>The transforms' stamp the current shape was built at.</summary>
+    internal long ShapeStamp => shapeStamp;
+
+    /// <summary>The shape's own measures changed: build it again when next asked.</summary>
+    private protected void ShapeChanged() => shapeStamp = -1;
 
     internal abstract WorldShape BuildShape(in Pose pose);
 
@@ -90,6 +141,10 @@ public abstract class Collider : Component
         copy.PairCount = 0;
         copy.LastBody = null;
         copy.Stepped = false;
+        copy.shapeStamp = -1;
+        copy.SweptStamp = -1;
+        copy.bodyStamp = -1;
+        copy.attachedBody = null;
         return copy;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Stremora.Engine.Scene;
 
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
     private bool[] triggerOf = Array.Empty<bool>();
+    private bool[] movedOf = Array.Empty<bool>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
     private int[] nextTrigger = new int[1];
@@ -284,6 +286,7 @@ public sealed class PhysicsWorld : ISceneSystem
             shapes = new WorldShape[size];
             bodyOf = new Rigidbody?[size];
             triggerOf = new bool[size];
+            movedOf = new bool[size];
             sortKeys = new float[size];
             order = new int[size];
             nextTrigger = new int[size + 1];
@@ -331,6 +334,10 @@ public sealed class PhysicsWorld : ISceneSystem
             {
                 Disturb(c.Stepped ? Union(shape.Bounds, c.LastShape.Bounds) : shape.Bounds);
             }
+
+            // What may touch differently than in the last sweep; a body's colliders may move within the step.
+            movedOf[i] = changed || moving || c.ShapeStamp != c.SweptStamp;
+            c.SweptStamp = c.ShapeStamp;
 
             c.LastShape = shape;
             c.LastBody = body;
@@ -632,13 +639,15 @@ public sealed class PhysicsWorld : ISceneSystem
 
                 var ci = colliders[i];
                 var cj = colliders[j];
-                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) ||
-                    !Geometry.Contact(si, sj, out _, out _))
+                var key = Key(ci, cj);
+
+                // Two colliders that stand as they stood in the last sweep touch as they touched then.
+                var unmoved = !movedOf[i] && !movedOf[j];
+                if (unmoved ? !pairs.ContainsKey(key) : Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
                 {
                     continue;
                 }
 
-                var key = Key(ci, cj);
                 touching.Add(key);
                 if (!pairs.ContainsKey(key))
                 {
@@ -785,11 +794,12 @@ public sealed class PhysicsWorld : ISceneSystem
             return;
         }
 
-        var components = go.Components;
+        // By index: a foreach over the list's interface would box an enumerator for every contact.
+        var components = go.ComponentList;
         var count = 0;
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ITriggerListener)
+            if (components[i] is ITriggerListener)
             {
                 count++;
             }
@@ -800,17 +810,29 @@ public sealed class PhysicsWorld : ISceneSystem
             return;
         }
 
-        // A handler may add or remove components, so call from a copy.
-        var listeners = new Component[count];
+        // A handler may add or remove components, so call from a copy; handlers nest, so each call has its own.
+        var listeners = ArrayPool<Component>.Shared.Rent(count);
         count = 0;
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ITriggerListener)
+            if (components[i] is ITriggerListener)
             {
-                listeners[count++] = c;
+                listeners[count++] = components[i];
             }
         }
 
+        try
+        {
+            CallListeners(listeners, count, go, other, entering);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(listeners, clearArray: true);
+        }
+    }
+
+    private void CallListeners(Component[] listeners, int count, GameObject go, Collider other, bool entering)
+    {
         for (var i = 0; i < count; i++)
         {
             var component = listeners[i];

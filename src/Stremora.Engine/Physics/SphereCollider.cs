@@ -2,7 +2,17 @@ namespace Stremora.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape BuildShape(in Pose pose)
     {

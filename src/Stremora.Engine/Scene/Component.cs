@@ -33,6 +33,12 @@ public abstract class Component
 
     internal bool EnabledCalled { get; set; }
 
+    /// <summary>When it joined the scene: the frame calls go in this order.</summary>
+    internal long Order { get; set; }
+
+    /// <summary>The scene's frame lists it is on.</summary>
+    internal FrameSets Sets { get; set; }
+
     internal int RoutineCount { get; set; }
 
     public bool IsDestroyed { get; internal set; }
@@ -134,5 +140,6 @@ public abstract class Component
         EnabledCalled = false;
         IsDestroyed = false;
         RoutineCount = 0;
+        Sets = FrameSets.None;
     }
 }

@@ -190,5 +190,14 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
+    /// <summary>Carries a component that a layout reads: its changes count in the scene's layout stamp.</summary>
+    internal bool InLayout { get; set; }
+
+    /// <summary>Something the layout reads of this node changed: it is laid out again with all under it.</summary>
+    internal bool LayoutDirty { get; set; }
+
+    /// <summary>Some node under this one is <see cref="LayoutDirty"/>: the layout goes down through it.</summary>
+    internal bool LayoutPath { get; set; }
+
     public override string ToString() => Name;
 }

@@ -32,6 +32,14 @@ public sealed class Scene
     private bool snapshotDirty = true;
     private readonly Dictionary<Type, FrameHooks> hooksByType = new();
     private readonly List<Camera> cameras = new();
+
+    // The active components each frame call visits, so the frame never walks the idle or pooled rest.
+    private readonly ComponentSet unstarted = new();
+    private readonly ComponentSet updating = new();
+    private readonly ComponentSet lateUpdating = new();
+    private readonly ComponentSet fixedUpdating = new();
+    private long nextOrder;
+    private long transformStamp;
     private double fixedAccumulator;
 
     public Scene(IClock? clock = null, IRandomSource? random = null, ILog? log = null)
@@ -120,7 +128,45 @@ public sealed class Scene
     /// <summary>Every camera of the scene, active or not, in the order they were added.</summary>
     internal IReadOnlyList<Camera> Cameras => cameras;
 
-    public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
+    /// <summary>The first object of that name that is active in the hierarchy, roots first, each before its children.</summary>
+    public GameObject? Find(string name)
+    {
+        // By index and without iterators, as the lookups below: every label made walks the whole scene.
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindUnder(roots[i], name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindUnder(GameObject go, string name)
+    {
+        // Under an inactive object nothing is active.
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (go.Name == name)
+        {
+            return go;
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindUnder(children[i].GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>First enabled component of type T on an active object, in hierarchy order.</summary>
     public T? FindFirst<T>() where T : class => FindFirstIn<T>(requireEnabled: true);
@@ -246,6 +292,7 @@ public sealed class Scene
         finally
         {
             go.Destroying = false;
+            LayoutChangedAt(go, inParent: true);
             go.IsDestroyed = true;
             if (go.Transform.Parent is null)
             {
@@ -338,6 +385,8 @@ public sealed class Scene
             foreach (var c in go.ComponentList)
             {
                 c.Hooks = HooksOf(c.GetType());
+                c.Order = nextOrder++;
+                go.InLayout |= c is ILayoutNode;
                 if (c is Camera camera)
                 {
                     cameras.Add(camera);
@@ -348,6 +397,8 @@ public sealed class Scene
         }
 
         snapshotDirty = true;
+        ComponentStamp++;
+        LayoutChangedAt(copy, inParent: true);
 
         var previous = Enter();
         try
@@ -365,6 +416,11 @@ public sealed class Scene
         }
         finally
         {
+            foreach (var go in copies)
+            {
+                TrackAll(go.ComponentList);
+            }
+
             Leave(previous);
         }
 
@@ -395,28 +451,23 @@ public sealed class Scene
             Time.Advance(deltaSeconds);
             RunFixedSteps();
 
-            var list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            // Components that start this frame get their Start in their turn, then their first Update.
+            var walk = updating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-
-                // Most components have no Update of their own; an empty call need not ask whether they are active.
-                if ((c.Started && (c.Hooks & FrameHooks.Update) == 0) || !c.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
                 if (!c.Started)
                 {
-                    c.Started = true;
-                    c.Start();
+                    StartComponent(c);
                     if (!c.IsActiveAndEnabled)
                     {
                         continue;
                     }
                 }
 
-                c.Update();
+                if ((c.Hooks & FrameHooks.Update) != 0)
+                {
+                    c.Update();
+                }
             }
 
             Routines.Tick();
@@ -426,11 +477,10 @@ public sealed class Scene
                 systems[i].Update(Time.DeltaTime);
             }
 
-            list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            walk = lateUpdating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-                if (c.Started && (c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsActiveAndEnabled)
+                if (c.Started)
                 {
                     c.LateUpdate();
                 }
@@ -495,15 +545,10 @@ public sealed class Scene
         }
 
         // Start comes before a component's first FixedUpdate too.
-        var list = Snapshot();
-        for (var i = 0; i < list.Length; i++)
+        var starting = unstarted.Walk(nextOrder);
+        while (starting.Next(out var c))
         {
-            var c = list[i];
-            if (!c.Started && c.IsActiveAndEnabled)
-            {
-                c.Started = true;
-                c.Start();
-            }
+            StartComponent(c);
         }
 
         var steps = 0;
@@ -517,11 +562,10 @@ public sealed class Scene
 
             steps++;
             fixedAccumulator -= fixedDt;
-            list = Snapshot();
-            for (var i = 0; i < list.Length; i++)
+            var walk = fixedUpdating.Walk(nextOrder);
+            while (walk.Next(out var c))
             {
-                var c = list[i];
-                if (c.Started && (c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsActiveAndEnabled)
+                if (c.Started)
                 {
                     c.FixedUpdate();
                 }
@@ -571,7 +615,11 @@ public sealed class Scene
     internal void OnComponentAdded(Component component)
     {
         component.Hooks = HooksOf(component.GetType());
+        component.Order = nextOrder++;
+        ComponentStamp++;
         components.Add(component);
+        component.GameObject.InLayout |= component is ILayoutNode;
+        LayoutChangedAt(component.GameObject, inParent: true);
         if (component is Camera camera)
         {
             cameras.Add(camera);
@@ -586,6 +634,7 @@ public sealed class Scene
             }
             finally
             {
+                Track(component);
                 Leave(previous);
             }
         }
@@ -593,6 +642,7 @@ public sealed class Scene
 
     internal void RefreshEnabled(Component component)
     {
+        ComponentStamp++;
         if (!component.GameObject.ActiveInHierarchy || component.IsDestroyed)
         {
             return;
@@ -613,6 +663,8 @@ public sealed class Scene
         }
         finally
         {
+            Track(component);
+            LayoutChangedAt(component.GameObject, inParent: true);
             Leave(previous);
         }
     }
@@ -626,9 +678,10 @@ public sealed class Scene
         }
 
         var previous = Enter();
+        var nodes = Walk(go).ToArray();
         try
         {
-            foreach (var node in Walk(go).ToArray())
+            foreach (var node in nodes)
             {
                 foreach (var c in node.ComponentList.ToArray())
                 {
@@ -654,6 +707,13 @@ public sealed class Scene
         }
         finally
         {
+            foreach (var node in nodes)
+            {
+                TrackAll(node.ComponentList);
+            }
+
+            LayoutChangedAt(go, inParent: true);
+
             Leave(previous);
         }
     }
@@ -673,6 +733,35 @@ public sealed class Scene
         }
 
         OnActiveChanged(go, wasActive);
+    }
+
+    internal long NextTransformStamp() => ++transformStamp;
+
+    /// <summary>Counts components added, destroyed, enabled or disabled anywhere in the scene.</summary>
+    internal long ComponentStamp { get; private set; }
+
+    /// <summary>Counts changes to what a layout reads (see <see cref="ILayoutNode"/>): equal, nothing changed.</summary>
+    internal long LayoutStamp { get; private set; }
+
+    /// <summary>
+    /// Something a layout reads changed at <paramref name="go"/>: counted, and the node marked, with the path to it
+    /// from the top of its tree, so the layout redoes only what changed. A change of the node's place among its
+    /// parent's children (shown, hidden, added, gone, moved) marks the parent, whose list of children changed.
+    /// </summary>
+    internal void LayoutChangedAt(GameObject go, bool inParent = false)
+    {
+        if (!go.InLayout)
+        {
+            return;
+        }
+
+        LayoutStamp++;
+        var node = inParent && go.Transform.Parent is { GameObject.InLayout: true } parent ? parent.GameObject : go;
+        node.LayoutDirty = true;
+        for (var t = node.Transform.Parent; t is not null && t.GameObject.InLayout && !t.GameObject.LayoutPath; t = t.Parent)
+        {
+            t.GameObject.LayoutPath = true;
+        }
     }
 
     internal void MoveRoot(GameObject go, int index)
@@ -724,6 +813,9 @@ public sealed class Scene
         }
 
         c.IsDestroyed = true;
+        ComponentStamp++;
+        Track(c);
+        LayoutChangedAt(c.GameObject, inParent: true);
         Routines.StopAll(c); // anything OnDisable started
         if (c.Awoken)
         {
@@ -737,6 +829,84 @@ public sealed class Scene
             cameras.Remove(gone);
         }
         snapshotDirty = true;
+    }
+
+    private void StartComponent(Component c)
+    {
+        c.Started = true;
+        try
+        {
+            c.Start();
+        }
+        finally
+        {
+            Track(c);
+        }
+    }
+
+    private void TrackAll(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            Track(list[i]);
+        }
+    }
+
+    /// <summary>Puts the component on the frame lists that its state calls for and takes it off the others.</summary>
+    private void Track(Component c)
+    {
+        var want = FrameSets.None;
+        if (c.IsActiveAndEnabled)
+        {
+            if (!c.Started)
+            {
+                want |= FrameSets.Unstarted | FrameSets.Update;
+            }
+
+            if ((c.Hooks & FrameHooks.Update) != 0)
+            {
+                want |= FrameSets.Update;
+            }
+
+            if ((c.Hooks & FrameHooks.LateUpdate) != 0)
+            {
+                want |= FrameSets.LateUpdate;
+            }
+
+            if ((c.Hooks & FrameHooks.FixedUpdate) != 0)
+            {
+                want |= FrameSets.FixedUpdate;
+            }
+        }
+
+        var change = want ^ c.Sets;
+        if (change == FrameSets.None)
+        {
+            return;
+        }
+
+        c.Sets = want;
+        Move(unstarted, FrameSets.Unstarted);
+        Move(updating, FrameSets.Update);
+        Move(lateUpdating, FrameSets.LateUpdate);
+        Move(fixedUpdating, FrameSets.FixedUpdate);
+
+        void Move(ComponentSet set, FrameSets bit)
+        {
+            if ((change & bit) == 0)
+            {
+                return;
+            }
+
+            if ((want & bit) != 0)
+            {
+                set.Add(c);
+            }
+            else
+            {
+                set.Remove(c);
+            }
+        }
     }
 
     /// <summary>The frame calls <paramref name="type"/> overrides, looked up once per type and scene.</summary>

@@ -12,6 +12,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixStamp = -1;
+    private Matrix4x4 inverse;
+    private long inverseStamp = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -26,21 +30,54 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
-            ? Quaternion.Normalize(value)
-            : Quaternion.Identity;
+        set
+        {
+            localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
+                ? Quaternion.Normalize(value)
+                : Quaternion.Identity;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The scene's count of transform changes when this one last changed its local values or parent.</summary>
+    internal long ChangeStamp { get; private set; }
+
+    /// <summary>
+    /// The latest <see cref="ChangeStamp"/> of this transform and its parents: while it stays the same, nothing
+    /// has moved this transform in the world.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            var stamp = ChangeStamp;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                stamp = Math.Max(stamp, t.ChangeStamp);
+            }
+
+            return stamp;
+        }
     }
 
     /// <summary>Local Euler angles in degrees (pitch x, yaw y, roll z), applied as yaw, then pitch, then roll.</summary>
@@ -53,7 +90,37 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <summary>Kept until this transform or a parent changes: most of the world stands still most of the time.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != worldMatrixStamp)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldMatrixStamp = stamp;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept the same way.</summary>
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != inverseStamp)
+            {
+                Matrix4x4.Invert(LocalToWorld, out inverse);
+                inverseStamp = stamp;
+            }
+
+            return inverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -62,12 +129,11 @@ public sealed class Transform
         {
             if (Parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -158,12 +224,16 @@ public sealed class Transform
         }
 
         var wasActive = GameObject.ActiveInHierarchy;
+
+        // The parent it leaves is laid out anew, and the one it joins.
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
         if (worldPositionStays)
         {
             Position = position;
@@ -171,14 +241,15 @@ public sealed class Transform
             if (parent is not null)
             {
                 var parentScale = parent.LossyScale;
-                localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+                LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
             }
             else
             {
-                localScale = scale;
+                LocalScale = scale;
             }
         }
 
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
         GameObject.Scene.OnReparented(GameObject, wasActive);
 
         // A parent squashed to zero on an axis cannot give back the scale; keep the old value there.
@@ -202,8 +273,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Vector3.Transform(world, WorldToLocal);
     }
 
     /// <summary>Moves this transform among its siblings (the scene's roots for a root); the order is search order.</summary>
@@ -218,6 +288,7 @@ public sealed class Transform
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        GameObject.Scene.LayoutChangedAt(GameObject, inParent: true);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene.RootIndex(GameObject);
@@ -228,5 +299,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        Touch();
+    }
+
+    private void Touch()
+    {
+        var scene = GameObject.Scene;
+        ChangeStamp = scene.NextTransformStamp();
+        scene.LayoutChangedAt(GameObject);
     }
 }

@@ -56,6 +56,9 @@ public sealed class KeyValueStore
     private bool refusedWriteLogged;
     private readonly List<string> setAside = new();
 
+    // The one write under way on a worker, if any: never two writers at once.
+    private Task<WriteOutcome>? writing;
+
     private KeyValueStore(string filePath, ILog log, StoreSchema schema, IClock clock)
     {
         FilePath = Path.GetFullPath(filePath);
@@ -89,6 +92,9 @@ public sealed class KeyValueStore
 
     /// <summary>True when values changed since the last successful write.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>True while a write begun by <see cref="BeginFlush"/> has not been taken back with <see cref="EndFlush"/>.</summary>
+    public bool IsWriting => writing is not null;
 
     public IEnumerable<string> Keys => data.Select(p => p.Key);
 
@@ -194,6 +200,50 @@ public sealed class KeyValueStore
     /// </summary>
     public bool Flush()
     {
+        EndFlush(wait: true);
+        return Prepare() is { } job ? Finish(Write(job)) : !writesRefused;
+    }
+
+    /// <summary>
+    /// <see cref="Flush"/> with the writing done on a worker: the values are encoded now, so later changes wait
+    /// for the next write. Returns false, as Flush does, when the store may not write; true when the write began
+    /// or nothing had changed. While a write is under way nothing else is begun: <see cref="EndFlush"/> first.
+    /// </summary>
+    public bool BeginFlush()
+    {
+        if (writing is not null)
+        {
+            return true;
+        }
+
+        if (Prepare() is not { } job)
+        {
+            return !writesRefused;
+        }
+
+        writing = Task.Run(() => Write(job));
+        return true;
+    }
+
+    /// <summary>
+    /// Takes back a write begun by <see cref="BeginFlush"/> once it is done (or after waiting for it): its result as
+    /// Flush would have given it, with the same log line on failure; null while it is still under way or when
+    /// none was begun.
+    /// </summary>
+    public bool? EndFlush(bool wait = false)
+    {
+        if (writing is not { } task || (!wait && !task.IsCompleted))
+        {
+            return null;
+        }
+
+        writing = null;
+        return Finish(task.GetAwaiter().GetResult());
+    }
+
+    /// <summary>What the next write puts on disk, or null when there is nothing to write or the store may not.</summary>
+    private WriteJob? Prepare()
+    {
         ReportResets();
         if (writesRefused)
         {
@@ -203,36 +253,59 @@ public sealed class KeyValueStore
                 log.Warn($"Not saving: {Path.GetFileName(FilePath)} is left untouched (see above).");
             }
 
-            return false;
+            return null;
         }
 
         if (!dirty && lastGood is not null)
         {
-            return true;
+            return null;
         }
 
-        var bytes = StoreFile.Encode(data, schema.Version);
+        // Whatever changes from here on is for the next write.
+        dirty = false;
+        var backup = lastGood is not null && !ReferenceEquals(lastGood, backupHolds) ? lastGood : null;
+        return new WriteJob(FilePath, BackupPath, StoreFile.Encode(data, schema.Version), backup);
+    }
+
+    // Touches only the files and the job's own bytes, so it may run on a worker.
+    private static WriteOutcome Write(WriteJob job)
+    {
+        var backupWritten = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            if (lastGood is not null && !ReferenceEquals(lastGood, backupHolds))
+            Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
+            if (job.Backup is not null)
             {
-                WriteDurably(BackupPath, lastGood, replace: true);
-                backupHolds = lastGood;
+                WriteDurably(job.BackupPath, job.Backup, replace: true);
+                backupWritten = true;
             }
 
-            WriteDurably(FilePath, bytes, replace: true);
+            WriteDurably(job.Path, job.Bytes, replace: true);
+            return new WriteOutcome(job, backupWritten, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not write {FilePath}: {e.Message}");
+            return new WriteOutcome(job, backupWritten, e.Message);
+        }
+    }
+
+    private bool Finish(WriteOutcome outcome)
+    {
+        if (outcome.BackupWritten)
+        {
+            backupHolds = outcome.Job.Backup;
+        }
+
+        if (outcome.Problem is not null)
+        {
+            dirty = true;
+            log.Error($"Could not write {FilePath}: {outcome.Problem}");
             return false;
         }
 
-        lastGood = bytes;
+        lastGood = outcome.Job.Bytes;
         original = null;
         ProgressPath = FilePath;
-        dirty = false;
         return true;
     }
 
@@ -485,6 +558,10 @@ public sealed class KeyValueStore
 
         return null;
     }
+
+    private sealed record WriteJob(string Path, string BackupPath, byte[] Bytes, byte[]? Backup);
+
+    private sealed record WriteOutcome(WriteJob Job, bool BackupWritten, string? Problem);
 
     private enum ReadOutcome
     {

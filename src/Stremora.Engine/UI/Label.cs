@@ -20,6 +20,9 @@ public class Label : Widget
     private List<TextLine>? fitted;
     private float fittedSize;
     private (ITextMeasurer Measurer, float FontSize, float Wrap, Vector2 Box, float MinScale) fittedKey;
+    private float fontSize = 28f;
+    private float wrapWidth;
+    private bool autoSize;
 
     public string Text
     {
@@ -69,21 +72,54 @@ public class Label : Widget
     }
 
     /// <summary>Canvas units, before the tree's scale.</summary>
-    public float FontSize { get; set; } = 28f;
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (value != fontSize)
+            {
+                fontSize = value;
+                Relayout();
+            }
+        }
+    }
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
     /// <summary>0: no wrapping, lines break only at '\n'.</summary>
-    public float WrapWidth { get; set; }
+    public float WrapWidth
+    {
+        get => wrapWidth;
+        set
+        {
+            if (value != wrapWidth)
+            {
+                wrapWidth = value;
+                Relayout();
+            }
+        }
+    }
 
     public TextEffect Effect { get; set; }
 
     public Rgba EffectColor { get; set; } = Rgba.Black;
 
     /// <summary>Resize the widget to its text at every layout.</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize
+    {
+        get => autoSize;
+        set
+        {
+            if (value != autoSize)
+            {
+                autoSize = value;
+                Relayout();
+            }
+        }
+    }
 
     /// <summary>
     /// Keep the text inside the rect: when it does not fit at <see cref="FontSize"/>, it is laid out at the
@@ -218,6 +254,8 @@ public class Label : Widget
 
     private void Invalidate()
     {
+        // A label that sizes itself to its text lays out anew.
+        Relayout();
         runs = null;
         plain = null;
         lines = null;

@@ -10,6 +10,8 @@ namespace Stremora.Engine.UI;
 /// </summary>
 public class ScrollView : Widget, IPointerDragHandler, IScrollHandler
 {
+    private Vector2 contentOffset;
+
     private Vector2 springTarget;
     private float springStrength;
     private bool movedThisFrame;
@@ -22,7 +24,18 @@ public class ScrollView : Widget, IPointerDragHandler, IScrollHandler
 
     public ScrollMovement Movement { get; set; } = ScrollMovement.Vertical;
 
-    public Vector2 ContentOffset { get; set; }
+    public Vector2 ContentOffset
+    {
+        get => contentOffset;
+        set
+        {
+            if (value != contentOffset)
+            {
+                contentOffset = value;
+                Relayout();
+            }
+        }
+    }
 
     /// <summary>After a drag, content may not stay beyond its ends.</summary>
     public bool RestrictWithinBounds { get; set; } = true;

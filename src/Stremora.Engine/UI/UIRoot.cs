@@ -6,9 +6,22 @@ namespace Stremora.Engine.UI;
 /// </summary>
 public class UIRoot : Widget
 {
+    private int sortOrder;
+
     public UIRoot() => Size = CanvasScaler.DefaultCanvasSize;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (value != sortOrder)
+            {
+                sortOrder = value;
+                Relayout();
+            }
+        }
+    }
 
     internal long RegistrationIndex { get; set; }
 

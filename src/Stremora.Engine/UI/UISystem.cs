@@ -24,17 +24,29 @@ public sealed class UISystem : ISceneSystem
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private bool touchOverUI;
+    private ITextMeasurer textMeasurer;
+
+    // The scene's layout stamp when the widgets were last laid out; -1: lay out at the next call.
+    private long laidOutAt = -1;
 
     public UISystem(Scene.Scene scene, IPointerSource? pointer = null, ITextMeasurer? measurer = null)
     {
         this.scene = scene;
         Pointer = pointer ?? new ScriptedPointer(scene.Time);
-        TextMeasurer = measurer ?? new MonospaceTextMeasurer();
+        textMeasurer = measurer ?? new MonospaceTextMeasurer();
     }
 
     public IPointerSource Pointer { get; set; }
 
-    public ITextMeasurer TextMeasurer { get; set; }
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value;
+            laidOutAt = -1;
+        }
+    }
 
     /// <summary>Places world-anchored widgets; without one they are laid out like any other widget.</summary>
     public IWorldProjector? WorldProjector { get; set; }
@@ -101,9 +113,16 @@ public sealed class UISystem : ISceneSystem
 
         root.RegistrationIndex = nextRegistration++;
         roots.Add(root);
+        laidOutAt = -1;
     }
 
-    public void Unregister(UIRoot root) => roots.Remove(root);
+    public void Unregister(UIRoot root)
+    {
+        if (roots.Remove(root))
+        {
+            laidOutAt = -1;
+        }
+    }
 
     public void Focus(TextInput? input)
     {
@@ -198,18 +217,43 @@ public sealed class UISystem : ISceneSystem
 
     // ---- layout ----
 
-    /// <summary>Computes every widget's canvas rect, scale, alpha, clip and draw order.</summary>
+    /// <summary>
+    /// Computes the widgets' canvas rects, scales, alphas, clips and draw order where anything they come from has
+    /// changed since the last time: a widget that changed is laid out with everything under it, and the layout
+    /// reaches it down the marked path without touching the rest. World-anchored widgets follow the camera, so
+    /// with a projector every widget is laid out every time.
+    /// </summary>
     public void Layout()
     {
+        var all = WorldProjector is not null || laidOutAt < 0;
+        if (!all && laidOutAt == scene.LayoutStamp)
+        {
+            return;
+        }
+
         SortRoots();
         var canvas = Scaler.CanvasRect;
         foreach (var root in roots)
         {
-            if (!root.GameObject.ActiveInHierarchy || root.ParentWidget is not null)
+            var go = root.GameObject;
+            if (!go.ActiveInHierarchy || root.ParentWidget is not null)
             {
                 continue;
             }
 
+            if (!all && !go.LayoutDirty)
+            {
+                if (go.LayoutPath)
+                {
+                    Descend(root);
+                }
+
+                continue;
+            }
+
+            // Cleared first: what the layout itself sets (a label sized to its text) is in these results already.
+            go.LayoutDirty = false;
+            go.LayoutPath = false;
             root.CanvasPivot = root.LocalPosition;
             root.CanvasScale = root.LocalScale;
             root.EffectiveAlpha = root.Alpha;
@@ -221,6 +265,8 @@ public sealed class UISystem : ISceneSystem
             root.CanvasRect = ToCanvas(root, root.CanvasPivot, root.CanvasScale);
             LayoutChildren(root, false);
         }
+
+        laidOutAt = scene.LayoutStamp;
     }
 
     private void SortRoots()
@@ -243,6 +289,31 @@ public sealed class UISystem : ISceneSystem
             a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
     }
 
+    /// <summary>Down the marked path: the widget itself and its list of children are as last laid out.</summary>
+    private void Descend(Widget parent)
+    {
+        parent.GameObject.LayoutPath = false;
+        var frame = new ChildFrame(parent);
+        var list = parent.OrderedChildrenList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (w.GameObject.LayoutDirty)
+            {
+                LayoutChild(parent, w, frame, false);
+            }
+            else if (w.GameObject.LayoutPath)
+            {
+                Descend(w);
+            }
+        }
+
+        if (parent is ScrollView scroll)
+        {
+            scroll.UpdateContentBounds();
+        }
+    }
+
     private void LayoutChildren(Widget parent, bool culled)
     {
         var list = parent.OrderedChildrenList;
@@ -251,7 +322,7 @@ public sealed class UISystem : ISceneSystem
         for (var i = 0; i < children.Count; i++)
         {
             var t = children[i];
-            if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
+            if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed || !t.GameObject.InLayout)
             {
                 continue;
             }
@@ -272,54 +343,78 @@ public sealed class UISystem : ISceneSystem
             list.Insert(index, w);
         }
 
-        var childClip = parent.ClipChildren ? parent.ClipRect.Intersect(parent.CanvasRect) : parent.ClipRect;
-        var childClipped = parent.IsClipped || parent.ClipChildren;
-        var contentOffset = parent is ScrollView view ? view.ContentOffset : Vector2.Zero;
-        var parentRect = parent.LocalRect;
-
-        foreach (var w in list)
+        var frame = new ChildFrame(parent);
+        for (var i = 0; i < list.Count; i++)
         {
-            var scale = parent.CanvasScale * w.LocalScale * w.FeedbackScale;
-            var drawn = w.IsActiveAndEnabled;
-            var childCulled = culled;
-            Vector2 pivot;
-            if (w.WorldAnchor is { } world && WorldProjector is not null)
-            {
-                if (WorldProjector.TryProjectToScreen(world, out var screen))
-                {
-                    pivot = Scaler.ScreenToCanvas(screen) + (w.LocalPosition * parent.CanvasScale);
-                }
-                else
-                {
-                    // Behind the camera: neither it nor anything under it shows.
-                    pivot = Scaler.ScreenToCanvas(screen);
-                    childCulled = true;
-                }
-            }
-            else
-            {
-                var anchor = w.Anchor is { } a
-                    ? new Vector2(parentRect.X + (a.X * parentRect.Width), parentRect.Y + (a.Y * parentRect.Height))
-                    : Vector2.Zero;
-                pivot = parent.CanvasPivot + ((anchor + w.LocalPosition + contentOffset) * parent.CanvasScale);
-            }
-
-            w.CanvasPivot = pivot;
-            w.CanvasScale = scale;
-            w.EffectiveAlpha = parent.EffectiveAlpha * w.Alpha;
-            w.EffectiveGreyed = parent.EffectiveGreyed || w.Greyed;
-            w.ClipRect = childClip;
-            w.IsClipped = childClipped;
-            w.IsDrawn = drawn && !childCulled;
-            w.OnLayout(this);
-            w.CanvasRect = ToCanvas(w, pivot, scale);
-            LayoutChildren(w, childCulled);
+            LayoutChild(parent, list[i], frame, culled);
         }
 
         if (parent is ScrollView scroll)
         {
             scroll.UpdateContentBounds();
         }
+    }
+
+    private void LayoutChild(Widget parent, Widget w, in ChildFrame frame, bool culled)
+    {
+        w.GameObject.LayoutDirty = false;
+        w.GameObject.LayoutPath = false;
+        var scale = parent.CanvasScale * w.LocalScale * w.FeedbackScale;
+        var drawn = w.IsActiveAndEnabled;
+        var childCulled = culled;
+        Vector2 pivot;
+        if (w.WorldAnchor is { } world && WorldProjector is not null)
+        {
+            if (WorldProjector.TryProjectToScreen(world, out var screen))
+            {
+                pivot = Scaler.ScreenToCanvas(screen) + (w.LocalPosition * parent.CanvasScale);
+            }
+            else
+            {
+                // Behind the camera: neither it nor anything under it shows.
+                pivot = Scaler.ScreenToCanvas(screen);
+                childCulled = true;
+            }
+        }
+        else
+        {
+            var parentRect = frame.ParentRect;
+            var anchor = w.Anchor is { } a
+                ? new Vector2(parentRect.X + (a.X * parentRect.Width), parentRect.Y + (a.Y * parentRect.Height))
+                : Vector2.Zero;
+            pivot = parent.CanvasPivot + ((anchor + w.LocalPosition + frame.ContentOffset) * parent.CanvasScale);
+        }
+
+        w.CanvasPivot = pivot;
+        w.CanvasScale = scale;
+        w.EffectiveAlpha = parent.EffectiveAlpha * w.Alpha;
+        w.EffectiveGreyed = parent.EffectiveGreyed || w.Greyed;
+        w.ClipRect = frame.Clip;
+        w.IsClipped = frame.Clipped;
+        w.IsDrawn = drawn && !childCulled;
+        w.OnLayout(this);
+        w.CanvasRect = ToCanvas(w, pivot, scale);
+        LayoutChildren(w, childCulled);
+    }
+
+    /// <summary>What every child of one parent is laid out against.</summary>
+    private readonly struct ChildFrame
+    {
+        public ChildFrame(Widget parent)
+        {
+            Clip = parent.ClipChildren ? parent.ClipRect.Intersect(parent.CanvasRect) : parent.ClipRect;
+            Clipped = parent.IsClipped || parent.ClipChildren;
+            ContentOffset = parent is ScrollView view ? view.ContentOffset : Vector2.Zero;
+            ParentRect = parent.LocalRect;
+        }
+
+        public Rect Clip { get; }
+
+        public bool Clipped { get; }
+
+        public Vector2 ContentOffset { get; }
+
+        public Rect ParentRect { get; }
     }
 
     private static Rect ToCanvas(Widget w, Vector2 pivot, Vector2 scale)
@@ -352,15 +447,14 @@ public sealed class UISystem : ISceneSystem
         }
 
         HoveredWidget = onCanvas ? HitTest(pos) : null;
-        if (p.Scroll != 0f && HoveredWidget is not null)
+        if (p.Scroll != 0f && HoveredWidget is not null && FindHandler<IScrollHandler>(HoveredWidget) is { } handler)
         {
-            var handler = FindHandler<IScrollHandler>(HoveredWidget);
-            if (handler is not null)
-            {
-                Deliver(true, () => handler.OnScroll(p.Scroll));
-            }
+            DeliverScroll(handler, p.Scroll);
         }
     }
+
+    // Apart, so that a frame without a scroll makes no closure.
+    private void DeliverScroll(IScrollHandler handler, float amount) => Deliver(true, () => handler.OnScroll(amount));
 
     private void BeginTouch(Vector2 pos, bool onCanvas)
     {
@@ -460,10 +554,9 @@ public sealed class UISystem : ISceneSystem
     /// <summary>Lets go of handlers whose object was hidden or destroyed during the touch.</summary>
     private void DropLostHandlers()
     {
-        if (pressHandler is Component { IsActiveAndEnabled: false } && pressHandler is { } press)
+        if (pressHandler is Component { IsActiveAndEnabled: false })
         {
-            pressHandler = null;
-            Deliver(false, () => press.OnPointerRelease(new PointerEvent(lastPosition, Vector2.Zero, pressPosition, null), true));
+            CancelPress(pressHandler);
         }
 
         if (dragHandler is Component { IsActiveAndEnabled: false })
@@ -471,6 +564,12 @@ public sealed class UISystem : ISceneSystem
             dragHandler = null;
             dragging = false;
         }
+    }
+
+    private void CancelPress(IPointerPressHandler press)
+    {
+        pressHandler = null;
+        Deliver(false, () => press.OnPointerRelease(new PointerEvent(lastPosition, Vector2.Zero, pressPosition, null), true));
     }
 
     private void Deliver(bool overUI, Action call)

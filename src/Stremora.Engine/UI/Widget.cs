@@ -10,42 +10,87 @@ namespace Stremora.Engine.UI;
 /// <see cref="Anchor"/> point); <see cref="Pivot"/> is (0, 0) bottom-left to (1, 1) top-right of its own rect.
 /// Children of a scene object that carries no widget are not part of the tree. Rotation is not applied.
 /// </summary>
-public class Widget : Component
+public class Widget : Component, ILayoutNode
 {
     private List<Widget> orderedChildren = new();
     private float alpha = 1f;
+    private Vector2 size = new(100f, 100f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2? anchor;
+    private int depth;
+    private bool clipChildren;
+    private bool greyed;
+    private Vector3? worldAnchor;
+    private float feedbackScale = 1f;
 
-    public Vector2 Size { get; set; } = new(100f, 100f);
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
 
     /// <summary>When set, the point of the parent's rect (0..1 on each axis) that LocalPosition counts from.</summary>
-    public Vector2? Anchor { get; set; }
+    public Vector2? Anchor
+    {
+        get => anchor;
+        set => Set(ref anchor, value);
+    }
 
     /// <summary>Own opacity; children multiply it in.</summary>
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set => Set(ref alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Draw order among siblings: higher is drawn later (on top); equal depths keep sibling order.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (value != depth)
+            {
+                depth = value;
+
+                // The parent's order of children changes.
+                GameObject?.Scene.LayoutChangedAt(GameObject, inParent: true);
+            }
+        }
+    }
 
     /// <summary>Whether the pointer can hit this widget. A hit widget without a handler still swallows the press.</summary>
     public bool RaycastTarget { get; set; }
 
     /// <summary>Children are drawn and hit only inside this widget's rect.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren
+    {
+        get => clipChildren;
+        set => Set(ref clipChildren, value);
+    }
 
     /// <summary>Greyed look (drawn desaturated). Only a look: events still arrive. Children inherit it.</summary>
-    public bool Greyed { get; set; }
+    public bool Greyed
+    {
+        get => greyed;
+        set => Set(ref greyed, value);
+    }
 
     /// <summary>
     /// When set and the UI has a world projector, the pivot sits on the projection of this world point and
     /// LocalPosition is an offset in canvas units; the parent's position is ignored.
     /// </summary>
-    public Vector3? WorldAnchor { get; set; }
+    public Vector3? WorldAnchor
+    {
+        get => worldAnchor;
+        set => Set(ref worldAnchor, value);
+    }
 
     public Vector2 LocalPosition
     {
@@ -103,7 +148,11 @@ public class Widget : Component
     internal List<Widget> OrderedChildrenList => orderedChildren;
 
     /// <summary>Extra scale while a button is held down.</summary>
-    internal float FeedbackScale { get; set; } = 1f;
+    internal float FeedbackScale
+    {
+        get => feedbackScale;
+        set => Set(ref feedbackScale, value);
+    }
 
     /// <summary>Adds a child object carrying a widget of type T.</summary>
     public T AddChild<T>(string name) where T : Widget, new() => Scene.CreateObject(name, GameObject).AddComponent<T>();
@@ -126,6 +175,25 @@ public class Widget : Component
     public bool CanBeHitAt(Vector2 canvasPoint) =>
         IsDrawn && RaycastTarget && EffectiveAlpha > 0.001f && CanvasRect.Contains(canvasPoint) && ClipRect.Contains(canvasPoint);
 
+    /// <summary>Something the layout reads changed: the next layout must run.</summary>
+    protected void Relayout()
+    {
+        // Not yet on an object: it is laid out when it is added.
+        if (GameObject is { } go)
+        {
+            go.Scene.LayoutChangedAt(go);
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Relayout();
+        }
+    }
+
     /// <summary>Called by the layout before this widget's rect is computed (labels size themselves here).</summary>
     protected internal virtual void OnLayout(UISystem ui)
     {
@@ -135,7 +203,7 @@ public class Widget : Component
     {
         var copy = (Widget)base.CloneForInstantiate();
         copy.orderedChildren = new List<Widget>();
-        copy.FeedbackScale = 1f;
+        copy.feedbackScale = 1f;
         return copy;
     }
 }

@@ -101,7 +101,10 @@ public class BaseAnim : Component
     public bool currentAnimLoop = true;
 
     /// <summary>The full-path hash of a state name, as the animator keys it.</summary>
-    public static int Hash(string animName) => Animator.StringToHash(BaseLayer + animName);
+    // States are asked for by name every frame; the names are few and their hashes never change.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Hashes = new(StringComparer.Ordinal);
+
+    public static int Hash(string animName) => Hashes.GetOrAdd(animName, static name => Animator.StringToHash(BaseLayer + name));
 
     public bool IsCurrentPlayAnim(int animHash) => animator is not null && animator.CurrentState.FullPathHash == animHash;
 

@@ -147,6 +147,13 @@ public sealed class SaveBase
     /// <summary>Writes every key, then the file. False when the file could not be written (the log says why).</summary>
     public bool SaveData(KeyValueStore store)
     {
+        StoreValues(store);
+        return store.Flush();
+    }
+
+    /// <summary>Copies every value into the store's keys, ready for a write.</summary>
+    public void StoreValues(KeyValueStore store)
+    {
         store.Save("CompanyName", companyName);
         store.Save("PlayerLevel", playerLevel);
         store.Save("PlayerLevelExp", playerLevelExp);
@@ -182,7 +189,6 @@ public sealed class SaveBase
         store.Save("WareHouseSave", wareHouseSaves);
         store.Save("WareHouseShelvesSave", wareHouseShelvesSave);
         store.Save("RestFieldSave", restFieldSave);
-        return store.Flush();
     }
 
     /// <summary>

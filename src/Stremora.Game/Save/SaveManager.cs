@@ -229,12 +229,24 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     // ---- life cycle ----
 
-    /// <summary>Writes the whole state now. False when the file could not be written (the log says why).</summary>
+    /// <summary>
+    /// Writes the whole state now, after any autosave still under way. False when the file could not be written
+    /// (the log says why).
+    /// </summary>
     public bool SaveData()
     {
         autosaveTimer = 0;
         LastSaveWritten = saveBase.SaveData(store);
         return LastSaveWritten;
+    }
+
+    /// <summary>Waits for an autosave still being written, so that what is on disk is all that was saved.</summary>
+    public void FinishWrites()
+    {
+        if (store.EndFlush(wait: true) is { } written)
+        {
+            LastSaveWritten = written;
+        }
     }
 
     protected override void OnAwake()
@@ -281,13 +293,24 @@ public sealed class SaveManager : Singleton<SaveManager>
             FocusTimer?.Invoke();
         }
 
+        if (store.EndFlush() is { } written)
+        {
+            LastSaveWritten = written;
+        }
+
         // Real seconds, so that a crash or a kill loses at most one interval of play whatever the time scale.
         autosaveTimer += Time.UnscaledDeltaTime;
-        if (autosaveTimer >= autosaveSeconds)
+        if (autosaveTimer >= autosaveSeconds && !store.IsWriting)
         {
-            // Stamped as a leaving would, so that the time away after a crash counts from here.
+            // Stamped as a leaving would, so that the time away after a crash counts from here. The record is
+            // taken now; the disk is written on a worker, so the frame does not wait for it.
+            autosaveTimer = 0;
             StampQuitDate();
-            SaveData();
+            saveBase.StoreValues(store);
+            if (!store.BeginFlush())
+            {
+                LastSaveWritten = false;
+            }
         }
     }
 

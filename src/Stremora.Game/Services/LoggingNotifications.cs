@@ -17,6 +17,9 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
     private readonly ILog log;
     private readonly List<Pending> pending = new();
 
+    // The earliest time any pending notification falls due: until then a frame's check is one comparison.
+    private DateTime nextDue = DateTime.MaxValue;
+
     public LoggingNotifications(IClock clock, ILog log)
     {
         this.clock = clock;
@@ -42,7 +45,13 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
 
     public void Schedule(string title, string message, TimeSpan delay)
     {
-        pending.Add(new Pending(clock.UtcNow + delay, title, message));
+        var item = new Pending(clock.UtcNow + delay, title, message);
+        pending.Add(item);
+        if (item.DueUtc < nextDue)
+        {
+            nextDue = item.DueUtc;
+        }
+
         log.Info($"notification in {delay.TotalMinutes.ToString("0.##", CultureInfo.InvariantCulture)} min: {title} / {message}");
     }
 
@@ -54,6 +63,7 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
         }
 
         pending.Clear();
+        nextDue = DateTime.MaxValue;
     }
 
     void ISceneSystem.Update(float dt) => CheckDue();
@@ -67,13 +77,30 @@ public sealed class LoggingNotifications : ILocalNotifications, ISceneSystem
         }
 
         var now = clock.UtcNow;
+        if (now < nextDue)
+        {
+            return;
+        }
+
+        var due = TakeDue(now);
+        foreach (var item in due)
+        {
+            log.Info($"notification due: {item.Title} / {item.Message}");
+            Due?.Invoke(item.Title, item.Message);
+        }
+    }
+
+    /// <summary>Takes the notifications due at <paramref name="now"/> off the list, earliest first.</summary>
+    private List<Pending> TakeDue(DateTime now)
+    {
         var due = pending.Where(p => p.DueUtc <= now).OrderBy(p => p.DueUtc).ToList();
         foreach (var item in due)
         {
             pending.Remove(item);
-            log.Info($"notification due: {item.Title} / {item.Message}");
-            Due?.Invoke(item.Title, item.Message);
         }
+
+        nextDue = pending.Count == 0 ? DateTime.MaxValue : pending.Min(p => p.DueUtc);
+        return due;
     }
 
     private sealed record Pending(DateTime DueUtc, string Title, string Message);

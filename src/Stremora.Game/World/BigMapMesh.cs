@@ -82,7 +82,19 @@ public sealed class BigMapMesh : Component
         }
     }
 
-    public LiveRoomMesh? GetLiveRoomMesh(int roomId) => liveRoomMeshes.FirstOrDefault(m => m.roomId == roomId);
+    public LiveRoomMesh? GetLiveRoomMesh(int roomId)
+    {
+        // A loop, not a query: the rooms' coin routines ask several times a second.
+        foreach (var m in liveRoomMeshes)
+        {
+            if (m.roomId == roomId)
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The piano room shows a grade-B or grade-S display while its streamer sells such goods.</summary>
     public void ShowRoomGoodsItem(int roomId, EGoodsGrade grade)

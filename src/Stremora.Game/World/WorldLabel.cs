@@ -21,6 +21,9 @@ public sealed partial class WorldLabel : Component
 
     private WorldText? label;
 
+    // The text last turned into markup, so an unchanged sign costs no regex a frame.
+    private string? markedText;
+
     /// <summary>The widget that draws the text; made on first use.</summary>
     public WorldText Label => label ??= CreateLabel();
 
@@ -32,7 +35,12 @@ public sealed partial class WorldLabel : Component
         }
 
         var l = Label;
-        l.Text = ToMarkup(text);
+        if (!ReferenceEquals(text, markedText))
+        {
+            markedText = text;
+            l.Text = ToMarkup(text);
+        }
+
         l.Color = color;
         l.FontSize = fontSize;
         l.WorldPosition = Transform.Position;

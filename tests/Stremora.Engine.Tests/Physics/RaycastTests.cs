@@ -154,3 +154,59 @@ public class RaycastTests
         Assert.Empty(t.World.RaycastAll(new Ray(new Vector3(-3, 0, 0), Vector3.UnitX), float.NaN));
     }
 }
+
+/// <summary>A collider keeps its world shape between steps; whatever moves or reshapes it must show at once.</summary>
+public class ColliderShapeTests
+{
+    public static TheoryData<string, float> Changes => new()
+    {
+        // what changes after a first cast, distance of the next cast from x = -10 along +x
+        { "nothing", 9.5f },
+        { "its own position", 7.5f },
+        { "its parent's position", 6.5f },
+        { "its grandparent's scale", 3.5f },
+        { "its parent", 12.5f },
+        { "its size", 8.5f },
+        { "its centre", 10.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_cast_after_a_change_sees_the_collider_where_it_now_is(string change, float distance)
+    {
+        var t = new PhysicsTestScene();
+        var grandparent = t.Scene.CreateObject("grandparent");
+        var parent = t.Scene.CreateObject("parent", grandparent);
+        var other = t.Scene.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var box = t.Box("box", Vector3.Zero, parent: parent);
+        var ray = new Ray(new Vector3(-10, 0, 0), Vector3.UnitX);
+        Assert.True(t.World.Raycast(ray, out var first));
+        Assert.Equal(9.5f, first.Distance, 3);
+
+        switch (change)
+        {
+            case "its own position":
+                box.Transform.LocalPosition = new Vector3(-2, 0, 0);
+                break;
+            case "its parent's position":
+                parent.Transform.Position = new Vector3(-3, 0, 0);
+                break;
+            case "its grandparent's scale":
+                grandparent.Transform.LocalScale = new Vector3(13, 1, 1);
+                break;
+            case "its parent":
+                box.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+            case "its size":
+                box.Size = new Vector3(3, 1, 1);
+                break;
+            case "its centre":
+                box.Center = new Vector3(1, 0, 0);
+                break;
+        }
+
+        Assert.True(t.World.Raycast(ray, out var hit));
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+}

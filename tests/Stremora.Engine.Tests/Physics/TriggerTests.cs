@@ -45,6 +45,38 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Still_colliders_keep_their_contact_and_what_changes_without_moving_still_counts()
+    {
+        var zone = Zone("zone", Vector3.Zero);
+        var walker = Walker("ball", new Vector3(0.5f, 0, 0));
+        t.FixedSteps(3);
+        Assert.Equal(new[] { "zone enter ball(Character)", "ball enter zone(Untagged)" }, log);
+
+        // Nothing moves: no news, step after step.
+        log.Clear();
+        t.FixedSteps(5);
+        Assert.Empty(log);
+
+        // Moved under the zone, in place: a collider does not touch its own parent's.
+        walker.Transform.SetParent(zone.Transform);
+        t.FixedSteps(1);
+        Assert.Equal(new[] { "zone exit ball(Character)", "ball exit zone(Untagged)" }, log);
+
+        log.Clear();
+        walker.Transform.SetParent(null);
+        t.FixedSteps(1);
+        Assert.Equal(new[] { "zone enter ball(Character)", "ball enter zone(Untagged)" }, log);
+
+        // Shrunk where it stands, out of reach.
+        walker.Transform.Position = new Vector3(1.25f, 0, 0);
+        t.FixedSteps(2);
+        log.Clear();
+        walker.Radius = 0.1f;
+        t.FixedSteps(1);
+        Assert.Equal(new[] { "zone exit ball(Character)", "ball exit zone(Untagged)" }, log);
+    }
+
+    [Fact]
     public void Touching_the_zone_edge_counts_and_shapes_decide_not_boxes()
     {
         Zone("zone", Vector3.Zero);

@@ -362,6 +362,54 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("999", Open().Load("GameCoin", ""));
     }
 
+    [Fact]
+    public void A_write_on_a_worker_holds_the_values_as_they_were_when_it_began_and_keeps_the_backup()
+    {
+        WriteTwoGenerations();
+        var store = Open();
+        store.Save("GameCoin", "300");
+        Assert.True(store.BeginFlush());
+        Assert.True(store.IsWriting);
+
+        // Changed while the worker writes: this belongs to the next write.
+        store.Save("GameCoin", "400");
+        Assert.True(store.EndFlush(wait: true));
+        Assert.False(store.IsWriting);
+        Assert.Null(store.EndFlush(wait: true));
+        Assert.Equal("300", Open().Load("GameCoin", ""));
+        Assert.Equal("200", KeyValueStore.Open(BackupPath, new MemoryLog(), clock).Load("GameCoin", ""));
+        Assert.True(store.IsDirty);
+
+        // A write begun while one is under way waits for it: the files end in order, never half of either.
+        Assert.True(store.BeginFlush());
+        store.Save("GameCoin", "500");
+        Assert.True(store.Flush());
+        Assert.False(store.IsWriting);
+        Assert.Equal("500", Open().Load("GameCoin", ""));
+        Assert.Equal("400", KeyValueStore.Open(BackupPath, new MemoryLog(), clock).Load("GameCoin", ""));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_write_on_a_worker_is_said_when_it_is_taken_back_and_the_values_wait_for_the_next()
+    {
+        WriteTwoGenerations();
+        var before = File.ReadAllBytes(FilePath);
+        var store = Open();
+        store.Save("GameCoin", "999");
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Assert.True(store.BeginFlush());
+        Assert.False(store.EndFlush(wait: true));
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal($"Could not write {FilePath}", Assert.Single(log.Lines, l => l.Level == "error").Message.Split(':')[0]);
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(FilePath + ".tmp");
+        Assert.True(store.BeginFlush());
+        Assert.True(store.EndFlush(wait: true));
+        Assert.Equal("999", Open().Load("GameCoin", ""));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "cut short", b => b[..(b.Length / 2)] },

@@ -272,11 +272,11 @@ public sealed class SaveManagerTests : IDisposable
         m.UpdateGameCoin("500", isSub: false);
         game.Clock.Advance(TimeSpan.FromSeconds(59));
         game.Scene.Run(59f);
-        Assert.False(File.Exists(game.SavePath));
+        Assert.False(game.SaveFileExists());
 
         game.Clock.Advance(TimeSpan.FromSeconds(1.5));
         game.Scene.Run(1.5f);
-        Assert.True(File.Exists(game.SavePath));
+        Assert.True(game.SaveFileExists());
         var savedAt = game.LocalNow;
 
         // Killed later without any leaving event: the next launch has the autosaved state.
@@ -299,8 +299,33 @@ public sealed class SaveManagerTests : IDisposable
             game.Scene.Step(1f / 60f);
         }
 
-        Assert.True(File.Exists(game.SavePath));
+        Assert.True(game.SaveFileExists());
         Assert.Equal(SaveDate.ToSaveString(game.LocalNow), m.saveBase.lastQuitGameDate);
+    }
+
+    [Fact]
+    public void An_autosave_written_on_a_worker_says_when_it_failed_and_the_quit_save_lands_after_the_one_under_way()
+    {
+        game.AutosaveSeconds = 1;
+        var m = game.Launch();
+        Directory.CreateDirectory(game.SavePath + ".tmp");
+        game.Scene.Run(1.25f);
+        m.FinishWrites();
+        Assert.False(m.LastSaveWritten);
+        Assert.Equal("the game was NOT saved, and there is no saved progress on disk", m.SaveOutcome);
+        Assert.Single(game.Log.Lines, l => l.Level == "error");
+
+        Directory.Delete(game.SavePath + ".tmp");
+        m.UpdateGameCoin("7", isSub: false);
+        game.Scene.Run(1f);
+        game.Clock.Advance(TimeSpan.FromMinutes(3));
+        game.Scene.SendApplicationQuit();
+        Assert.True(m.LastSaveWritten);
+        var quitAt = SaveDate.ToSaveString(game.LocalNow);
+
+        var again = game.Launch();
+        Assert.Equal("30007", again.GetGameCoin());
+        Assert.Equal(quitAt, again.saveBase.lastQuitGameDate);
     }
 
     [Theory]
@@ -313,9 +338,9 @@ public sealed class SaveManagerTests : IDisposable
         game.Launch();
         Assert.Single(game.Log.Lines, l => l.Message.Contains("Autosave interval", StringComparison.Ordinal));
         game.Scene.Run(30f, frame: 0.5f);
-        Assert.False(File.Exists(game.SavePath));
+        Assert.False(game.SaveFileExists());
         game.Scene.Run(31f, frame: 0.5f);
-        Assert.True(File.Exists(game.SavePath));
+        Assert.True(game.SaveFileExists());
     }
 
     [Theory]
@@ -328,9 +353,9 @@ public sealed class SaveManagerTests : IDisposable
         game.Launch();
         Assert.Equal($"Autosave interval {asked} s is outside 1 s to 3600 s; saving every {used} s.", Assert.Single(game.Log.Lines).Message);
         game.Scene.Run(used - 0.5f, frame: 0.25f);
-        Assert.False(File.Exists(game.SavePath));
+        Assert.False(game.SaveFileExists());
         game.Scene.Run(0.75f, frame: 0.25f);
-        Assert.True(File.Exists(game.SavePath));
+        Assert.True(game.SaveFileExists());
     }
 
     [Fact]

@@ -65,9 +65,18 @@ internal sealed class SaveGame : IDisposable
         return snapshot;
     }
 
+    /// <summary>Whether the save file is on disk, once any autosave still being written is done.</summary>
+    public bool SaveFileExists()
+    {
+        Scene?.FindFirst<SaveManager>()?.FinishWrites();
+        return File.Exists(SavePath);
+    }
+
     /// <summary>Starts the game: a new scene whose save manager loads from the folder.</summary>
     public SaveManager Launch()
     {
+        // The last launch's autosave lands first: one program, one writer.
+        Scene?.FindFirst<SaveManager>()?.FinishWrites();
         Log = new MemoryLog();
         Scene = new Scene(Clock, new SeededRandom(1), Log);
         Scene.SetService(new GameSettings { DataDir = DataDir, AutosaveSeconds = AutosaveSeconds });

@@ -545,7 +545,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
                     AssistManager.Instance?.StopAssistWorkByGoodsNotEnough(room.addAssistId);
                 }
 
-                Invoke(GoodsLeaveDelay, () => LiveCharManager.Instance?.StopCharWorkByGoodsNotEnough(room.addCharId));
+                StopCharWorkLater(room);
             }
         }
         else if (!isGoodsEnough && !empty)
@@ -568,6 +568,9 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
             wareHouseSave!.storeAmount[marketSaleData.Grade - 1]--;
         }
     }
+
+    // Apart from the stock check, so that its every-second run makes no closure.
+    private void StopCharWorkLater(LiveRoomSave room) => Invoke(GoodsLeaveDelay, () => LiveCharManager.Instance?.StopCharWorkByGoodsNotEnough(room.addCharId));
 
     /// <summary>Shows the bubble while the streamer sells; the lights and speed board follow the room's state.</summary>
     public void UpdateRoomState(bool isWork)

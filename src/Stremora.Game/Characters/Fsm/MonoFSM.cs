@@ -165,6 +165,10 @@ public class MonoFSM : Component, IFSM
     private IEnumerator ManualExecuteLoop()
     {
         var generation = manualGeneration;
+
+        // One wait while the period stays: a wait starts afresh each time it is yielded.
+        Wait? wait = null;
+        var waitPeriod = 0f;
         while (true)
         {
             OnManualExecute();
@@ -182,7 +186,13 @@ public class MonoFSM : Component, IFSM
                 yield break;
             }
 
-            yield return Wait.Seconds(period);
+            if (wait is null || period != waitPeriod)
+            {
+                wait = Wait.Seconds(period);
+                waitPeriod = period;
+            }
+
+            yield return wait;
         }
     }
 }
