@@ -1,6 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Reception;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
@@ -12,6 +13,7 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 using Stremora.Game.ShopGame.RunScreens;
+using Stremora.Game.Visitors.SuperStar;
 
 namespace Stremora.Game.Screens;
 
@@ -112,6 +114,10 @@ public sealed class ScreenNavigator : IScreenNavigator
     public bool ShowAdsEvent(AdsEventType type) => Open(Get<AdsEventPanel>(), p => p.ShowAdsEvent(type));
 
     public bool ShowFansMeet() => Open(Get<Visitors.Meeting.FansMeetPanel>(), p => p.Show(0, false));
+
+    public bool ShowSuperStar() => Open(Get<SuperStarPanel>(), p => p.Show(false));
+
+    public bool ShowReception(bool direct) => Open(Get<OutDoorPanel>(), p => p.Show(direct));
 
     public bool ShowOpenFans() => Open(Get<Visitors.OpenFans.OpenFansPanel>(), p => p.Show(false));
 

@@ -13,6 +13,8 @@ internal sealed class FakeMeetingGate : Component, IFansMeetingGate
 {
     public int FansAutoMeetingCD { get; set; }
 
+    public int FansAutoMeetingCDMax { get; set; } = Stremora.Game.Core.StaticUtil.FansAutoMeetingCDMax;
+
     public bool SeatFree { get; set; } = true;
 
     public List<CharController> Brought { get; } = new();

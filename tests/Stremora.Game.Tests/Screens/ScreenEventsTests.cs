@@ -6,8 +6,8 @@ namespace Stremora.Game.Tests.Screens;
 /// <summary>The screens show the game's state by listening to its events, and only while they exist.</summary>
 public class ScreenEventsTests
 {
-    // Named as the rich visitor's screen still to come, to stand in for it.
-    private sealed class SuperStarPanel : BasePanel
+    // Named as the fan meeting's screen still to come, to stand in for it.
+    private sealed class FansMeetPanel : BasePanel
     {
     }
 
@@ -78,12 +78,12 @@ public class ScreenEventsTests
     {
         using var game = new ScreensTestGame();
         game.UntilInitialised();
-        Assert.Null(game.Game.superStarPanel);
+        Assert.Null(game.Game.fansMeetPanel);
 
-        var panel = game.Scene.Create<SuperStarPanel>("SuperStarPanel", game.Screens.GameObject);
-        Assert.Same(panel, game.Game.superStarPanel);
+        var panel = game.Scene.Create<FansMeetPanel>("FansMeetPanel", game.Screens.GameObject);
+        Assert.Same(panel, game.Game.fansMeetPanel);
 
         game.Scene.Destroy(panel.GameObject);
-        Assert.Null(game.Game.superStarPanel);
+        Assert.Null(game.Game.fansMeetPanel);
     }
 }
