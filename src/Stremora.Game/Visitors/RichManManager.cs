@@ -115,8 +115,11 @@ public sealed class RichManManager : Singleton<RichManManager>, IRichManDirector
         return GiftCoin(income, level);
     }
 
-    public static string GiftCoin(string incomePerSecond, int level) =>
-        GoldStrUtil.NumberStringMulti(incomePerSecond, GameManager.GetAdsProfitSeconds(level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static string GiftCoin(string incomePerSecond, int level)
+    {
+        var gift = GoldStrUtil.NumberStringMulti(incomePerSecond, GameManager.GetAdsProfitSeconds(level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return string.IsNullOrEmpty(gift) ? "0" : gift;
+    }
 
     /// <summary>The first gift needs no video; every later one does.</summary>
     public bool IsGiftFree => (Scene.FindSingleton<SaveManager>()?.RichManComeCount ?? 0) <= 0;

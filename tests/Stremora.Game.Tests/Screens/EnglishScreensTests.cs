@@ -30,10 +30,7 @@ public sealed partial class EnglishScreensTests
     /// </summary>
     private static void FarAlong(SaveBase s)
     {
-        var t = s.tutorialSave;
-        t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
-        t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
-        t.OpenShopGame = t.ShopGameDetail = t.UnlockFans = t.OpenFansMeeting = t.PlayFansMeeting = t.TutorialOver = true;
+        TestGame.GuidanceDone(s);
         s.companyName = CompanyName;
         s.playerLevel = 12;
         s.gameCoin = "900000000000000000000";
