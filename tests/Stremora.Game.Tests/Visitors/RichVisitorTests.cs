@@ -27,7 +27,7 @@ public class RichVisitorTests
         {
             TestGame.PastHalf(s);
             TestGame.GuidanceDone(s);
-            foreach (var (room, goods) in new[] { (101, 101), (102, 104), (103, 107), (104, 110) })
+            foreach (var (room, goods) in new[] { (101, 101), (102, 102), (103, 103), (104, 110) })
             {
                 // No assistants: full coin bags wait for a tap, so only the gifts move the gold.
                 TestGame.RunRoom(s, room, goods, charLevel: 20);
