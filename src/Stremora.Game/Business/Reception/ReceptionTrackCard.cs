@@ -100,7 +100,7 @@ public sealed class ReceptionTrackCard : Component
             .At(new Vector2(0f, 1f), new Vector2(170f, -72f));
         about.WrapWidth = 400f;
 
-        var plate = UiKit.Sprite(card, "ValuePlate", SpriteNames.PanelInner, new Vector2(250f, 76f), sliced: true).At(new Vector2(0f, 0f), new Vector2(24f, 26f));
+        var plate = UiKit.Sprite(card, "ValuePlate", SpriteNames.PanelInner, new Vector2(250f, 70f), sliced: true).At(new Vector2(0f, 0f), new Vector2(24f, 16f));
         UiKit.Text(plate, "Caption", LanguageUtil.Get("RecepValue"), Caption, new Vector2(110f, 60f), TextAlign.Left).At(new Vector2(0f, 0.5f), new Vector2(14f, 0f));
         valueLabel = UiKit.Text(plate, "ValueLabel", string.Empty, TextStyle.Heading with { FontSize = 38f, Color = UiPalette.Highlight }, new Vector2(120f, 60f))
             .At(new Vector2(1f, 0.5f), new Vector2(-10f, 0f));
