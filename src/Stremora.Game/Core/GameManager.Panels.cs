@@ -77,9 +77,6 @@ public sealed partial class GameManager
 
     private T? Panel<T>() where T : BasePanel => Registry?.Get<T>();
 
-    // The screens still to come have no type yet; each one's reference takes its type when it arrives.
-    private BasePanel? Panel(string name) => Registry?.Get(name);
-
     /// <summary>The screens listen to this game from now on (they may have been built first).</summary>
     private void AttachScreens() => Registry?.Attach(this);
 }

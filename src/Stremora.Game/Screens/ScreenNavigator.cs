@@ -20,8 +20,8 @@ namespace Stremora.Game.Screens;
 /// <summary>
 /// The real navigator and the registry of the screens that exist. Every panel registers itself when it is built and
 /// leaves when it is destroyed, and listens to the game's events from the moment both it and the game exist, so a
-/// language change (which rebuilds every screen) leaves no handler of an old screen behind. A screen still to come
-/// only needs its registration; <see cref="Get(string)"/> finds it by name until it has a type of its own.
+/// language change (which rebuilds every screen) leaves no handler of an old screen behind; <see cref="Get(string)"/>
+/// finds one by its type's name.
 /// </summary>
 public sealed class ScreenNavigator : IScreenNavigator
 {

@@ -132,6 +132,27 @@ public class ReceptionTests
         Assert.False(tracks.BringsFriend(new ScriptedRandom(friendPercent)));
     }
 
+    [Theory]
+    [InlineData(1, 30, 50)]
+    [InlineData(5, 38, 42)]
+    public void The_fans_meeting_runs_the_tracks_show_length_and_the_walk_in_waits_the_tracks_seconds(int level, int show, int walkIn)
+    {
+        using var game = new ScreensTestGame(installUi: false, realTables: true, prepare: s =>
+        {
+            TestGame.GuidanceDone(s);
+            s.playerLevel = 5;
+            s.restFieldSave.fansMeeting = true;
+            s.receptionSave.fansTimeSpanLevel = s.receptionSave.fansMeetTimeLevel = level;
+        });
+        game.FinishLoading();
+        var room = game.Scene.CreateObject("FansMeetingRoom").AddComponent<Stremora.Game.Visitors.Meeting.FansMeetingRoom>();
+        room.Show();
+
+        room.StartFansMeeting();
+        Assert.Equal((show, show), (room.totalMeetingTime, room.meetingTime));
+        Assert.Equal(walkIn, Stremora.Game.Visitors.FansManager.Instance!.FansAutoMeetingCDMax);
+    }
+
     [Fact]
     public void The_reception_desk_in_the_hall_opens_the_reception_once_the_guidance_is_half_over()
     {

@@ -11,8 +11,8 @@ using Xunit.Abstractions;
 namespace Stremora.Game.Tests.Visitors;
 
 /// <summary>
-/// The fully staffed block with its street: traffic, passers-by tapped now and then, and the rich visitors taken in
-/// as soon as they sit down, for ten minutes of play.
+/// The fully staffed block with its street: traffic, passers-by tapped now and then, street fans coming and going,
+/// and the rich visitors taken in as soon as they sit down, for ten minutes of play.
 /// </summary>
 public sealed class StreetSoakTests(ITestOutputHelper output)
 {
@@ -37,8 +37,10 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         // The visitors' cars in play, parked (hidden) ones too; their blueprint stays out.
         List<MapRichCar> RichCars() => scene.FindAll<MapRichCar>(includeInactive: true).Where(c => c.Transform.IsChildOf(anchor)).ToList();
 
-        // Per visitor: the target it walks to or stays at (walking and staying each count on their own), and since when.
-        var visitors = new Dictionary<CharController, ((TargetData? Next, TargetData? At) Target, double Since)>();
+        // Per visitor and street fan: the target it walks to or stays at (walking and staying each count on their own),
+        // and since when.
+        var comers = new Dictionary<CharController, ((TargetData? Next, TargetData? At) Target, double Since)>();
+        var mostFans = 0;
         var carsMoved = new Dictionary<MapRichCar, (Vector3 At, double Since)>();
         var gifts = 0;
         var tapAt = 0.0;
@@ -65,17 +67,19 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
                 tapAt = now + 3.0;
             }
 
-            foreach (var v in scene.FindAll<CharController>().Where(c => c.charType == CharType.RichMan && !c.IsDestroyed))
+            var street = scene.FindAll<CharController>().Where(c => c.charType is CharType.RichMan or CharType.CharFans && !c.IsDestroyed).ToList();
+            mostFans = Math.Max(mostFans, street.Count(c => c.charType == CharType.CharFans));
+            foreach (var v in street)
             {
                 var target = (v.GetNextTargetData(), v.GetCurTargetData());
-                if (!visitors.TryGetValue(v, out var seen) || seen.Target != target)
+                if (!comers.TryGetValue(v, out var seen) || seen.Target != target)
                 {
-                    visitors[v] = (target, now);
+                    comers[v] = (target, now);
                 }
                 else if (now - seen.Since > StuckAfter + 1.0 && rich.WaitingRichMan() != v)
                 {
                     failures.Add($"{v.Name} has been on its way to {target.Item1?.GetTargetId()} or at {target.Item2?.GetTargetId()} since t={seen.Since:0.0} ({v.FSM!.CurrentState?.StateName} at {v.Transform.Position})");
-                    visitors[v] = (target, double.MaxValue / 2);
+                    comers[v] = (target, double.MaxValue / 2);
                 }
 
                 if (!game.Grid.IsOnMesh(v.Transform.Position) && v.FSM!.CurrentState is Stremora.Game.Characters.States.CharWalkState)
@@ -99,9 +103,10 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
 
             // Nothing piles up: no more than two cars and two visitors, the street's own traffic unchanged.
             var alive = RichCars().Count;
-            if (alive != rich.richCarCount || alive > RichManManager.MaxCarsInPlay || visitors.Keys.Count(v => !v.IsDestroyed) > StaticUtil.StarNum)
+            var visitors = street.Count(c => c.charType == CharType.RichMan);
+            if (alive != rich.richCarCount || alive > RichManManager.MaxCarsInPlay || visitors > StaticUtil.StarNum)
             {
-                failures.Add($"t={now:0.0}: {alive} visitor cars for a count of {rich.richCarCount}, {visitors.Keys.Count(v => !v.IsDestroyed)} visitors");
+                failures.Add($"t={now:0.0}: {alive} visitor cars for a count of {rich.richCarCount}, {visitors} visitors");
             }
         }
 
@@ -116,7 +121,7 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         }
 
         frames.Sort();
-        output.WriteLine($"gifts taken {gifts}, visitors seen {visitors.Count}, staff arrivals {soak.Arrivals}, "
+        output.WriteLine($"gifts taken {gifts}, street fans at most {mostFans}, staff arrivals {soak.Arrivals}, "
             + $"frame median {frames[frames.Count / 2]:0.000} ms, worst {worstFrame:0.0} ms");
         foreach (var f in soak.Failures.Concat(failures))
         {
@@ -132,12 +137,19 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         // Every car and walker of the street still on its loop, none taken twice from its pool, no fan out.
         Assert.True(walkers.ToHashSet().SetEquals(Active<MapChar>(game)));
         Assert.True(cars.ToHashSet().SetEquals(Active<MapCar>(game).Where(c => !c.IsAdsCar)));
-        Assert.DoesNotContain(game.Scene.FindAll<CharController>(), c => c.charType == CharType.CharFans);
+
+        // Street fans come and go: each one off the street is back in its pool, none lost on the way.
+        var fans = game.Scene.FindAll<CharController>(includeInactive: true).Where(c => c.charType == CharType.CharFans && !c.Transform.IsChildOf(BlueprintRoot(game))).ToList();
+        Assert.InRange(mostFans, 1, 30);
+        Assert.All(fans.Where(f => !f.GameObject.ActiveInHierarchy), f => Assert.Null(f.GetCurTargetData() ?? f.GetNextTargetData()));
+        Assert.True(fans.Count <= mostFans + (2 * PoolKeys.CharFansModelCount), $"{fans.Count} fans made for at most {mostFans} on the street");
 
         // A tap every 3 s with emotes of 5 s needs two at a time: the pool (and its blueprint) never grew.
         var emotes = game.Scene.FindAll<CharEmoji>(includeInactive: true).Count;
         Assert.True(emotes <= BlueprintLibrary.EmojiPublicSpawn + 1, $"{emotes} emotes made");
     }
+
+    private static Stremora.Engine.Scene.Transform BlueprintRoot(StaffedBlock game) => game.Scene.FindSingleton<BlueprintManager>()!.liveCharsP[0].Transform.Parent!;
 
     private static List<T> Active<T>(StaffedBlock game) where T : StreetMover =>
         game.Scene.FindAll<T>().Where(m => m.GameObject.ActiveInHierarchy && m.Path is not null).ToList();

@@ -9,8 +9,8 @@ namespace Stremora.Game.Business.Reception;
 
 /// <summary>
 /// The reception's upgrades without their screen: each track's level, the row of that level, the price of the next
-/// one and the level-up itself; and what the values drive. The first row of each track is the fans' own rule (a walk-in
-/// after 50 s, no friend beyond the chance, a 30 s show), so a player who never upgrades plays the base game.
+/// one and the level-up itself; and what the values drive. At the first level the walk-in and the show are the fans'
+/// own rule (50 s, 30 s), so a player who never upgrades them plays the base game.
 /// </summary>
 public sealed class ReceptionTracks
 {

@@ -89,12 +89,12 @@ public sealed class SideButtons : MainSection
         }
     }
 
-    /// <summary>The camera goes over the waiting visitor and its gift screen opens.</summary>
+    /// <summary>The camera goes over the waiting visitor and its gift screen opens; with nobody waiting, nothing.</summary>
     public void BtnRichMan()
     {
-        if (Once())
+        if (RichManManager.Instance is { IsReadyClick: true } rich && Once())
         {
-            RichManManager.Instance?.ShowWaitingRichMan();
+            rich.ShowWaitingRichMan();
         }
     }
 
