@@ -10,7 +10,7 @@ Presets:
   nogoods  as half, with room 102 built but no goods signed
   nochar   as half, with room 102 built and its goods signed, no streamer
   empty    as half, with room 101's stock at 0 (out of stock)
-  full     every room built, signed, staffed with streamer and assistant, stocked, all furniture
+  full     every room built, signed, staffed with streamer and assistant, stocked, all furniture; rich visitors come
   shop     the shopping guidance done; rooms 101 to 100 + --rooms (3 by default) selling, 101 and 102 out of stock
 Options:
   --away MINUTES  moves the quit stamp MINUTES back (from now when the save has none), so the next start
@@ -91,8 +91,11 @@ def main():
             # A level-150 streamer has long reached the last reward level, with every furniture piece.
             find(data["LiveRoomsSave"], "roomId", room).update(rewardLevel=30, furnitureLevel=10)
         data["PlayerLevel"] = 12
+        data["PlayerLevelExp"] = "0"
         # Past level 5 the fans' guidance would open at start-up; a late-game save has done it.
         data["TutorialSave"]["UnlockFans"] = True
+        # Level 2 on, rich visitors come by car.
+        data["RestFieldSave"]["richManComing"] = True
     elif preset == "shop":
         data["TutorialSave"]["OpenShopGame"] = data["TutorialSave"]["ShopGameDetail"] = True
         rooms = int(args[args.index("--rooms") + 1]) if "--rooms" in args else 3

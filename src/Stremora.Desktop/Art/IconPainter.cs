@@ -107,7 +107,7 @@ public sealed partial class IconPainter
     {
         // Each screen's own pictures, painted in a file of their own.
         if ((FindLevelUpSettings(name) ?? FindAchieve(name) ?? FindRecruit(name) ?? MarketPicture(name) ?? FindOffline(name) ?? FindAdsShop(name)
-            ?? FindJoystick(name)) is { } own)
+            ?? FindJoystick(name) ?? FindVisitors(name)) is { } own)
         {
             return own;
         }

@@ -274,7 +274,7 @@ public sealed class CharController : Component
     public void RichManStopToWork()
     {
         isRichManWorking = false;
-        OutTargetEvent(RichMen?.GetLeaveTarget(CharModelIds.Index(charModelId)));
+        OutTargetEvent(RichMen?.GetDestoryTarget(CharModelIds.Index(charModelId)));
     }
 
     public void FansStartCheerAnim() => FSM?.ChangeState<FansCheerState>();

@@ -9,6 +9,12 @@ public interface IFansMeetingGate
     /// <summary>Seconds since a fan last went in.</summary>
     int FansAutoMeetingCD { get; }
 
+    /// <summary>
+    /// Seconds since a fan last went in after which a passing one walks in by itself: 50 s, shortened by the
+    /// reception's walk-in track (<c>ReceptionTracks.FansWalkInSeconds</c>).
+    /// </summary>
+    int FansAutoMeetingCDMax { get; }
+
     /// <summary>A meeting seat is free.</summary>
     bool CanSpawnMeetingFans();
 

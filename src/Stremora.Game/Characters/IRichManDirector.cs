@@ -13,9 +13,12 @@ public interface IRichManDirector
 
     TargetData? GetWorkTarget();
 
+    /// <summary>The live room whose visitor's spot <paramref name="target"/> is; 100 for any other target.</summary>
+    int GetWorkRoomId(TargetData? target);
+
     TargetData? GetSeatTarget(int index);
 
-    TargetData? GetLeaveTarget(int index);
+    TargetData? GetDestoryTarget(int index);
 
     /// <summary>Sends car 0 or 1 back.</summary>
     void DestroyARichCar(int carIndex);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
-using Stremora.Game.Core;
 
 namespace Stremora.Game.Characters;
 
@@ -71,7 +70,7 @@ public sealed class StateCheckTrigger : Component, ITriggerListener
     private void CheckAutoMeeting(CharController self)
     {
         var gate = Scene.FindFirst<IFansMeetingGate>();
-        if (gate is not null && gate.FansAutoMeetingCD >= StaticUtil.FansAutoMeetingCDMax && gate.CanSpawnMeetingFans())
+        if (gate is not null && gate.FansAutoMeetingCD >= gate.FansAutoMeetingCDMax && gate.CanSpawnMeetingFans())
         {
             gate.FansInDoorMeeting(self);
         }

@@ -122,6 +122,7 @@ public static class GameBoot
         scene.Create<ShopGameManager>("ShopGameManager");
         ShopGamePlayer.Create(scene, library.Root);
         scene.Create<ShopGameETC>("ShopGameETC");
+        scene.Create<Visitors.RichManManager>("RichManManager");
 
         // Screens before the game manager: it shows the loading screen as it is created.
         ScreensRoot.Create(scene);

@@ -1,4 +1,5 @@
 using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Reception;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
@@ -11,6 +12,7 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 using Stremora.Game.ShopGame.RunScreens;
+using Stremora.Game.Visitors.SuperStar;
 
 namespace Stremora.Game.Core;
 
@@ -37,7 +39,7 @@ public sealed partial class GameManager
 
     public LiveRoomPanel? liveRoomPanel => Panel<LiveRoomPanel>();
 
-    public BasePanel? outDoorPanel => Panel("OutDoorPanel");
+    public OutDoorPanel? outDoorPanel => Panel<OutDoorPanel>();
 
     public Visitors.Meeting.FansMeetPanel? fansMeetPanel => Panel<Visitors.Meeting.FansMeetPanel>();
 
@@ -49,7 +51,7 @@ public sealed partial class GameManager
 
     public AchievePanel? achievePanel => Panel<AchievePanel>();
 
-    public BasePanel? superStarPanel => Panel("SuperStarPanel");
+    public SuperStarPanel? superStarPanel => Panel<SuperStarPanel>();
 
     public SettingPanel? settingPanel => Panel<SettingPanel>();
 
@@ -74,9 +76,6 @@ public sealed partial class GameManager
     private ScreenNavigator? Registry => Scene.GetService<ScreenNavigator>();
 
     private T? Panel<T>() where T : BasePanel => Registry?.Get<T>();
-
-    // The screens still to come have no type yet; each one's reference takes its type when it arrives.
-    private BasePanel? Panel(string name) => Registry?.Get(name);
 
     /// <summary>The screens listen to this game from now on (they may have been built first).</summary>
     private void AttachScreens() => Registry?.Attach(this);

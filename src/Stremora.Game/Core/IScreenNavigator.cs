@@ -51,6 +51,12 @@ public interface IScreenNavigator
 
     bool ShowFansMeet();
 
+    /// <summary>The waiting rich visitor's gift.</summary>
+    bool ShowSuperStar();
+
+    /// <summary>The reception's three tracks.</summary>
+    bool ShowReception(bool direct);
+
     /// <summary>The flyer screen.</summary>
     bool ShowOpenFans();
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Stremora.Game.Characters;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
@@ -247,11 +246,8 @@ public sealed class AchieveManager : Singleton<AchieveManager>
                 Scene.Log.Info(FansMeetLog);
                 return false;
             case AchieveType.InviteRichMan:
-                if (Scene.GetService<IRichManDirector>() is { } rich && rich.IsReadyClick())
+                if (Visitors.RichManManager.Instance?.ShowWaitingRichMan() == true)
                 {
-                    // The ready visitor sits on the first waiting seat.
-                    CameraTo(rich.GetSeatTarget(0)?.GetTargetFlagPos() is { } seat ? seat with { Y = 0f } : RichManWaitPoint);
-                    rich.ShowSuperStarPanel();
                     return true;
                 }
 

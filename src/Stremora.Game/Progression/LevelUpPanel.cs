@@ -203,10 +203,13 @@ public sealed class LevelUpPanel : BasePanel
     public static string AreaName(int area) =>
         area >= 1 && area <= StaticUtil.FreeAreaName.Count ? LanguageUtil.Get(StaticUtil.FreeAreaName[area - 1]) : string.Empty;
 
-    /// <summary>Rich visitors may come from now on.</summary>
+    /// <summary>Rich visitors may come from now on: the first car is sent at once.</summary>
     private static void EnableRichVisitors()
     {
-        // Hook for the rich-visitor manager: set RichManManager.canSpawnRich here once it exists (it reads richManComing at start).
+        if (Visitors.RichManManager.Instance is { } rich)
+        {
+            rich.canSpawnRich = true;
+        }
     }
 
     protected override void Build()

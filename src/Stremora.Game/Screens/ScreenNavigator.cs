@@ -1,6 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Business.Market;
 using Stremora.Game.Business.Overlays;
+using Stremora.Game.Business.Reception;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
 using Stremora.Game.Core;
@@ -12,14 +13,15 @@ using Stremora.Game.Services.DoubleProfit;
 using Stremora.Game.Services.Offline;
 using Stremora.Game.Services.Shop;
 using Stremora.Game.ShopGame.RunScreens;
+using Stremora.Game.Visitors.SuperStar;
 
 namespace Stremora.Game.Screens;
 
 /// <summary>
 /// The real navigator and the registry of the screens that exist. Every panel registers itself when it is built and
 /// leaves when it is destroyed, and listens to the game's events from the moment both it and the game exist, so a
-/// language change (which rebuilds every screen) leaves no handler of an old screen behind. A screen still to come
-/// only needs its registration; <see cref="Get(string)"/> finds it by name until it has a type of its own.
+/// language change (which rebuilds every screen) leaves no handler of an old screen behind; <see cref="Get(string)"/>
+/// finds one by its type's name.
 /// </summary>
 public sealed class ScreenNavigator : IScreenNavigator
 {
@@ -112,6 +114,10 @@ public sealed class ScreenNavigator : IScreenNavigator
     public bool ShowAdsEvent(AdsEventType type) => Open(Get<AdsEventPanel>(), p => p.ShowAdsEvent(type));
 
     public bool ShowFansMeet() => Open(Get<Visitors.Meeting.FansMeetPanel>(), p => p.Show(0, false));
+
+    public bool ShowSuperStar() => Open(Get<SuperStarPanel>(), p => p.Show(false));
+
+    public bool ShowReception(bool direct) => Open(Get<OutDoorPanel>(), p => p.Show(direct));
 
     public bool ShowOpenFans() => Open(Get<Visitors.OpenFans.OpenFansPanel>(), p => p.Show(false));
 

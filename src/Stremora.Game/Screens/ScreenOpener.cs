@@ -8,7 +8,9 @@ namespace Stremora.Game.Screens;
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
 /// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
-/// "ads-event:promote" (or car, gift), "room:101" (the camera on a live room, no screen), or the shopping run's
+/// "ads-event:promote" (or car, gift), "super-star" (the waiting rich visitor's gift, with the camera over it when one
+/// waits), "reception", "street" (the camera over the front street and the rich visitors' lay-by, no screen),
+/// "room:101" (the camera on a live room, no screen), or the shopping run's
 /// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen), "shop-run" (a run going in the store
 /// with the most shelves, for measuring its frame) and "shop-end" (a run that took three of each of its goods, at its
 /// result; the restock is real). Saves a maintainer the taps to reach a screen they are working on.
@@ -16,7 +18,13 @@ namespace Stremora.Game.Screens;
 public static class ScreenOpener
 {
     public const string Names =
-        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, ads-event:promote|car|gift, room:ID, shop-pre, shop-start, shop-run, shop-end";
+        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, fans, fans-meet, "
+        + "ads-event:promote|car|gift, super-star, reception, street, room:ID, shop-pre, shop-start, shop-run, shop-end";
+
+    /// <summary>The front street, with the lay-by where the rich visitors park, seen a little further out than the building.</summary>
+    private static readonly System.Numerics.Vector3 StreetView = new(8f, 0f, 18f);
+
+    private const float StreetZoom = 14f;
 
     private static readonly Dictionary<string, AdsEventType> AdsEvents = new(StringComparer.Ordinal)
     {
@@ -45,6 +53,13 @@ public static class ScreenOpener
             return true;
         }
 
+        if (name == "street")
+        {
+            Stremora.Game.World.CameraManager.Instance?.MoveToWorldPoint(StreetView, Stremora.Game.World.WorldManager.CameraSpeed, false);
+            Stremora.Game.World.CameraManager.Instance?.SetTargetScale(StreetZoom);
+            return true;
+        }
+
         if (game.Scene.GetService<IScreenNavigator>() is not { } screens)
         {
             return true;
@@ -64,6 +79,11 @@ public static class ScreenOpener
                 screens.ShowOffline(Save.SaveManager.Instance?.GetLastQuitGameSpan() ?? TimeSpan.Zero, true);
             }
 
+            return true;
+        }
+
+        if (name == "super-star" && Visitors.RichManManager.Instance?.ShowWaitingRichMan() == true)
+        {
             return true;
         }
 
@@ -87,6 +107,8 @@ public static class ScreenOpener
             "fans-meet" => screens.ShowFansMeet(),
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
+            "super-star" => screens.ShowSuperStar(),
+            "reception" => screens.ShowReception(true),
             "shop-pre" => screens.ShowShoppingPre(),
             "shop-start" or "shop-run" or "shop-end" => OpenShopRun(screens, name),
             _ => false,
@@ -171,7 +193,7 @@ public static class ScreenOpener
         return name switch
         {
             "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-run" or "shop-end" or "fans" or "fans-meet"
-                => parts.Length == 1,
+                or "super-star" or "reception" or "street" => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

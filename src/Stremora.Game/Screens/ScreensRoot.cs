@@ -2,6 +2,7 @@ using Stremora.Engine.Input;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Market;
+using Stremora.Game.Business.Reception;
 using Stremora.Game.Business.Overlays;
 using Stremora.Game.Business.Recruit;
 using Stremora.Game.Business.Rooms.LiveRoomScreen;
@@ -17,6 +18,7 @@ using Stremora.Game.Services;
 using Stremora.Game.ShopGame.RunScreens;
 
 using Stremora.Game.Visitors.OpenFans;
+using Stremora.Game.Visitors.SuperStar;
 
 namespace Stremora.Game.Screens;
 
@@ -91,6 +93,8 @@ public sealed class ScreensRoot : Component
     public Visitors.Meeting.FansMeetPanel FansMeetPanel { get; private set; } = null!;
     public ShopPanel ShopPanel { get; private set; } = null!;
     public AdsEventPanel AdsEventPanel { get; private set; } = null!;
+    public SuperStarPanel SuperStarPanel { get; private set; } = null!;
+    public OutDoorPanel OutDoorPanel { get; private set; } = null!;
 
     /// <summary>Creates the root object with every screen on it.</summary>
     public static ScreensRoot Create(Scene scene)
@@ -164,6 +168,10 @@ public sealed class ScreensRoot : Component
         ShopPanel.Hide(true);
         AdsEventPanel = AddPanel<AdsEventPanel>("AdsEventPanel", ScreenDepth);
         AdsEventPanel.Hide(true);
+        SuperStarPanel = AddPanel<SuperStarPanel>("SuperStarPanel", ScreenDepth);
+        SuperStarPanel.Hide(true);
+        OutDoorPanel = AddPanel<OutDoorPanel>("OutDoorPanel", ScreenDepth);
+        OutDoorPanel.Hide(true);
 
         foreach (var shopping in new BasePanel[]
         {

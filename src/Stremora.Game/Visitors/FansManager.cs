@@ -39,6 +39,9 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
 
     public int FansAutoMeetingCD { get; set; }
 
+    /// <summary>The walk-in wait: 50 s, shortened by the reception's walk-in track.</summary>
+    public int FansAutoMeetingCDMax => new Business.Reception.ReceptionTracks(Scene).FansWalkInSeconds();
+
     /// <summary>Raised with the flyer count whenever it changes (flyer screen, world counter).</summary>
     public event Action<int>? FlyersChanged;
 

@@ -1,11 +1,13 @@
-using System.Numerics;
 using Stremora.Engine.Paths;
 using Stremora.Engine.Scene;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Visitors;
 
-/// <summary>A pavement path that the world fills with pedestrians; walking is the pedestrian's (<see cref="IPathFollower"/>).</summary>
+/// <summary>
+/// A pavement loop that the world fills with passers-by. Anything that walks a street path (<see cref="StreetMover"/>)
+/// can be put on it with <see cref="StreetMover.PutOnPath"/>, so others may join the walkers later.
+/// </summary>
 public sealed class MapCharPath : Component
 {
     public ScenePath? path;
@@ -14,7 +16,6 @@ public sealed class MapCharPath : Component
 
     private ScenePath? Path => path ??= GetComponent<ScenePath>();
 
-    /// <summary>Pedestrians 2 to 34 m apart, the first 5 to 29 m from the start.</summary>
     public void InitPathChars(GameObject parent)
     {
         pathChars = new List<MapChar>();
@@ -25,32 +26,15 @@ public sealed class MapCharPath : Component
 
         pathLength = p.Length;
         var blueprints = Scene.FindSingleton<BlueprintManager>();
-        var random = Scene.Random;
-        var d = (float)random.Range(5, 30);
-        while (d < pathLength)
+        foreach (var d in StreetSpacing.Walkers.Distances(pathLength, Scene.Random))
         {
-            var walker = blueprints?.GetMapCharObj();
-            if (walker is null)
+            if (blueprints?.GetMapCharObj() is not { } walker)
             {
                 break;
             }
 
-            var go = walker.GameObject;
-            go.Transform.SetParent(parent.Transform, false);
-            go.Transform.LocalScale = Vector3.One;
-            go.SetActive(true);
-            if (go.GetComponents<IPathFollower>().FirstOrDefault() is { } follower)
-            {
-                follower.StartOnPath(p, d, false);
-            }
-            else
-            {
-                go.Transform.Position = p.GetPointAtDistance(d);
-                go.Transform.Rotation = MathUtil.FromYaw(p.GetYawAtDistance(d) - 90f);
-            }
-
+            walker.PutOnPath(parent, p, d, arriving: false);
             pathChars.Add(walker);
-            d += random.Range(2, 35);
         }
     }
 }

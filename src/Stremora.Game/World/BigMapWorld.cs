@@ -280,12 +280,12 @@ public sealed class BigMapWorld : Component
         }
     }
 
+    /// <summary>The car's own slot: the two cars drive in along one road.</summary>
     public void StartComeBackRichCar(MapRichCar? car)
     {
-        var slot = Slot();
-        if (car is not null && slot < richCarInBackPath.Count)
+        if (car is not null && car.carIndex >= 0 && car.carIndex < richCarInBackPath.Count)
         {
-            richCarInBackPath[slot].StartComeBackRichCar(car);
+            richCarInBackPath[car.carIndex].StartComeBackRichCar(car);
         }
     }
 
@@ -314,11 +314,7 @@ public sealed class BigMapWorld : Component
         mapRichCar[index] = null;
     }
 
-    private int Slot()
-    {
-        var count = Scene.FindSingleton<SaveManager>()?.RichManComeCount ?? 0;
-        return ((count % StaticUtil.StarNum) + StaticUtil.StarNum) % StaticUtil.StarNum;
-    }
+    private int Slot() => RichManManager.Index(Scene.FindSingleton<SaveManager>()?.RichManComeCount ?? 0);
 
     // ---- diamond drops ----
 

@@ -58,6 +58,22 @@ public sealed class BlueprintLibrary
     /// <summary>The rig every character blueprint draws; the Desktop finds its look by this model name.</summary>
     public const string ModelChildName = "Model";
 
+    /// <summary>The street's vehicles, one body showing per car: hatchbacks in three colours, a taxi, a van and a bus.</summary>
+    public static readonly IReadOnlyList<(string Model, string Tint)> CarBodies =
+    [
+        ("CarHatchback", "E8453C"), ("CarHatchback", "4F8DE8"), ("CarHatchback", "7FD6B5"), ("CarTaxi", "FFFFFF"), ("CarVan", "FFFFFF"), ("CarBus", "FFFFFF"),
+    ];
+
+    /// <summary>The passers-by's looks: "WorldChar01" to "WorldChar08", one showing per walker.</summary>
+    public const int WalkerLooks = 8;
+
+    /// <summary>The rich visitors' car, one body per visitor in the colours of their parked twins.</summary>
+    public const string RichCarModel = "RichCar";
+
+    public static readonly IReadOnlyList<string> RichCarTints = ["FF8FB1", "FFD166"];
+
+    public static string WalkerLook(int n) => PoolKeys.WorldChar + Two(n);
+
     private readonly Dictionary<string, GameObject> byName = new(StringComparer.Ordinal);
     private readonly List<PoolTemplate> templates = new();
 
@@ -127,7 +143,7 @@ public sealed class BlueprintLibrary
 
     private void BuildPools()
     {
-        Pooled<MapCar>(PoolKeys.WorldCar, WorldCarSpawn);
+        Template(PoolKeys.WorldCar, StreetCar(), WorldCarSpawn);
         Template(PoolKeys.WorldChar, Pedestrian(), WorldCharSpawn);
         for (var n = 1; n <= PoolKeys.CharFansModelCount; n++)
         {
@@ -223,7 +239,7 @@ public sealed class BlueprintLibrary
         Boss = Character("Boss", CharType.Boss, CharModelIds.First);
         Dresser = Character("Dresser", CharType.Dresser, CharModelIds.First);
         Videographer = Character("Videographer", CharType.Videographer, CharModelIds.First);
-        MapRichCar = Fresh<MapRichCar>("MapRichCar");
+        MapRichCar = RichCar();
         EffectFullMoney = CoinBagBlueprint();
         EffectBubble = BubbleBlueprint();
         TutorialHandUI = HandBlueprint();
@@ -361,17 +377,70 @@ public sealed class BlueprintLibrary
         return character.GameObject;
     }
 
-    // A pedestrian: the street component and a rig with its own animator (the street feature walks it).
+    // A passer-by: a tap body, one walking animator, and a rig per look of which one shows.
     private GameObject Pedestrian()
     {
-        var go = Fresh<MapChar>(PoolKeys.WorldChar);
-        var model = Scene.CreateObject(ModelChildName, go);
-        model.AddComponent<Animator>().Controller = CharClips.For(CharType.CharFans);
-        model.AddComponent<ModelRenderer>().ModelName = PoolKeys.WorldChar;
+        var go = Blueprint(PoolKeys.WorldChar);
+        var walker = go.AddComponent<MapChar>();
+        var body = go.AddComponent<Stremora.Engine.Physics.BoxCollider>();
+        body.Size = CharacterKit.BodySize;
+        body.Center = new System.Numerics.Vector3(0f, CharacterKit.BodySize.Y / 2f, 0f);
+        walker.click3D = go.AddComponent<BtnClick3D>();
+        go.AddComponent<Animator>().Controller = CharClips.For(CharType.CharFans);
+        for (var n = 1; n <= WalkerLooks; n++)
+        {
+            walker.charModels.Add(Body(go, ModelChildName + n.ToString(CultureInfo.InvariantCulture), WalkerLook(n), null));
+        }
+
         return go;
     }
 
-    private void Pooled<T>(string key, int spawn) where T : Component, new() => Template(key, Fresh<T>(key), spawn);
+    // A street car: its bodies turned so their fronts lead along the car's x axis. No collider: nothing meets it.
+    private GameObject StreetCar()
+    {
+        var go = Blueprint(PoolKeys.WorldCar);
+        var car = go.AddComponent<MapCar>();
+        for (var i = 0; i < CarBodies.Count; i++)
+        {
+            car.carModels.Add(Body(go, "Body" + (i + 1).ToString(CultureInfo.InvariantCulture), CarBodies[i].Model, CarBodies[i].Tint));
+        }
+
+        return go;
+    }
+
+    // A rich visitor's car: tagged and with a small trigger at its centre, so the street zones meet it where it stands.
+    private GameObject RichCar()
+    {
+        var go = Blueprint("MapRichCar");
+        go.Tag = Visitors.MapRichCar.CarTag;
+        go.Layer = WorldLayers.Zone;
+        var car = go.AddComponent<MapRichCar>();
+        var trigger = go.AddComponent<Stremora.Engine.Physics.SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.5f;
+        trigger.Center = new System.Numerics.Vector3(0f, 0.5f, 0f);
+        for (var i = 0; i < RichCarTints.Count; i++)
+        {
+            car.carModels.Add(Body(go, "Body" + (i + 1).ToString(CultureInfo.InvariantCulture), RichCarModel, RichCarTints[i]));
+        }
+
+        return go;
+    }
+
+    // A look variant under a street mover, turned back so the model's front (+z) leads along the mover's x axis.
+    private GameObject Body(GameObject mover, string name, string model, string? tint)
+    {
+        var body = Scene.CreateObject(name, mover);
+        body.Transform.LocalRotation = MathUtil.FromYaw(-StreetMover.ModelYawOffset);
+        var renderer = body.AddComponent<ModelRenderer>();
+        renderer.ModelName = model;
+        if (tint is not null)
+        {
+            renderer.Tint = Stremora.Engine.UI.Rgba.FromHex(tint);
+        }
+
+        return body;
+    }
 
     private void Template(string key, GameObject blueprint, int spawn) => templates.Add(new PoolTemplate(key, blueprint, spawn));
 

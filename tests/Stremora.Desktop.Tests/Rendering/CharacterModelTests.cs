@@ -18,6 +18,7 @@ public class CharacterModelTests(ITestOutputHelper output)
         .. Enumerable.Range(1, 15).Select(i => $"CharFans{i:00}"),
         "Reception01", "Reception02", "Reception03", "Boss", "Business01", "Business02", "Business03", "Business04",
         "Dresser", "Videographer", "RichMan01", "RichMan02", "WorldChar", "Person",
+        .. Enumerable.Range(1, 8).Select(i => $"WorldChar{i:00}"),
     ];
 
     public static TheoryData<string> Models() => new(GameModels);

@@ -41,6 +41,19 @@ public class ModelLibraryTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_model_of_the_shipped_block_and_of_the_blueprints_is_in_the_library()
+    {
+        var scene = new Stremora.Engine.Scene.Scene(log: new Stremora.Engine.Diagnostics.MemoryLog());
+        BlockLoader.Load(scene, BlockLoader.DefaultPath);
+        Stremora.Game.World.BlueprintLibrary.Build(scene);
+        var names = scene.FindAll<ModelRenderer>(includeInactive: true).Select(m => m.ModelName).Where(n => n.Length > 0).Distinct().ToList();
+        var library = new ModelLibrary();
+        Assert.Contains("CarBus", names);
+        Assert.Contains("WorldChar08", names);
+        Assert.All(names, n => Assert.True(library.TryGet(n, out _), n));
+    }
+
+    [Fact]
     public void Unknown_names_are_not_found_and_the_placeholder_is_a_box()
     {
         var library = new ModelLibrary();

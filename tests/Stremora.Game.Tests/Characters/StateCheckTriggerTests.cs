@@ -13,6 +13,8 @@ internal sealed class FakeMeetingGate : Component, IFansMeetingGate
 {
     public int FansAutoMeetingCD { get; set; }
 
+    public int FansAutoMeetingCDMax { get; set; } = Stremora.Game.Core.StaticUtil.FansAutoMeetingCDMax;
+
     public bool SeatFree { get; set; } = true;
 
     public List<CharController> Brought { get; } = new();
@@ -208,14 +210,17 @@ public sealed class StateCheckTriggerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(50, true, true)]
-    [InlineData(120, true, true)]
-    [InlineData(49, true, false)]
-    [InlineData(80, false, false)]
-    public void Walking_into_the_street_zone_brings_the_character_into_the_meeting_when_due(int counter, bool seatFree, bool brought)
+    [InlineData(50, 50, true, true)]
+    [InlineData(120, 50, true, true)]
+    [InlineData(49, 50, true, false)]
+    [InlineData(80, 50, false, false)]
+    [InlineData(13, 13, true, true)]
+    [InlineData(12, 13, true, false)]
+    public void Walking_into_the_street_zone_brings_the_character_into_the_meeting_when_due(int counter, int due, bool seatFree, bool brought)
     {
         var gate = scene.Create<FakeMeetingGate>("FansManager");
         gate.FansAutoMeetingCD = counter;
+        gate.FansAutoMeetingCDMax = due;
         gate.SeatFree = seatFree;
         var fan = Character("Fan", 0f);
         var zone = scene.CreateObject("Street");

@@ -3,6 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Core;
+using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Core;
 
@@ -88,27 +89,5 @@ public class MathfUtilTests
 
         Assert.Equal(Shuffled(7), Shuffled(7));
         Assert.NotEqual(Enumerable.Range(0, 20), Shuffled(7));
-    }
-
-    /// <summary>Hands out the given integers in order and records each range asked for.</summary>
-    private sealed class ScriptedRandom : IRandomSource
-    {
-        private readonly Queue<int> values;
-
-        public ScriptedRandom(params int[] values) => this.values = new Queue<int>(values);
-
-        public List<(int Min, int Max)> Calls { get; } = new();
-
-        public int Range(int minInclusive, int maxExclusive)
-        {
-            Calls.Add((minInclusive, maxExclusive));
-            var v = values.Dequeue();
-            Assert.InRange(v, minInclusive, maxExclusive - 1);
-            return v;
-        }
-
-        public float Range(float minInclusive, float maxInclusive) => throw new NotSupportedException();
-
-        public double NextDouble() => throw new NotSupportedException();
     }
 }

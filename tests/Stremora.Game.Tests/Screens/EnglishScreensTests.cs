@@ -30,10 +30,7 @@ public sealed partial class EnglishScreensTests
     /// </summary>
     private static void FarAlong(SaveBase s)
     {
-        var t = s.tutorialSave;
-        t.BuildName = t.BuildRoom = t.SignGoods = t.RecruitChar = t.CollectCoin = t.UpgradeChar = true;
-        t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
-        t.OpenShopGame = t.ShopGameDetail = t.UnlockFans = t.OpenFansMeeting = t.PlayFansMeeting = t.TutorialOver = true;
+        TestGame.GuidanceDone(s);
         s.companyName = CompanyName;
         s.playerLevel = 12;
         s.gameCoin = "900000000000000000000";
@@ -97,7 +94,7 @@ public sealed partial class EnglishScreensTests
             {
                 screens.OverviewPanel, screens.LiveRoomPanel, screens.EarnCostPanel, screens.RecruitPanel, screens.LevelUpPanel,
                 screens.SettingPanel, screens.AchievePanel, screens.DialogPanel, screens.TutorialPanel, screens.OfflinePanel, screens.DoublePanel,
-                screens.ShopPanel, screens.AdsEventPanel, game.Game.shoppingPrePanel!,
+                screens.ShopPanel, screens.AdsEventPanel, game.Game.shoppingPrePanel!, screens.SuperStarPanel, screens.OutDoorPanel,
             })
             {
                 panel.Hide(true);
@@ -205,6 +202,21 @@ public sealed partial class EnglishScreensTests
         Assert.Equal(6, game.Game.shoppingEndPanel!.items.Count);
         Look("shopping result");
         game.Game.shoppingEndPanel.BtnQuit();
+
+        // The rich visitor's gift, free and for a video; the reception at its first and at its top levels.
+        foreach (var accepted in new[] { 0, 1 })
+        {
+            game.Save.RichManComeCount = accepted;
+            Open("rich visitor's gift after " + accepted, () => navigator.ShowSuperStar());
+            CloseAll();
+        }
+
+        Open("reception", () => navigator.ShowReception(true));
+        CloseAll();
+        var levels = game.Save.GetReceptionSave();
+        levels.fansTimeSpanLevel = levels.fansDoubleLevel = levels.fansMeetTimeLevel = StaticUtil.ReceptionLevelMax;
+        Open("reception at the top", () => navigator.ShowReception(true));
+        CloseAll();
 
         screens.DialogPanel.ShowFurnitureTicket(true);
         Look("furniture ticket dialog");

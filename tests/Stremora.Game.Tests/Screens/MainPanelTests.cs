@@ -55,7 +55,7 @@ public class MainPanelTests
     [InlineData(true, TutorialState.BuildName, "data", true)]
     [InlineData(true, TutorialState.BuildName, "setting", true)]
     [InlineData(true, TutorialState.BuildName, "double", true)]
-    [InlineData(true, TutorialState.BuildName, "rich", true)]
+    [InlineData(true, TutorialState.BuildName, "rich", false)]
     [InlineData(true, TutorialState.BuildName, "car", true)]
     [InlineData(true, TutorialState.BuildName, "shop", true)]
     [InlineData(true, TutorialState.BuildName, "gift", true)]

@@ -6,8 +6,8 @@ namespace Stremora.Game.Tests.Screens;
 /// <summary>The screens show the game's state by listening to its events, and only while they exist.</summary>
 public class ScreenEventsTests
 {
-    // Named as the rich visitor's screen still to come, to stand in for it.
-    private sealed class SuperStarPanel : BasePanel
+    // A screen the game does not know, found by its name.
+    private sealed class ProbePanel : BasePanel
     {
     }
 
@@ -74,16 +74,17 @@ public class ScreenEventsTests
     }
 
     [Fact]
-    public void A_screen_still_to_come_is_reached_from_the_game_once_it_registers()
+    public void A_screen_is_found_by_its_name_once_it_registers_and_forgotten_once_destroyed()
     {
         using var game = new ScreensTestGame();
         game.UntilInitialised();
-        Assert.Null(game.Game.superStarPanel);
+        var registry = game.Scene.GetService<ScreenNavigator>()!;
+        Assert.Null(registry.Get(nameof(ProbePanel)));
 
-        var panel = game.Scene.Create<SuperStarPanel>("SuperStarPanel", game.Screens.GameObject);
-        Assert.Same(panel, game.Game.superStarPanel);
+        var panel = game.Scene.Create<ProbePanel>("ProbePanel", game.Screens.GameObject);
+        Assert.Same(panel, registry.Get(nameof(ProbePanel)));
 
         game.Scene.Destroy(panel.GameObject);
-        Assert.Null(game.Game.superStarPanel);
+        Assert.Null(registry.Get(nameof(ProbePanel)));
     }
 }

@@ -14,6 +14,9 @@ internal sealed class FakeDirectors : ICharacterWorld, ILiveCharDirector, IAssis
     public TargetData? LiveIdle { get; set; }
     public TargetData? SignIn { get; set; }
     public TargetData? LeaveTarget { get; set; }
+
+    /// <summary>The live room <see cref="LiveWork"/> belongs to, for a rich visitor on it.</summary>
+    public int WorkRoomId { get; set; } = 100;
     public Dictionary<int, int> RoomStates { get; } = new();
     public HashSet<int> OnTelecast { get; } = new();
     public int Flyers { get; set; } = 8;
@@ -82,7 +85,9 @@ internal sealed class FakeDirectors : ICharacterWorld, ILiveCharDirector, IAssis
 
     public TargetData? GetSeatTarget(int index) => RestTarget;
 
-    public TargetData? GetLeaveTarget(int index) => LeaveTarget;
+    public int GetWorkRoomId(TargetData? target) => target is not null && target == LiveWork ? WorkRoomId : 100;
+
+    public TargetData? GetDestoryTarget(int index) => LeaveTarget;
 
     public void DestroyARichCar(int carIndex) => Calls.Add("DestroyARichCar " + carIndex);
 

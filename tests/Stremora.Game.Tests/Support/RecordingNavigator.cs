@@ -58,6 +58,10 @@ public sealed class RecordingNavigator : IScreenNavigator
 
     public bool ShowFansMeet() => Shown("FansMeetPanel");
 
+    public bool ShowSuperStar() => Shown("SuperStarPanel");
+
+    public bool ShowReception(bool direct) => Shown("OutDoorPanel");
+
     public bool ShowOpenFans() => Shown("OpenFansPanel");
 
     public bool ShowShoppingPre() => Shown("ShoppingPrePanel");

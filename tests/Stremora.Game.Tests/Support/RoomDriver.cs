@@ -142,6 +142,13 @@ internal sealed class RoomDriver : Component, ILiveRoomWork, ICharacterWorld
 
     public int GetLiveRoomState(int roomId) => Running.Contains(roomId) ? Save.GetLiveRoomSave(roomId)!.roomState : -1;
 
+    public bool IsRoomMeetProfit(int roomId) => Save.GetLiveRoomSave(roomId) is { level: > 0, addCharId: > 100, addGoodId: > 100 };
+
+    public bool IsRoomGoodsEnough(int roomId) => true;
+
+    public float GetRoomLiveLeftTime(int roomId) =>
+        GetLiveRoomState(roomId) == Working ? Math.Max(0f, WorkSeconds - Save.GetLiveRoomSave(roomId)!.workTime) : 0f;
+
     public bool IsCoinEarning(int roomId) => Earning.Contains(roomId);
 
     public void StartEarnCoin(int roomId)

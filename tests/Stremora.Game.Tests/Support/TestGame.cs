@@ -67,6 +67,14 @@ internal sealed class TestGame : IDisposable
         t.RecruitAssist = t.UpgradeAssist = t.UpgradeWare = t.BrushGifts = t.ATMGift = t.TutorialHalfOver = true;
     }
 
+    /// <summary>Every step of the guidance done: a late game, where no dialog comes in the way.</summary>
+    public static void GuidanceDone(SaveBase save)
+    {
+        HalfTutorialDone(save);
+        var t = save.tutorialSave;
+        t.OpenShopGame = t.ShopGameDetail = t.UnlockFans = t.OpenFansMeeting = t.PlayFansMeeting = t.TutorialOver = true;
+    }
+
     /// <summary>The first half of the guidance done, the company named, room 101 selling its basic goods with streamer 101 at level 20.</summary>
     public static void PastHalf(SaveBase s)
     {

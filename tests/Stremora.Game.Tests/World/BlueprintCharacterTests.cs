@@ -61,6 +61,8 @@ public sealed class BlueprintCharacterTests
         var c = copy.GetComponent<CharController>()!;
         Assert.Same(c.FSM, copy.GetComponent<CharFSM>());
         Assert.NotNull(c.Anim?.animator);
-        Assert.Equal("WorldChar", lib.Find(PoolKeys.WorldChar)!.Transform.Find(BlueprintLibrary.ModelChildName)!.GameObject.GetComponent<ModelRenderer>()!.ModelName);
+        Assert.Equal(
+            Enumerable.Range(1, BlueprintLibrary.WalkerLooks).Select(n => $"WorldChar{n:00}"),
+            lib.Find(PoolKeys.WorldChar)!.GetComponent<Stremora.Game.Visitors.MapChar>()!.charModels.Select(m => m.GetComponent<ModelRenderer>()!.ModelName));
     }
 }

@@ -13,7 +13,11 @@ internal sealed class ModelLibrary
     private static readonly FrozenDictionary<string, Func<MeshData>> Props = new Dictionary<string, Func<MeshData>>
     {
         ["Tree"] = PropModels.Tree,
-        ["Car"] = PropModels.Car,
+        ["CarHatchback"] = VehicleModels.Hatchback,
+        ["CarTaxi"] = VehicleModels.Taxi,
+        ["CarVan"] = VehicleModels.Van,
+        ["CarBus"] = VehicleModels.Bus,
+        ["RichCar"] = VehicleModels.RichCar,
         ["AdsVan"] = PropModels.AdsVan,
         ["Bench"] = PropModels.Bench,
         ["Desk"] = PropModels.Desk,

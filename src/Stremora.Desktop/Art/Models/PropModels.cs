@@ -19,30 +19,6 @@ internal static class PropModels
         .Sphere(new Vector3(0.9f, 0.8f, 0.9f), new Vector3(-0.45f, 2.35f, -0.2f), Leaf, LeafDark, tint: true)
         .Build();
 
-    public static MeshData Car()
-    {
-        var s = new ModelSketch()
-            .Rounded(new Vector3(1.8f, 0.62f, 4.1f), new Vector3(0, 0.55f, 0), White, 0.15f, tint: true)
-            .Rounded(new Vector3(1.56f, 0.56f, 2.1f), new Vector3(0, 1.12f, -0.25f), White, 0.14f, tint: true)
-            .Box(new Vector3(1.6f, 0.42f, 0.06f), new Vector3(0, 1.14f, 0.82f), Glass, euler: new Vector3(-28, 0, 0))
-            .Box(new Vector3(1.6f, 0.4f, 0.06f), new Vector3(0, 1.14f, -1.32f), Glass, euler: new Vector3(25, 0, 0))
-            .Box(new Vector3(1.62f, 0.36f, 1.5f), new Vector3(0, 1.14f, -0.25f), Glass)
-            .Glow(new Vector3(0.34f, 0.14f, 0.04f), new Vector3(-0.6f, 0.62f, 2.05f), Warm)
-            .Glow(new Vector3(0.34f, 0.14f, 0.04f), new Vector3(0.6f, 0.62f, 2.05f), Warm)
-            .Glow(new Vector3(0.34f, 0.12f, 0.04f), new Vector3(-0.6f, 0.66f, -2.05f), Rgba.FromHex("E0413A"))
-            .Glow(new Vector3(0.34f, 0.12f, 0.04f), new Vector3(0.6f, 0.66f, -2.05f), Rgba.FromHex("E0413A"));
-        foreach (var x in new[] { -0.82f, 0.82f })
-        {
-            foreach (var z in new[] { -1.35f, 1.3f })
-            {
-                s.Part(RenderShape.Cylinder, new Vector3(0.66f, 0.28f, 0.66f), new Vector3(x, 0.33f, z), Tyre, euler: new Vector3(0, 0, 90), detail: ShapeDetail.Low);
-                s.Part(RenderShape.Cylinder, new Vector3(0.34f, 0.3f, 0.34f), new Vector3(x, 0.33f, z), Chrome, euler: new Vector3(0, 0, 90), detail: ShapeDetail.Tiny);
-            }
-        }
-
-        return s.Build();
-    }
-
     /// <summary>
     /// The company's service van: a tall box body in the agency's pink with a white roof, a cream logo board with
     /// a star on each flank, a lit roof sign and a stripe, so it reads as the brand's delivery van from above.

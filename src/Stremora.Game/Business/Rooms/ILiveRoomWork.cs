@@ -9,6 +9,15 @@ public interface ILiveRoomWork
     /// <summary>The room's state as its stored value: Resting 0, PrepareWork 1, Working 2; −1 when not running.</summary>
     int GetLiveRoomState(int roomId);
 
+    /// <summary>Built, with goods signed and a streamer hired.</summary>
+    bool IsRoomMeetProfit(int roomId);
+
+    /// <summary>The warehouse holds stock of the goods on sale.</summary>
+    bool IsRoomGoodsEnough(int roomId);
+
+    /// <summary>Seconds left of the shift while the room works, else 0.</summary>
+    float GetRoomLiveLeftTime(int roomId);
+
     /// <summary>The room's coin bag is filling.</summary>
     bool IsCoinEarning(int roomId);
 

@@ -193,7 +193,9 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
 
     public bool IsCoinFullNoCollect() => !IsRoomAddAssist() && isCoinFull;
 
-    public float GetRoomLiveLeftTime() => liveRoomState == LiveRoomState.Working ? liveRoomSave?.workTime ?? 0f : 0f;
+    /// <summary>Seconds left of the shift while working, else 0: a rich visitor only joins a room with a minute of it left.</summary>
+    public float GetRoomLiveLeftTime() =>
+        liveRoomState == LiveRoomState.Working && liveRoomSave is { } room ? Math.Max(0f, WorkPeriod() - room.workTime) : 0f;
 
     public float GetLiveRoomWareStore() =>
         marketSaleData is null || wareHouseSave is null || Data?.GetWareHouseLevel(wareHouseSave.level) is null ? StoreNotLoaded : Stock();

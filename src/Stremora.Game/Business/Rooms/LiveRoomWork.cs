@@ -26,6 +26,12 @@ public sealed class LiveRoomWork : ILiveRoomWork
 
     public int GetLiveRoomState(int roomId) => (int)(GetRoom(roomId)?.GetLiveRoomState() ?? LiveRoomState.Null);
 
+    public bool IsRoomMeetProfit(int roomId) => GetRoom(roomId)?.IsRoomMeetProfit() ?? false;
+
+    public bool IsRoomGoodsEnough(int roomId) => GetRoom(roomId)?.IsRoomGoodsEnough() ?? false;
+
+    public float GetRoomLiveLeftTime(int roomId) => GetRoom(roomId)?.GetRoomLiveLeftTime() ?? 0f;
+
     public bool IsCoinEarning(int roomId) => GetRoom(roomId)?.IsCoinEarning() ?? false;
 
     public void StartEarnCoin(int roomId) => GetRoom(roomId)?.StartEarnCoin();

@@ -70,6 +70,23 @@ public static class TargetListNames
     public const string ReceptionSpawn = "ReceptionManager.spawnTargets";
     public const string BossSpawn = "BossManager.spawnTargets";
 
+    // ---- rich visitors ----
+
+    /// <summary>Where each car's visitor gets out, entry i for car i.</summary>
+    public const string RichManSpawn = "RichManManager.spawnTargets";
+
+    /// <summary>The waiting seats 2801 and 2802.</summary>
+    public const string RichManSeat = "RichManManager.seatTargets";
+
+    /// <summary>The visitor's spot in each live room, in room order.</summary>
+    public const string RichManWork = "RichManManager.workTargets";
+
+    /// <summary>Where a visitor sits when no room can have it (one entry).</summary>
+    public const string RichManBossSeat = "RichManManager.bossSeatTarget";
+
+    /// <summary>The spots by the cars where visitors leave; 2703 is car 0's.</summary>
+    public const string RichManDestory = "RichManManager.destoryTargets";
+
     /// <summary>Every name with a fixed spelling, and the per-room ones for rooms 101 to 108.</summary>
     public static IEnumerable<string> All()
     {
@@ -86,6 +103,7 @@ public static class TargetListNames
                      WashRoomXSit, WashRoomXStand, WashRoomYSit, WashRoomYStand, AssistLiveWork, AssistLiveIdle,
                      AssistOfficeWork, BusinessSitLeft, BusinessSitRight, BusinessStand, DresserSpawn, DresserWork,
                      VideographerSpawn, VideographerWork, VideographerVideo, ReceptionSpawn, BossSpawn,
+                     RichManSpawn, RichManSeat, RichManWork, RichManBossSeat, RichManDestory,
                  })
         {
             yield return name;

@@ -1,6 +1,9 @@
 namespace Stremora.Game.Characters.States;
 
-/// <summary>The rich visitor on a live room's spot, until its stay ends or the room stops working.</summary>
+/// <summary>
+/// The rich visitor on a live room's spot, until its stay ends or the room it is in stops working (the room of its
+/// spot: its own model id names no room).
+/// </summary>
 public sealed class RichManTelecastState : SeatActivityState
 {
     public const int BarSeatId = 1305;
@@ -25,7 +28,8 @@ public sealed class RichManTelecastState : SeatActivityState
     {
         var owner = Owner;
         var world = owner.World;
-        if (world is not null && world.GetLiveRoomState(owner.charModelId) != LiveRoomWorking)
+        var room = owner.RichMen?.GetWorkRoomId(curTarget) ?? Core.RoomIds.None;
+        if (world is not null && Core.RoomIds.IsLiveRoom(room) && world.GetLiveRoomState(room) != LiveRoomWorking)
         {
             owner.RichManStopToWork();
         }

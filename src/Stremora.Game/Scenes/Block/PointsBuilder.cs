@@ -4,6 +4,7 @@ using Stremora.Engine.Rendering;
 using Stremora.Engine.Scene;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Gifts;
+using Stremora.Game.Business.Reception;
 using Stremora.Game.Core;
 using Stremora.Game.Scenes.Building;
 using Stremora.Game.Scenes.Data;
@@ -25,6 +26,9 @@ internal sealed class PointsBuilder
     public const string AdsVanModel = "AdsVan";
 
     private const float AdsVanLength = 4.6f;
+
+    /// <summary>The desk and its top.</summary>
+    private static readonly Vector3 ReceptionDeskSize = new(3.2f, 1.3f, 1.0f);
 
     private static readonly string[] DropNames = ["dress", "studio", "party", "basket", "hindSofa"];
 
@@ -63,7 +67,7 @@ internal sealed class PointsBuilder
         for (var i = 0; i < pts.RichCars.Count; i++)
         {
             var go = places.Place(holder, "Rich car parked " + i, pts.RichCars[i]);
-            geometry.Model(go, "Car", ctx.Color(pts.RichCars[i].Tint ?? "FFFFFF", pts.RichCars[i].Line, null), 1f);
+            geometry.Model(go, BlueprintLibrary.RichCarModel, ctx.Color(pts.RichCars[i].Tint ?? "FFFFFF", pts.RichCars[i].Line, null), 1f);
             map.mapRichCarMesh.Add(go);
         }
 
@@ -80,6 +84,11 @@ internal sealed class PointsBuilder
         if (pts.FlyerCounter is { } counter)
         {
             FlyerCounter(holder, counter);
+        }
+
+        if (pts.ReceptionDesk is { } desk)
+        {
+            ReceptionDesk(places.Place(holder, "Reception desk", desk));
         }
 
         mesh.room07GoodsB = Display(holder, "Room 107 goods B", pts.Room07GoodsB);
@@ -130,6 +139,16 @@ internal sealed class PointsBuilder
         manager.mapCarPath2 = map.adsCarOutPath ?? throw ctx.Fail(block.File.Line, "the ad car has no adsOut path");
         manager.startTrans = start;
         manager.pauseTrans = pause;
+    }
+
+    /// <summary>A tap volume over the desk: solid, so it stands in front of the hall's own tap volume.</summary>
+    private static void ReceptionDesk(GameObject go)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = ReceptionDeskSize;
+        box.Center = new Vector3(0f, ReceptionDeskSize.Y / 2f, 0f);
+        go.AddComponent<BtnClick3D>();
+        go.AddComponent<ReceptionDesk>();
     }
 
     private void Drops(PointsData pts, GameObject holder)

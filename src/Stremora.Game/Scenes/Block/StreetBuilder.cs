@@ -60,6 +60,13 @@ internal sealed class StreetBuilder
             zone.key = z.Key!;
             zone.kind = z.Kind ?? string.Empty;
             zone.slot = z.Slot;
+            if (go.Tag == RichCarDestory.ZoneTag)
+            {
+                var rich = go.AddComponent<RichCarDestory>();
+                rich.destoryType = Enum.TryParse<RichCarDestoryType>(z.Kind, out var kind) && Enum.IsDefined(kind) ? kind
+                    : throw ctx.Fail(z.Line, $"zone '{z.Key}' has unknown kind '{z.Kind}' ({string.Join(", ", Enum.GetNames<RichCarDestoryType>())})");
+                rich.slot = z.Slot;
+            }
         }
     }
 

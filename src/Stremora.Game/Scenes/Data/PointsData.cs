@@ -25,6 +25,9 @@ public sealed class PointsData : BlockNode
 
     public PlaceData? FlyerCounter { get; set; }
 
+    /// <summary>The reception desk in the hall, whose tap opens the reception's upgrades.</summary>
+    public PlaceData? ReceptionDesk { get; set; }
+
     public PlaceData? Room07GoodsB { get; set; }
 
     public PlaceData? Room07GoodsS { get; set; }

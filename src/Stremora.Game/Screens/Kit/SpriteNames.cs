@@ -62,6 +62,12 @@ public static class SpriteNames
     // ---- the shopping run's joystick ----
     public const string JoystickBase = "JoystickBase";
     public const string JoystickKnob = "JoystickKnob";
+    // ---- rich visitors and the reception ----
+    public const string SuperStar01 = "SuperStar01";
+    public const string SuperStar02 = "SuperStar02";
+    public const string RecepTimeSpan = "RecepTimeSpan";
+    public const string RecepDouble = "RecepDouble";
+    public const string RecepMeetTime = "RecepMeetTime";
 
     // ---- level-up and settings ----
     public const string LevelUpRays = "LevelUpRays";
@@ -351,6 +357,13 @@ public static class SpriteNames
         [RoomPic07] = "live room 107: deep-blue walls, a piano corner, a phone on a tripod, a ring light",
         [RoomPic08] = "live room 108: gold-brown walls, a watch showcase, a phone on a tripod, a ring light",
 
+        // ---- rich visitors and the reception ----
+        [SuperStar01] = "the first rich visitor's portrait: slicked black hair, sunglasses, a gold suit and chain, on a purple starry round",
+        [SuperStar02] = "the second rich visitor's portrait: white fedora, sunglasses, moustache, a white suit, on a pink starry round",
+        [RecepTimeSpan] = "a fan walking through an open door, a small clock beside it: fans walk in sooner",
+        [RecepDouble] = "two fans side by side with a plus between them: a fan brings a friend",
+        [RecepMeetTime] = "a stage spotlight over an hourglass: the fan meeting runs longer",
+
         // ---- main screen and overview ----
         [MainMarket] = "round orange button with a red-and-white shop awning over a little shop front",
         [MainRecruit] = "round blue button with a white person and a green plus badge",
@@ -414,6 +427,9 @@ public static class SpriteNames
         [ShopPricePlate] = "violet pill plate behind an affordable price (nine-sliced)",
         [ShopPricePlateGray] = "grey pill plate behind a price not affordable (nine-sliced)",
     });
+
+    /// <summary>Rich visitor <paramref name="index"/>'s portrait, 0 or 1: "SuperStar01", "SuperStar02".</summary>
+    public static string SuperStar(int index) => index == 0 ? SuperStar01 : SuperStar02;
 
     /// <summary>A live room's picture: "RoomPic" and the room's number in two digits (room 103: "RoomPic03").</summary>
     public static string RoomPic(int roomId) => "RoomPic" + Digits(roomId);

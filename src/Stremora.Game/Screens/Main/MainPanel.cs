@@ -161,11 +161,17 @@ public sealed class MainPanel : BasePanel
         game.WatchAdsCountChanged += SideButtons.RefreshDoubleTip;
         if (Visitors.FansManager.Instance is { } fans)
         {
-            fans.ReadyChanged += OnFansReadyChanged;
+            fans.ReadyChanged += OnReadyChanged;
+        }
+
+        if (Visitors.RichManManager.Instance is { } rich)
+        {
+            rich.ReadyChanged += OnReadyChanged;
         }
     }
 
-    private void OnFansReadyChanged(bool ready) => CheckButtonUI();
+    // The fans sit ready for their meeting, or a rich visitor waits: the buttons follow.
+    private void OnReadyChanged(bool ready) => CheckButtonUI();
 
     protected override void Unsubscribe(GameManager game)
     {
@@ -174,7 +180,12 @@ public sealed class MainPanel : BasePanel
         game.WatchAdsCountChanged -= SideButtons.RefreshDoubleTip;
         if (Visitors.FansManager.Instance is { } fans)
         {
-            fans.ReadyChanged -= OnFansReadyChanged;
+            fans.ReadyChanged -= OnReadyChanged;
+        }
+
+        if (Visitors.RichManManager.Instance is { } rich)
+        {
+            rich.ReadyChanged -= OnReadyChanged;
         }
     }
 

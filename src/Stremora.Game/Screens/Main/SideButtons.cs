@@ -42,8 +42,8 @@ public sealed class SideButtons : MainSection
         shopBtn.Background.Visible = half;
         adsButton.Background.Visible = half;
 
-        // Rich visitors arrive with their manager; until then the button stays away.
-        RichManButton.Background.Visible = false;
+        // Out while a rich visitor waits on its seat for the player.
+        RichManButton.Background.Visible = half && (RichManManager.Instance?.IsReadyClick ?? false);
         GiftEventButton.Background.Visible = game?.adsEventRedShow ?? false;
 
         // The ad car drives up as its offer's button comes out.
@@ -89,12 +89,12 @@ public sealed class SideButtons : MainSection
         }
     }
 
-    /// <summary>The camera would go to the waiting visitor; visitors come with their manager.</summary>
+    /// <summary>The camera goes over the waiting visitor and its gift screen opens; with nobody waiting, nothing.</summary>
     public void BtnRichMan()
     {
-        if (Once())
+        if (RichManManager.Instance is { IsReadyClick: true } rich && Once())
         {
-            Main.OpenLater("SuperStarPanel");
+            rich.ShowWaitingRichMan();
         }
     }
 

@@ -10,10 +10,12 @@ namespace Stremora.Game.Visitors.Meeting;
 
 /// <summary>
 /// The close-up of the meeting: the streamer on stage, the booked fans in their seats, a star over every seat,
-/// the 30-second clock with its three speed stages and the reward the tapped stars add up to.
+/// the show's clock (30 s, longer with the reception's track) with its three speed stages and the reward the tapped
+/// stars add up to.
 /// </summary>
 public sealed class FansMeetingRoom : Component
 {
+    /// <summary>The show's length at the reception's first level.</summary>
     public const int MeetingSeconds = 30;
     public const int FirstSeatId = 1102;
     public const float ClockStartDelay = 0.2f;
@@ -108,7 +110,8 @@ public sealed class FansMeetingRoom : Component
     public void StartFansMeeting()
     {
         isOpenMeeting = true;
-        totalMeetingTime = meetingTime = MeetingSeconds;
+        // 30 s, longer with the reception's show-length track; the stages stay shares of it.
+        totalMeetingTime = meetingTime = new Business.Reception.ReceptionTracks(Scene).FansMeetSeconds();
         rewardCoin = "1";
         rewardDiamond = 0;
         meetingStage = 0;

@@ -127,6 +127,11 @@ internal static class CharacterLooks
             new(Light, C("5C3D2E"), HairStyle.TwinTails, C("FFB5A7"), Jeans, White, C("FFFFFF"), Outfit.Hoodie, Headwear.None, Skirt),
         ];
         cast.Add(WorldChar, street);
+        for (var i = 0; i < street.Length; i++)
+        {
+            One(WorldChar + (i + 1).ToString("00", CultureInfo.InvariantCulture), street[i]);
+        }
+
         cast.Add(Person, street);
         return cast.ToFrozenDictionary(StringComparer.Ordinal);
     }
