@@ -18,6 +18,8 @@ public sealed class StateCheckTrigger : Component, ITriggerListener
 
     public CharController? charController;
 
+    private IFansMeetingGate? gate;
+
     public void InitTrigger(CharController controller) => charController = controller;
 
     public void OnTriggerEnter(Collider other)
@@ -69,7 +71,12 @@ public sealed class StateCheckTrigger : Component, ITriggerListener
 
     private void CheckAutoMeeting(CharController self)
     {
-        var gate = Scene.FindFirst<IFansMeetingGate>();
+        // Kept while it stays up: a search of the whole scene for every fan at the door cost more than the fans.
+        if (gate is not Component { IsActiveAndEnabled: true })
+        {
+            gate = Scene.FindFirst<IFansMeetingGate>();
+        }
+
         if (gate is not null && gate.FansAutoMeetingCD >= gate.FansAutoMeetingCDMax && gate.CanSpawnMeetingFans())
         {
             gate.FansInDoorMeeting(self);
