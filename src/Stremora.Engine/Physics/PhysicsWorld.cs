@@ -631,6 +631,13 @@ public sealed class PhysicsWorld : ISceneSystem
                     break;
                 }
 
+                // Two colliders that stand as they stood in the last sweep touch as they touched then: their
+                // contact, if they had one, is kept below without a look.
+                if (!movedOf[i] && !movedOf[j])
+                {
+                    continue;
+                }
+
                 ref readonly var sj = ref shapes[j];
                 if (si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z)
                 {
@@ -639,14 +646,12 @@ public sealed class PhysicsWorld : ISceneSystem
 
                 var ci = colliders[i];
                 var cj = colliders[j];
-                var key = Key(ci, cj);
-
-                // Two colliders that stand as they stood in the last sweep touch as they touched then.
-                var unmoved = !movedOf[i] && !movedOf[j];
-                if (unmoved ? !pairs.ContainsKey(key) : Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
+                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
                 {
                     continue;
                 }
+
+                var key = Key(ci, cj);
 
                 touching.Add(key);
                 if (!pairs.ContainsKey(key))
@@ -658,7 +663,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
         foreach (var (key, pair) in pairs)
         {
-            if (!touching.Contains(key))
+            if ((movedOf[pair.A.Slot] || movedOf[pair.B.Slot]) && !touching.Contains(key))
             {
                 exits.Add(pair);
             }
