@@ -24,7 +24,7 @@ public sealed class CommandLine
 
     private static readonly Option<bool> SelfCheckFlag = new("--self-check") { Description = "draw a test card and check that the Chinese glyphs drew" };
 
-    private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "run N frames without a frame cap and print frame times", min: 1);
+    private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "run N frames without a frame cap and print the frame times and allocation from the end of loading", min: 1);
 
     private static readonly Option<double?> TimeScaleFlag = new("--time-scale")
     {
