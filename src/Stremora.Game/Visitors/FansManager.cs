@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Stremora.Engine.Navigation;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Game.Business.Staff;
@@ -22,6 +24,9 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
     public const float SpawnGapMax = 6f;
     public const float LeaveGapMin = 0.8f;
     public const float LeaveGapMax = 1.8f;
+
+    /// <summary>How far behind the fan who brought it a friend starts.</summary>
+    public const float FriendGap = 0.8f;
 
     public List<FansWalkRoad> roadTargets = new();
     public TargetData? signInTarget;
@@ -216,11 +221,27 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
     public bool CanStartMeeting() =>
         meetingFans.Count >= StaticUtil.FansMeetingNumMax && meetingFans.TrueForAll(f => f.fansHasSitdown);
 
+    /// <summary>
+    /// Books a seat for a fan coming in; with the reception's friend chance it brings one more from the street.
+    /// </summary>
     public void SpawnAMeetingFans(CharController fan)
+    {
+        if (!Book(fan))
+        {
+            return;
+        }
+
+        if (CanSpawnMeetingFans() && new Business.Reception.ReceptionTracks(Scene).BringsFriend(Scene.Random))
+        {
+            BringFriend(fan);
+        }
+    }
+
+    private bool Book(CharController fan)
     {
         if (!CanSpawnMeetingFans() || meetingFans.Contains(fan))
         {
-            return;
+            return false;
         }
 
         meetingFans.Add(fan);
@@ -229,6 +250,51 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
         {
             Save?.SetFansMeetingSave(seat.GetTargetId(), fan.charModelId);
         }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A friend from the pools, a step behind the fan who brought it, booked onto a free seat without a flyer and
+    /// walking in to sign in; it brings nobody itself. Null when the pools are out of fans.
+    /// </summary>
+    private CharController? BringFriend(CharController host)
+    {
+        var friend = Scene.FindSingleton<BlueprintManager>()?.GetCharFansRandom();
+        if (friend is null)
+        {
+            return null;
+        }
+
+        CharPlacement.Place(friend, this, friend.charModelId, null);
+        friend.Transform.Position = Behind(host.Transform.Position);
+        friend.Transform.Rotation = host.Transform.Rotation;
+        friend.fansCheckGoMeeting = true;
+        friend.fansHasSitdown = false;
+        friend.fansIsGoMeeting = true;
+        friend.fansDestoryTarget = null;
+        Book(friend);
+        friend.InitData(signInTarget);
+        return friend;
+    }
+
+    // Further from the sign-in than the host, so the friend's forward trigger holds it behind on the way in.
+    private Vector3 Behind(Vector3 host)
+    {
+        if (signInTarget?.targetItem is null)
+        {
+            return host;
+        }
+
+        var away = host - signInTarget.GetTargetFlagPos();
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f)
+        {
+            return host;
+        }
+
+        var spot = host + (Vector3.Normalize(away) * FriendGap);
+        return Scene.GetService<NavWorld>() is { } nav && !nav.IsOnMesh(spot) ? host : spot;
     }
 
     /// <summary>A seat nobody holds, saved or booked, drawn at random.</summary>

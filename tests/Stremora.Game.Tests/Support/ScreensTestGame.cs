@@ -27,10 +27,11 @@ internal sealed class ScreensTestGame : IDisposable
     /// <param name="realTables">The workbook that ships with the game instead of the small test tables.</param>
     /// <param name="prepare">Changes the first-run save before the game boots on it (written to the data folder).</param>
     /// <param name="language">The language setting the game starts with.</param>
+    /// <param name="tables">Tables of the test's own, in place of either.</param>
     public ScreensTestGame(Vector2? window = null, bool installUi = true, bool realTables = false, Action<SaveBase>? prepare = null,
-        string language = TermTable.DefaultLanguage)
+        string language = TermTable.DefaultLanguage, DataBase? tables = null)
     {
-        var tables = realTables ? DataBase.Init() : TestGame.Tables();
+        tables ??= realTables ? DataBase.Init() : TestGame.Tables();
         if (prepare is not null)
         {
             PrepareSave(tables, prepare);

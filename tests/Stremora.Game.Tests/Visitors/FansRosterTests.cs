@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stremora.Game.Characters;
+using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Tests.Support;
@@ -65,6 +67,90 @@ public class FansRosterTests
         Assert.Equal(16, guests.Count(g => g.fansHasSitdown));
         Assert.All(guests, g => Assert.Same(g.fansSeatTarget, g.GetCurTargetData()));
         Assert.True(fans.isReadyClick);
+    }
+
+    public enum Friends
+    {
+        None,
+        WithEveryFan,
+        Some,
+    }
+
+    [Theory]
+    // The friend chance in percent: never, always, and the top level's 43 % on the game's fixed seed.
+    [InlineData(0, Friends.None)]
+    [InlineData(100, Friends.WithEveryFan)]
+    [InlineData(43, Friends.Some)]
+    public void A_fan_handed_a_flyer_brings_a_friend_on_the_receptions_chance_who_walks_in_behind_it_on_a_free_seat_for_no_flyer(
+        int percent, Friends expected)
+    {
+        const int Flyers = 40;
+        var tables = TestGame.Tables();
+        tables.ReceptionList = [new Reception { id = 1, FansTimeSpan = 12, FansDoubleRand = percent, FansMeetTime = 30, LevelUpCoin = "1" }];
+
+        // One fan already seated from the last session: fifteen seats are free, so a pair cannot fill the room.
+        using var game = new ScreensTestGame(installUi: false, tables: tables, prepare: s =>
+        {
+            MeetingRoomOpen(s);
+            s.fansFlyersNum = Flyers;
+            s.fansMeetingSaves[0].fansId = FansIds.Of(1);
+        });
+        game.FinishLoading();
+        var fans = FansManager.Instance!;
+        var sign = fans.signInTarget!.GetTargetFlagPos();
+        var tapped = new HashSet<CharController>();
+        var handed = 0;
+        for (var tries = 0; tries < 200 && fans.CanSpawnMeetingFans(); tries++)
+        {
+            // Only fans near the building take a flyer; the ones who refuse keep it spent.
+            var fan = fans.SpawnStreetFan()!;
+            var booked = fans.meetingFans.Count;
+            fan.FansCheckGoMeeting();
+            handed += fan.fansCheckGoMeeting ? 1 : 0;
+            tapped.Add(fan);
+            Assert.InRange(fans.meetingFans.Count - booked, 0, 2);
+            if (fans.meetingFans.Count - booked == 2)
+            {
+                var friend = fans.meetingFans[^1];
+                Assert.Same(fan, fans.meetingFans[^2]);
+                Assert.True(Vector3.Distance(friend.Transform.Position, fan.Transform.Position) <= FansManager.FriendGap + 0.01f);
+                Assert.True(Vector3.Distance(friend.Transform.Position, sign) >= Vector3.Distance(fan.Transform.Position, sign));
+                Assert.True(friend.fansIsGoMeeting);
+                Assert.Same(fans.signInTarget, friend.GetNextTargetData());
+            }
+        }
+
+        // Never beyond the sixteen seats; each friend cost no flyer and sits on a seat of its own.
+        var guests = fans.meetingFans.ToList();
+        var friends = guests.Skip(1).Count(g => !tapped.Contains(g));
+        var hosts = guests.Count - 1 - friends;
+        Assert.Equal(16, guests.Count);
+        Assert.Equal(Flyers - handed, fans.GetFansFlyerNum());
+        Assert.Equal(16, guests.Select(g => g.fansSeatTarget).Distinct().Count());
+        switch (expected)
+        {
+            case Friends.None:
+                Assert.Equal((15, 0), (hosts, friends));
+                break;
+            case Friends.WithEveryFan:
+                Assert.Equal((8, 7), (hosts, friends));
+                break;
+            default:
+                Assert.InRange(friends, 1, hosts - 1);
+                break;
+        }
+
+        var t = 0f;
+        while (t < WalkInSeconds && !guests.TrueForAll(g => g.fansHasSitdown))
+        {
+            game.Scene.Step(1f / 30f);
+            t += 1f / 30f;
+        }
+
+        Assert.All(guests, g => Assert.Same(g.fansSeatTarget, g.GetCurTargetData()));
+        Assert.True(fans.isReadyClick);
+        var seats = game.Save.saveBase.fansMeetingSaves;
+        Assert.All(guests, g => Assert.Equal(g.charModelId, seats.Single(s => s.seatId == g.fansSeatTarget!.GetTargetId()).fansId));
     }
 
     [Fact]
