@@ -69,6 +69,49 @@ public class FansRosterTests
         Assert.True(fans.isReadyClick);
     }
 
+    [Fact]
+    public void Fifty_seconds_without_a_fan_going_in_the_next_one_crossing_the_streets_check_zone_walks_in_for_no_flyer()
+    {
+        using var game = new ScreensTestGame(installUi: false, prepare: MeetingRoomOpen);
+        game.FinishLoading();
+        var fans = FansManager.Instance!;
+        var zone = game.Scene.FindAll<Stremora.Game.World.SceneZone>().Single(z => z.GameObject.Tag == StateCheckTrigger.FansCheckMeetingTag);
+        var box = zone.GetComponent<Stremora.Engine.Physics.BoxCollider>()!;
+        var centre = zone.Transform.Position;
+
+        // Nobody taps: the game's own clock and the street's own traffic. Two walk-ins, each 50 s after the last.
+        var walkedIn = new List<(CharController Fan, int Clock, Vector3 At)>();
+        var lastClock = fans.FansAutoMeetingCD;
+        for (var t = 0f; t < 130f && walkedIn.Count < 2; t += 1f / 30f)
+        {
+            game.Scene.Step(1f / 30f);
+            if (fans.meetingFans.Count > walkedIn.Count)
+            {
+                var fan = fans.meetingFans[^1];
+                walkedIn.Add((fan, lastClock, fan.Transform.Position));
+                Assert.Equal(0, fans.FansAutoMeetingCD);
+                Assert.Same(fans.signInTarget, fan.GetNextTargetData());
+            }
+
+            lastClock = fans.FansAutoMeetingCD;
+        }
+
+        Assert.Equal(2, walkedIn.Count);
+        foreach (var (fan, clock, at) in walkedIn)
+        {
+            // Not before 50 s; after it, the next fan to reach the zone, a fan every 2.5 to 6 s.
+            Assert.InRange(clock, StaticUtil.FansAutoMeetingCDMax, StaticUtil.FansAutoMeetingCDMax + 15);
+            Assert.Equal(CharType.CharFans, fan.charType);
+
+            // It was on the zone's stretch of the street when its forward volume met the zone.
+            Assert.InRange(at.X, centre.X - (box.Size.X / 2f) - 1.5f, centre.X + (box.Size.X / 2f) + 1.5f);
+            Assert.InRange(at.Z, centre.Z - (box.Size.Z / 2f) - 1.5f, centre.Z + (box.Size.Z / 2f) + 1.5f);
+        }
+
+        Assert.Equal(StaticUtil.FlyersInitNum, fans.GetFansFlyerNum());
+        Assert.Equal(0, fans.FlyersNumCD);
+    }
+
     public enum Friends
     {
         None,
