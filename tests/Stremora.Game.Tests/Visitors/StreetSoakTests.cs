@@ -11,8 +11,9 @@ using Xunit.Abstractions;
 namespace Stremora.Game.Tests.Visitors;
 
 /// <summary>
-/// The fully staffed block with its street: traffic, passers-by tapped now and then, street fans coming and going,
-/// and the rich visitors taken in as soon as they sit down, for ten minutes of play.
+/// The fully staffed block with its street: traffic, passers-by tapped now and then, street fans coming and going
+/// and handed flyers, the fan meeting played each time its room is full, and the rich visitors taken in as soon as they
+/// sit down, for ten minutes of play.
 /// </summary>
 public sealed class StreetSoakTests(ITestOutputHelper output)
 {
@@ -21,12 +22,20 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
     private const float StuckAfter = SoakTracker.ArriveWithin;
 
     [Fact]
-    public void Ten_minutes_of_street_and_visitors_leave_nobody_stuck_and_nothing_leaked()
+    public void Ten_minutes_of_street_visitors_and_fan_meetings_leave_nobody_stuck_and_nothing_leaked()
     {
-        using var game = new StaffedBlock(seed: 29, prepare: s => s.restFieldSave.richManComing = true);
+        using var game = new StaffedBlock(seed: 29, prepare: s =>
+        {
+            s.restFieldSave.richManComing = true;
+            s.restFieldSave.fansMeeting = true;
+            s.tutorialSave.OpenFansMeeting = true;
+        });
         var scene = game.Scene;
         var rich = RichManManager.Instance!;
-        var panel = scene.FindFirst<Stremora.Game.Screens.ScreensRoot>()!.SuperStarPanel;
+        var fansManager = FansManager.Instance!;
+        var screens = scene.FindFirst<Stremora.Game.Screens.ScreensRoot>()!;
+        var panel = screens.SuperStarPanel;
+        var meet = screens.FansMeetPanel;
         var staff = game.People.ToList();
         var soak = new SoakTracker(staff, game.Grid);
         var walkers = Active<MapChar>(game).ToList();
@@ -43,6 +52,10 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         var mostFans = 0;
         var carsMoved = new Dictionary<MapRichCar, (Vector3 At, double Since)>();
         var gifts = 0;
+        var meetings = 0;
+        var leaving = new List<(CharController Fan, double Since)>();
+        var starsTapped = 0;
+        var flyerAt = 0.0;
         var tapAt = 0.0;
         var worstFrame = 0.0;
         var watch = new Stopwatch();
@@ -54,11 +67,53 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
 
             // The player: takes every gift as soon as the visitor sits (the video, when one is asked for, is watched),
             // and taps a passer-by every few seconds.
-            if (rich.IsReadyClick && !panel.IsShowing)
+            if (rich.IsReadyClick && !panel.IsShowing && !meet.IsShowing)
             {
                 rich.ShowWaitingRichMan();
                 panel.BtnGetReward();
                 gifts++;
+            }
+
+            // A flyer to a passing fan every few seconds while there are some; a full room's show is played at once,
+            // every star tapped, the reward taken.
+            if (now >= flyerAt && !meet.IsShowing && fansManager.GetFansFlyerNum() > 0)
+            {
+                var passing = scene.FindAll<CharController>().Where(c => c.charType == CharType.CharFans && !c.fansIsGoMeeting
+                    && !c.fansCheckGoMeeting && MathF.Abs(c.Transform.Position.X) <= 10f).ToList();
+                if (passing.Count > 0)
+                {
+                    passing[scene.Random.Range(0, passing.Count)].OnCharClick();
+                    flyerAt = now + 4.0;
+                }
+            }
+
+            if (fansManager.isReadyClick && !meet.IsShowing && !panel.IsShowing)
+            {
+                scene.GetService<IScreenNavigator>()!.ShowFansMeet();
+                meet.BtnStartMeeting();
+            }
+
+            if (meet.IsShowing && meet.indexUI == 1)
+            {
+                foreach (var star in meet.fansMeetingRoom.showingStars.ToList())
+                {
+                    star.GetStarReward();
+                    starsTapped++;
+                }
+            }
+            else if (meet.IsShowing && meet.indexUI == 2)
+            {
+                leaving.AddRange(fansManager.meetingFans.Select(f => (f, now)));
+                meet.BtnEndClose();
+                meetings++;
+            }
+
+            // Each guest of a show is back in its pool within a minute of the show's end.
+            leaving.RemoveAll(l => !l.Fan.GameObject.ActiveInHierarchy);
+            foreach (var (fan, since) in leaving.Where(l => now - l.Since > StuckAfter).ToList())
+            {
+                failures.Add($"{fan.Name} has not left the meeting since t={since:0.0} ({fan.FSM!.CurrentState?.StateName} at {fan.Transform.Position})");
+                leaving.Remove((fan, since));
             }
 
             if (now >= tapAt)
@@ -76,7 +131,7 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
                 {
                     comers[v] = (target, now);
                 }
-                else if (now - seen.Since > StuckAfter + 1.0 && rich.WaitingRichMan() != v)
+                else if (now - seen.Since > StuckAfter + 1.0 && rich.WaitingRichMan() != v && !Seated(v))
                 {
                     failures.Add($"{v.Name} has been on its way to {target.Item1?.GetTargetId()} or at {target.Item2?.GetTargetId()} since t={seen.Since:0.0} ({v.FSM!.CurrentState?.StateName} at {v.Transform.Position})");
                     comers[v] = (target, double.MaxValue / 2);
@@ -121,7 +176,7 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         }
 
         frames.Sort();
-        output.WriteLine($"gifts taken {gifts}, street fans at most {mostFans}, staff arrivals {soak.Arrivals}, "
+        output.WriteLine($"gifts taken {gifts}, meetings {meetings} with {starsTapped} stars, street fans at most {mostFans}, staff arrivals {soak.Arrivals}, "
             + $"frame median {frames[frames.Count / 2]:0.000} ms, worst {worstFrame:0.0} ms");
         foreach (var f in soak.Failures.Concat(failures))
         {
@@ -134,13 +189,21 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         Assert.True(gifts >= 6, $"only {gifts} gifts in ten minutes");
         Assert.Equal(gifts, game.Scene.FindFirst<Stremora.Game.Save.SaveManager>()!.RichManComeCount + (rich.IsReadyClick || panel.IsShowing ? 1 : 0));
 
+        // The room filled and its show was played; the roster now is what the seats hold.
+        var saves = game.Scene.FindFirst<Stremora.Game.Save.SaveManager>()!;
+        Assert.True(meetings >= 1, "no fan meeting in ten minutes");
+        Assert.Equal(meetings, saves.OpenFansMeetingCount);
+        Assert.Equal(fansManager.meetingFans.Count, saves.saveBase.fansMeetingSaves.Count(f => f.fansId > FansIds.None));
+        Assert.All(fansManager.meetingFans, f => Assert.True(f.GameObject.ActiveInHierarchy));
+
         // Every car and walker of the street still on its loop, none taken twice from its pool, no fan out.
         Assert.True(walkers.ToHashSet().SetEquals(Active<MapChar>(game)));
         Assert.True(cars.ToHashSet().SetEquals(Active<MapCar>(game).Where(c => !c.IsAdsCar)));
 
-        // Street fans come and go: each one off the street is back in its pool, none lost on the way.
+        // Street fans come and go (the meeting's sixteen among them): each one off the street is back in its pool, none lost
+        // on the way.
         var fans = game.Scene.FindAll<CharController>(includeInactive: true).Where(c => c.charType == CharType.CharFans && !c.Transform.IsChildOf(BlueprintRoot(game))).ToList();
-        Assert.InRange(mostFans, 1, 30);
+        Assert.InRange(mostFans, 1, 30 + StaticUtil.FansMeetingNumMax);
         Assert.All(fans.Where(f => !f.GameObject.ActiveInHierarchy), f => Assert.Null(f.GetCurTargetData() ?? f.GetNextTargetData()));
         Assert.True(fans.Count <= mostFans + (2 * PoolKeys.CharFansModelCount), $"{fans.Count} fans made for at most {mostFans} on the street");
 
@@ -148,6 +211,10 @@ public sealed class StreetSoakTests(ITestOutputHelper output)
         var emotes = game.Scene.FindAll<CharEmoji>(includeInactive: true).Count;
         Assert.True(emotes <= BlueprintLibrary.EmojiPublicSpawn + 1, $"{emotes} emotes made");
     }
+
+    // A booked fan in its seat waits there for the room to fill and the show to end.
+    private static bool Seated(CharController fan) =>
+        fan.charType == CharType.CharFans && fan.fansHasSitdown && fan.fansSeatTarget is { } seat && fan.GetCurTargetData() == seat;
 
     private static Stremora.Engine.Scene.Transform BlueprintRoot(StaffedBlock game) => game.Scene.FindSingleton<BlueprintManager>()!.liveCharsP[0].Transform.Parent!;
 
