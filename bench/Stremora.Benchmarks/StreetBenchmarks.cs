@@ -2,17 +2,20 @@ using BenchmarkDotNet.Attributes;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Game.Characters;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
 using Stremora.Game.Visitors;
+using Stremora.Game.World;
 
 namespace Stremora.Benchmarks;
 
 /// <summary>
 /// Game logic of one 60 fps frame with the full building at work (every room, streamer and assistant, every rest
-/// area), the street's traffic and passers-by, and the two rich visitors coming and going: the player takes each gift
-/// as soon as its visitor sits down. The median is the figure to watch; the goal is under 2 ms.
+/// area), the street's traffic, passers-by and street fans, the meeting room full with its 16 fans, and the two rich
+/// visitors coming and going: the player takes each gift as soon as its visitor sits down. The median is the figure to
+/// watch; the goal is under 2 ms.
 /// </summary>
 [MedianColumn]
 [MaxColumn]
@@ -59,7 +62,8 @@ public class StreetBenchmarks
     {
         // What the frames measured held: the gifts taken, the visitors' cars and the street's movers about.
         Console.WriteLine($"// {gifts} gifts taken over {scene.Time.Time:0} s of play; {scene.FindAll<StreetMover>().Count} street movers, "
-            + $"{rich.richCarCount} visitor cars, {SaveManager.Instance!.RichManComeCount} gifts in the save");
+            + $"{rich.richCarCount} visitor cars, {SaveManager.Instance!.RichManComeCount} gifts in the save, "
+            + $"{FansManager.Instance!.meetingFans.Count} fans seated, {scene.FindAll<CharController>().Count(c => c.charType == CharType.CharFans)} fans about");
         Directory.Delete(folder, recursive: true);
     }
 
@@ -78,8 +82,9 @@ public class StreetBenchmarks
         }
     }
 
-    // Every room built and selling its basic goods, each with its streamer and assistant; every rest area; the
-    // guidance done; a company far enough up that its income brings no level-up in the middle.
+    // Every room built and selling its basic goods, each with its streamer and assistant; every rest area; the meeting
+    // room open with all 16 seats taken; the guidance done; a company far enough up that its income brings no level-up
+    // in the middle.
     private static void FullBuilding(SaveBase save)
     {
         int[] goods = [101, 102, 103, 110, 111, 112, 119, 120];
@@ -108,6 +113,12 @@ public class StreetBenchmarks
         var fields = save.restFieldSave;
         fields.dressPart = fields.videoPart = fields.drinkPart = fields.hindSofaPart = fields.basketPart = 1;
         fields.richManComing = true;
+        fields.fansMeeting = true;
+        for (var i = 0; i < save.fansMeetingSaves.Count; i++)
+        {
+            save.fansMeetingSaves[i].fansId = FansIds.Of(1 + (i % PoolKeys.CharFansModelCount));
+        }
+
         save.playerLevel = 30;
         foreach (var step in typeof(TutorialSave).GetFields())
         {
