@@ -17,6 +17,7 @@ Options:
                   comes back to the offline earnings; quit the game first, it stamps the time as it closes
   --rooms N       rooms selling in the shop preset
   --fans N        the meeting room open at company level 5 or more, N of its 16 seats taken by fans
+  --reception L   the reception's three tracks at level L (1 to 20): a shorter walk-in, friends, a longer show
 """
 import datetime
 import hashlib
@@ -117,6 +118,9 @@ def main():
         data["TutorialSave"]["UnlockFans"] = True
         for i, seat in enumerate(data["FansMeetingSave"]):
             seat["fansId"] = 101 + i % 15 if i < seated else 100
+    if "--reception" in args:
+        level = min(max(int(args[args.index("--reception") + 1]), 1), 20)
+        data["ReceptionSave"].update(fansTimeSpanLevel=level, fansDoubleLevel=level, fansMeetTimeLevel=level)
     if "--away" in args:
         away(data, float(args[args.index("--away") + 1]))
     payload = json.dumps(data, separators=(",", ":"), ensure_ascii=False)
