@@ -256,14 +256,14 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
 
     /// <summary>
     /// A friend from the pools, a step behind the fan who brought it, booked onto a free seat without a flyer and
-    /// walking in to sign in; it brings nobody itself. Null when the pools are out of fans.
+    /// walking in to sign in; it brings nobody itself. None when the pools are out of fans.
     /// </summary>
-    private CharController? BringFriend(CharController host)
+    private void BringFriend(CharController host)
     {
         var friend = Scene.FindSingleton<BlueprintManager>()?.GetCharFansRandom();
         if (friend is null)
         {
-            return null;
+            return;
         }
 
         CharPlacement.Place(friend, this, friend.charModelId, null);
@@ -275,7 +275,6 @@ public sealed class FansManager : Singleton<FansManager>, IWorldInitStep, IFansD
         friend.fansDestoryTarget = null;
         Book(friend);
         friend.InitData(signInTarget);
-        return friend;
     }
 
     // Further from the sign-in than the host, so the friend's forward trigger holds it behind on the way in.
