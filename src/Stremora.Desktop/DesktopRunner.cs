@@ -139,6 +139,7 @@ public sealed class DesktopRunner
                 AudioService.Install(s, audio);
                 s.SetService<IHaptics>(new DesktopHaptics(log));
                 s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
+                s.SetService<IClipboard>(new RaylibClipboard());
                 ui.WorldProjector = drawer;
                 s.SetService<IOffscreenRenderer>(new OffscreenRenderer(drawer.Renderer));
             },

@@ -59,9 +59,10 @@ public sealed class KeyValueStore
     // The one write under way on a worker, if any: never two writers at once.
     private Task<WriteOutcome>? writing;
 
-    private KeyValueStore(string filePath, ILog log, StoreSchema schema, IClock clock)
+    private KeyValueStore(string filePath, ILog log, StoreSchema schema, IClock clock, BackupShelf? shelf)
     {
         FilePath = Path.GetFullPath(filePath);
+        Shelf = shelf;
         BackupPath = BackupPathFor(FilePath);
         this.log = log;
         this.schema = schema;
@@ -72,6 +73,11 @@ public sealed class KeyValueStore
     public string FilePath { get; }
 
     public string BackupPath { get; }
+
+    /// <summary>Where the saves of earlier moments are kept, if anywhere: a write takes one when it is due.</summary>
+    public BackupShelf? Shelf { get; }
+
+    public StoreSchema Schema => schema;
 
     public StoreStatus Status { get; private set; }
 
@@ -99,9 +105,9 @@ public sealed class KeyValueStore
     public IEnumerable<string> Keys => data.Select(p => p.Key);
 
     /// <summary>Opens the store at <paramref name="filePath"/>, recovering from a damaged file as described on the class.</summary>
-    public static KeyValueStore Open(string filePath, ILog log, IClock? clock = null, StoreSchema? schema = null)
+    public static KeyValueStore Open(string filePath, ILog log, IClock? clock = null, StoreSchema? schema = null, BackupShelf? shelf = null)
     {
-        var store = new KeyValueStore(filePath, log, schema ?? StoreSchema.Initial, clock ?? SystemClock.Instance);
+        var store = new KeyValueStore(filePath, log, schema ?? StoreSchema.Initial, clock ?? SystemClock.Instance, shelf);
         store.Load();
         return store;
     }
@@ -187,6 +193,53 @@ public sealed class KeyValueStore
         dirty = true;
     }
 
+    /// <summary>The file the values would be written as now: the store's own format, version and checksum.</summary>
+    public byte[] Snapshot() => StoreFile.Encode(data, schema.Version);
+
+    /// <summary>
+    /// Reads a store file's bytes as loading would (checked, brought up to this version): the key map, or null
+    /// with the reason in <paramref name="problem"/>.
+    /// </summary>
+    public static JsonObject? ReadFile(byte[] bytes, StoreSchema schema, out string problem)
+    {
+        var result = Interpret(bytes, schema);
+        problem = result.Outcome switch
+        {
+            ReadOutcome.Ok => "",
+            ReadOutcome.Newer => $"written by a newer version of the game (data version {result.Version}, this one reads up to {schema.Version})",
+            _ => result.Problem,
+        };
+        return result.Data;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="values"/> in place of every value and writes them at once; the file they replace
+    /// becomes the backup as at any write. False, with the store's line, when it may not write or the write failed.
+    /// </summary>
+    public bool Replace(JsonObject values)
+    {
+        EndFlush(wait: true);
+        if (!writesRefused)
+        {
+            data = values.DeepClone().AsObject();
+            dirty = true;
+        }
+
+        return Flush();
+    }
+
+    /// <summary>Keeps what is on disk now on the shelf, due or not (never twice the same); null when done, else the problem.</summary>
+    public string? KeepOnShelf()
+    {
+        EndFlush(wait: true);
+        if (Shelf is null || lastGood is null)
+        {
+            return Shelf is null ? "there is no backup folder" : "nothing is saved yet";
+        }
+
+        return Shelf.Keep(lastGood, clock.LocalNow);
+    }
+
     public bool DeleteKey(string key)
     {
         var removed = data.Remove(key);
@@ -264,7 +317,9 @@ public sealed class KeyValueStore
         // Whatever changes from here on is for the next write.
         dirty = false;
         var backup = lastGood is not null && !ReferenceEquals(lastGood, backupHolds) ? lastGood : null;
-        return new WriteJob(FilePath, BackupPath, StoreFile.Encode(data, schema.Version), backup);
+        var now = clock.LocalNow;
+        var shelf = Shelf is not null && Shelf.IsDue(now) ? Shelf : null;
+        return new WriteJob(FilePath, BackupPath, StoreFile.Encode(data, schema.Version), backup, shelf, now);
     }
 
     // Touches only the files and the job's own bytes, so it may run on a worker.
@@ -281,11 +336,13 @@ public sealed class KeyValueStore
             }
 
             WriteDurably(job.Path, job.Bytes, replace: true);
-            return new WriteOutcome(job, backupWritten, null);
+
+            // A shelf that cannot be written costs that backup, never the save.
+            return new WriteOutcome(job, backupWritten, null, job.Shelf?.Keep(job.Bytes, job.Stamp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new WriteOutcome(job, backupWritten, e.Message);
+            return new WriteOutcome(job, backupWritten, e.Message, null);
         }
     }
 
@@ -303,6 +360,11 @@ public sealed class KeyValueStore
             return false;
         }
 
+        if (outcome.ShelfProblem is not null)
+        {
+            log.Warn($"Could not keep a backup in {Shelf!.Folder}: {outcome.ShelfProblem}");
+        }
+
         lastGood = outcome.Job.Bytes;
         original = null;
         ProgressPath = FilePath;
@@ -317,7 +379,7 @@ public sealed class KeyValueStore
 
     // Temporary file in the same folder, forced to disk, then renamed over the target and the folder forced
     // too: a reader sees the old file or the new one, never half of one, and a power cut cannot undo the rename.
-    private static void WriteDurably(string target, byte[] bytes, bool replace)
+    internal static void WriteDurably(string target, byte[] bytes, bool replace)
     {
         var temp = target + ".tmp";
 
@@ -479,6 +541,11 @@ public sealed class KeyValueStore
             return new ReadResult(ReadOutcome.Damaged, Problem: "could not be read: " + e.Message);
         }
 
+        return Interpret(bytes, schema);
+    }
+
+    private static ReadResult Interpret(byte[] bytes, StoreSchema schema)
+    {
         var decoded = StoreFile.Decode(bytes, schema.Version);
         switch (decoded.Kind)
         {
@@ -559,9 +626,9 @@ public sealed class KeyValueStore
         return null;
     }
 
-    private sealed record WriteJob(string Path, string BackupPath, byte[] Bytes, byte[]? Backup);
+    private sealed record WriteJob(string Path, string BackupPath, byte[] Bytes, byte[]? Backup, BackupShelf? Shelf, DateTime Stamp);
 
-    private sealed record WriteOutcome(WriteJob Job, bool BackupWritten, string? Problem);
+    private sealed record WriteOutcome(WriteJob Job, bool BackupWritten, string? Problem, string? ShelfProblem);
 
     private enum ReadOutcome
     {

@@ -18,6 +18,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     public const string SaveFolder = "Configs/DataFile";
     public const string SaveFileName = "data.json";
 
+    /// <summary>The saves of earlier moments, beside the save (see <see cref="BackupShelf"/>).</summary>
+    public const string BackupFolder = "backups";
+
     private const float DefaultAutosaveSeconds = 60f;
 
     // Often enough to lose little to a kill, never so often that the game does little else.
@@ -35,12 +38,19 @@ public sealed class SaveManager : Singleton<SaveManager>
     private float autosaveSeconds = DefaultAutosaveSeconds;
     private NetworkTime networkTime = null!;
     private KeyValueStore store = null!;
+    private string dataDir = "";
 
     /// <summary>Raised on a return to the game after at least a minute away, with the time away; the game manager opens the offline-earnings screen.</summary>
     public event Action<TimeSpan>? OfflineReturn;
 
     /// <summary>Raised on every return to the game with the whole seconds away (0 on a first run); the game manager refills flyers.</summary>
     public event Action<int>? SaveTimeInit;
+
+    /// <summary>Raised once the save on disk was replaced (an import or a restored backup): this run's state is stale and the game must start again.</summary>
+    public event Action? SaveReplaced;
+
+    /// <summary>True once the save on disk was replaced: nothing of this run is written any more.</summary>
+    public bool Replaced { get; private set; }
 
     /// <summary>The state of this run.</summary>
     public SaveBase saveBase { get; private set; } = null!;
@@ -56,7 +66,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     public bool LastSaveWritten { get; private set; } = true;
 
     /// <summary>How the last save went, for the line a program ends with.</summary>
-    public string SaveOutcome => LastSaveWritten
+    public string SaveOutcome => Replaced
+        ? "the save was replaced and loads at the next start"
+        : LastSaveWritten
         ? "the game is saved"
         : store.ProgressPath is { } kept
             ? $"the game was NOT saved; the last saved progress is in {kept}"
@@ -236,6 +248,11 @@ public sealed class SaveManager : Singleton<SaveManager>
     public bool SaveData()
     {
         autosaveTimer = 0;
+        if (Replaced)
+        {
+            return true;
+        }
+
         LastSaveWritten = saveBase.SaveData(store);
         return LastSaveWritten;
     }
@@ -258,8 +275,8 @@ public sealed class SaveManager : Singleton<SaveManager>
         networkTime.BeginSync();
         DataBase = Scene.GetService<DataBase>() ?? Config.DataBase.Init();
         saveBase = SaveBase.Init();
-        var path = Path.Combine(settings.ResolveDataDir(), SaveFolder, SaveFileName);
-        store = KeyValueStore.Open(path, Scene.Log, Scene.Clock, SaveSchema.Schema);
+        dataDir = settings.ResolveDataDir();
+        store = SaveTransfer.OpenFolder(dataDir, Scene.Clock, Scene.Log);
         saveBase.InitData();
         saveBase.LoadData(store, DataBase);
         timeFocus = true;
@@ -300,7 +317,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
         // Real seconds, so that a crash or a kill loses at most one interval of play whatever the time scale.
         autosaveTimer += Time.UnscaledDeltaTime;
-        if (autosaveTimer >= autosaveSeconds && !store.IsWriting)
+        if (autosaveTimer >= autosaveSeconds && !store.IsWriting && !Replaced)
         {
             // Stamped as a leaving would, so that the time away after a crash counts from here. The record is
             // taken now; the disk is written on a worker, so the frame does not wait for it.
@@ -312,6 +329,54 @@ public sealed class SaveManager : Singleton<SaveManager>
                 LastSaveWritten = false;
             }
         }
+    }
+
+    // ---- moving and restoring saves ----
+
+    /// <summary>Where an export is written and a file import is read: the data folder.</summary>
+    public string ExportFilePath => Path.Combine(dataDir, SaveTransfer.ExportFileName);
+
+    /// <summary>The whole save as of now, as one text (written first, so that the text is what is on disk).</summary>
+    public string ExportText()
+    {
+        SaveData();
+        return SaveText.Encode(store.Snapshot());
+    }
+
+    /// <summary>The kept backups, newest first, each with what it holds (null when damaged).</summary>
+    public IReadOnlyList<(BackupShelf.Backup Backup, SaveSummary? Summary)> Backups() =>
+        store.Shelf!.List(SaveSchema.Schema)
+            .Select(b => (b, b.Data is null ? null : SaveSummary.Of(b.Data, b.Stamp)))
+            .ToList();
+
+    /// <summary>
+    /// Puts <paramref name="offer"/> in place of the save, after writing this run's state and keeping it as a
+    /// backup. Null when done (the game must then start again, <see cref="SaveReplaced"/>); otherwise the one line
+    /// saying why nothing was changed.
+    /// </summary>
+    public string? Adopt(SaveOffer offer)
+    {
+        if (Replaced)
+        {
+            return "The save was already replaced; start the game again first.";
+        }
+
+        FinishWrites();
+        if (!SaveData() || store.KeepOnShelf() is not null)
+        {
+            return "The current save could not be kept as a backup, so it was not replaced.";
+        }
+
+        if (!store.Replace(offer.Data))
+        {
+            LastSaveWritten = false;
+            return "The save could not be written; the old one is still in place.";
+        }
+
+        Replaced = true;
+        Scene.Log.Info($"-----the save was replaced by that of \"{offer.Summary.CompanyName}\" (level {offer.Summary.Level}, saved {offer.Summary.DateText})-----");
+        SaveReplaced?.Invoke();
+        return null;
     }
 
     protected override void OnApplicationQuit() => Leave();
