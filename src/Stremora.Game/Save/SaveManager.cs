@@ -349,6 +349,11 @@ public sealed class SaveManager : Singleton<SaveManager>
             .Select(b => (b, b.Data is null ? null : SaveSummary.Of(b.Data, b.Stamp)))
             .ToList();
 
+    /// <summary>Puts a kept backup in place of the save, as <see cref="Adopt"/> does; a damaged one is refused with its line.</summary>
+    public string? Restore(BackupShelf.Backup backup) => backup.Data is { } data
+        ? Adopt(new SaveOffer(data, SaveSummary.Of(data, backup.Stamp)))
+        : $"This backup is damaged ({backup.Problem}) and cannot be restored. Nothing was changed.";
+
     /// <summary>
     /// Puts <paramref name="offer"/> in place of the save, after writing this run's state and keeping it as a
     /// backup. Null when done (the game must then start again, <see cref="SaveReplaced"/>); otherwise the one line
