@@ -46,6 +46,10 @@ public sealed class CommandLine
     private static readonly Option<string> OpenFlag = Text("--open", "SCREEN", "open a screen once loaded: " + ScreenOpener.Names, screen =>
         ScreenOpener.IsKnown(screen) ? null : $"--open takes one of {ScreenOpener.Names}, not '{screen}'");
 
+    private static readonly Option<string> ExportSaveFlag = Text("--export-save", "FILE", "write the save of the data folder to FILE as one text, then exit");
+
+    private static readonly Option<string> ImportSaveFlag = Text("--import-save", "FILE", "put the save text in FILE in place of the data folder's save (kept as a backup first), then exit");
+
     private static readonly Option<bool> VerboseFlag = new("--verbose") { Description = "print the game's diagnostic lines too, not only plain warnings (all go to stremora.log in the data folder)" };
 
     /// <summary>One flag per setting; the folder has its own flag above.</summary>
@@ -83,6 +87,12 @@ public sealed class CommandLine
     /// <summary>A screen to open once the game is up (see <see cref="ScreenOpener"/>).</summary>
     public string? Open { get; private init; }
 
+    /// <summary>Export the folder's save to this file and exit.</summary>
+    public string? ExportSave { get; private init; }
+
+    /// <summary>Import the save text in this file into the folder and exit.</summary>
+    public string? ImportSave { get; private init; }
+
     /// <summary>Settings given on the command line, applied over the settings file.</summary>
     public IReadOnlyList<(string Name, string Value)> SettingOverrides { get; private init; } = [];
 
@@ -119,6 +129,12 @@ public sealed class CommandLine
             return null;
         }
 
+        if (result.GetValue(ExportSaveFlag) is not null && result.GetValue(ImportSaveFlag) is not null)
+        {
+            error = "--export-save and --import-save go one at a time";
+            return null;
+        }
+
         return new CommandLine
         {
             Headless = result.GetValue(HeadlessFlag),
@@ -131,6 +147,8 @@ public sealed class CommandLine
             TimeScale = result.GetValue(TimeScaleFlag),
             Open = result.GetValue(OpenFlag),
             Verbose = result.GetValue(VerboseFlag),
+            ExportSave = result.GetValue(ExportSaveFlag),
+            ImportSave = result.GetValue(ImportSaveFlag),
             SettingOverrides = [.. from s in SettingFlags let value = result.GetValue(s.Flag) where value is not null select (s.Name, value)],
         };
     }
@@ -155,6 +173,7 @@ public sealed class CommandLine
         var root = new Command("Stremora", "Stremora, an idle game: run a live-streaming agency. Settings are read from settings.json in the data folder; a setting given here wins.")
         {
             HeadlessFlag, FramesFlag, TimeScaleFlag, ScreenshotFlag, SeedFlag, DataDirFlag, SelfCheckFlag, BenchFramesFlag, OpenFlag, VerboseFlag,
+            ExportSaveFlag, ImportSaveFlag,
         };
         foreach (var (_, flag) in SettingFlags)
         {

@@ -3,6 +3,7 @@ using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Storage;
 using Stremora.Engine.Time;
 using Stremora.Game.Core;
+using Stremora.Game.Save;
 
 namespace Stremora.Desktop;
 
@@ -10,6 +11,9 @@ public static class Program
 {
     /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
     public const int AlreadyRunningExitCode = 5;
+
+    /// <summary>Exit code when --export-save or --import-save refused; the line says why.</summary>
+    public const int TransferRefusedExitCode = 6;
 
     /// <summary>The file in the data folder whose lock says a copy of the game is using the folder.</summary>
     public const string LockFileName = "stremora.lock";
@@ -54,6 +58,11 @@ public static class Program
         ILog log = new TeeLog(console, file);
         file.Info($"Stremora {string.Join(' ', args)}");
 
+        if (cl.ExportSave is not null || cl.ImportSave is not null)
+        {
+            return Transfer(cl, dataDir, log);
+        }
+
         // Ctrl+C and a polite kill finish the frame and save before leaving.
         using var stop = new CancellationTokenSource();
         void Stop(PosixSignalContext context)
@@ -85,6 +94,22 @@ public static class Program
 
         Console.WriteLine(cl.Frames is null ? "Stremora is running without a window; press Ctrl+C to stop." : $"Stremora runs {cl.Frames} frames without a window.");
         new HeadlessRunner(scene, Console.Out, cl.TimeScale, clock).Run(cl.Frames, stop.Token);
+        return 0;
+    }
+
+    // Runs with the folder locked, so no game can be writing the save meanwhile.
+    private static int Transfer(CommandLine cl, string dataDir, ILog log)
+    {
+        var done = cl.ExportSave is { } export
+            ? SaveTransfer.ExportFolder(dataDir, export, SystemClock.Instance, log, out var line)
+            : SaveTransfer.ImportFolder(dataDir, cl.ImportSave!, SystemClock.Instance, log, out line);
+        if (!done)
+        {
+            Console.Error.WriteLine($"Stremora: {line}");
+            return TransferRefusedExitCode;
+        }
+
+        Console.WriteLine(line);
         return 0;
     }
 }

@@ -24,6 +24,10 @@ public class CommandLineTests
         var check = CommandLine.Parse(new[] { "--self-check", "--bench-frames", "600" }, out _)!;
         Assert.True(check.SelfCheck);
         Assert.Equal(600, check.BenchFrames);
+        Assert.Equal(("out.txt", null), (CommandLine.Parse(new[] { "--export-save", "out.txt" }, out _)!.ExportSave, cl.ImportSave));
+        Assert.Equal("in.txt", CommandLine.Parse(new[] { "--import-save", "in.txt" }, out _)!.ImportSave);
+        Assert.Null(CommandLine.Parse(new[] { "--import-save", "a", "--export-save", "b" }, out error));
+        Assert.Equal("--export-save and --import-save go one at a time", error);
         var settings = cl.BuildSettings(new MemoryLog());
         Assert.Equal("/tmp/x", settings.DataDir);
         Assert.Equal("en", settings.Language);
@@ -53,7 +57,7 @@ public class CommandLineTests
     public void Help_lists_every_flag_and_every_setting_with_its_default()
     {
         var help = CommandLine.Usage;
-        foreach (var flag in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--seed <N>", "--data-dir <DIR>", "--self-check", "--bench-frames <N>", "--time-scale <X>", "--open <SCREEN>", "--verbose", "-?, -h, --help" })
+        foreach (var flag in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--seed <N>", "--data-dir <DIR>", "--self-check", "--bench-frames <N>", "--time-scale <X>", "--open <SCREEN>", "--verbose", "--export-save <FILE>", "--import-save <FILE>", "-?, -h, --help" })
         {
             Assert.Contains(flag, help);
         }

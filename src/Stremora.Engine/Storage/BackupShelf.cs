@@ -100,6 +100,13 @@ public sealed class BackupShelf
             try
             {
                 Directory.CreateDirectory(Folder);
+
+                // What a killed write left behind is never a backup.
+                foreach (var left in Directory.EnumerateFiles(Folder, stem + "-*.json.tmp"))
+                {
+                    File.Delete(left);
+                }
+
                 var files = Files();
                 var hash = SHA256.HashData(fileBytes);
                 if (!files.Any(f => SameContent(f.Path, hash)))
