@@ -64,6 +64,9 @@ public sealed class DesktopRunner
     /// </summary>
     public IWorldDrawer WorldDrawer { get; set; } = new ClearOnlyWorldDrawer();
 
+    /// <summary>True when the run ended because the save on disk was replaced (an import or a restored backup): the program starts the game again.</summary>
+    public bool RestartWanted { get; private set; }
+
     private SceneWorldDrawer? sceneDrawer;
     private ModelViewPainter? modelViews;
 
@@ -201,7 +204,8 @@ public sealed class DesktopRunner
         var f12Before = false;
         var frameClock = new Stopwatch();
         var gameManager = scene.FindFirst<GameManager>();
-        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames))
+        var saveManager = scene.FindFirst<SaveManager>();
+        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames) && saveManager?.Replaced != true)
         {
             frameClock.Restart();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -283,6 +287,7 @@ public sealed class DesktopRunner
         }
 
         output.WriteLine($"Stopped after {done} frames; {SaveManager.Instance?.SaveOutcome ?? "nothing to save"}.");
+        RestartWanted = saveManager?.Replaced == true && !stop.IsCancellationRequested;
         Shutdown();
         return selfCheckPassed ? 0 : SelfCheckFailedExitCode;
     }

@@ -76,7 +76,18 @@ public static class Program
 
         if (!cl.Headless)
         {
-            return new DesktopRunner(cl, settings, log, Console.Out).Run(stop.Token);
+            // A replaced save (an import or a restored backup) is played by a new start of the game.
+            while (true)
+            {
+                var runner = new DesktopRunner(cl, settings, log, Console.Out);
+                var code = runner.Run(stop.Token);
+                if (!runner.RestartWanted)
+                {
+                    return code;
+                }
+
+                log.Info("Starting the game again on the replaced save.");
+            }
         }
 
         // A time-scaled run's clock follows its game time, so it plays as a real-time run would.

@@ -14,6 +14,7 @@ public sealed partial class IconPainter
         "IconSound" => SoundBadge,
         "IconVibrate" => VibrateBadge,
         "IconLanguage" => GlobeBadge,
+        "IconSaveData" => DiskBadge,
         _ => null,
     };
 
@@ -80,5 +81,18 @@ public sealed partial class IconPainter
         Rect(122, 62, 12, 132, Color.White);
         Rect(70, 92, 116, 8, Color.White);
         Rect(70, 156, 116, 8, Color.White);
+    }
+
+    private static void DiskBadge()
+    {
+        // A floppy disk: the white body with its notched corner, the shutter on top and the label below.
+        var green = Hex("3DBE6E");
+        Disc(128, 128, 112, green, Color.White, 10);
+        Poly(Color.White, new Vector2(66, 62), new Vector2(168, 62), new Vector2(190, 84), new Vector2(190, 194), new Vector2(66, 194));
+        Rect(94, 62, 64, 44, green);
+        Rect(136, 70, 14, 28, Color.White);
+        Rect(86, 128, 84, 52, green);
+        Rect(96, 140, 64, 8, Color.White);
+        Rect(96, 158, 48, 8, Color.White);
     }
 }

@@ -5,6 +5,7 @@ using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
+using Stremora.Game.Screens.SaveData;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
@@ -18,7 +19,7 @@ namespace Stremora.Game.Screens;
 public sealed class SettingPanel : BasePanel
 {
     public const string English = "en";
-    public static readonly Vector2 FrameSize = new(600f, 620f);
+    public static readonly Vector2 FrameSize = new(600f, 720f);
     public static readonly Vector2 RowSize = new(520f, 86f);
     public static readonly Vector2 ToggleSize = new(132f, 60f);
 
@@ -47,6 +48,11 @@ public sealed class SettingPanel : BasePanel
 
     public Sprite Frame { get; private set; } = null!;
 
+    /// <summary>Export, import and the backups, over the frame.</summary>
+    public SaveDataView saveData = null!;
+
+    public UiButton btnSaveData = null!;
+
     public override void Show(bool direct = false)
     {
         base.Show(direct);
@@ -55,6 +61,11 @@ public sealed class SettingPanel : BasePanel
 
     public override bool OnBack()
     {
+        if (saveData.Back())
+        {
+            return true;
+        }
+
         if (documentObj.Visible)
         {
             documentObj.Visible = false;
@@ -216,7 +227,7 @@ public sealed class SettingPanel : BasePanel
     protected override void Build()
     {
         UiKit.Dim(this);
-        Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+        Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
         titleLabel = UiKit.TitleBar(Frame, LanguageUtil.Get("SettingTitle"));
         btnClose = UiKit.CloseButton(Frame);
         btnClose.Click += BtnClose;
@@ -246,13 +257,20 @@ public sealed class SettingPanel : BasePanel
 
         var linkSize = new Vector2(250f, 76f);
         btnPrivate = UiKit.Button(Frame, "BtnPrivate", ButtonStyle.Secondary, LanguageUtil.Get("SettingPrivacy"), linkSize);
-        btnPrivate.Background.At(new Vector2(0.5f, 0.5f), new Vector2(-132f, -185f));
+        btnPrivate.Background.At(new Vector2(0.5f, 0.5f), new Vector2(-132f, -280f));
         btnPrivate.Caption!.FontSize = 26f;
         btnPrivate.Click += BtnPrivate;
         btnProtocol = UiKit.Button(Frame, "BtnProtocol", ButtonStyle.Secondary, LanguageUtil.Get("SettingTerms"), linkSize);
-        btnProtocol.Background.At(new Vector2(0.5f, 0.5f), new Vector2(132f, -185f));
+        btnProtocol.Background.At(new Vector2(0.5f, 0.5f), new Vector2(132f, -280f));
         btnProtocol.Caption!.FontSize = 26f;
         btnProtocol.Click += BtnProtocol;
+
+        var saveRow = Row("SaveData", SpriteNames.IconSaveData, "SettingSaveData", -170f);
+        btnSaveData = UiKit.Button(saveRow, "BtnSaveData", ButtonStyle.Secondary, LanguageUtil.Get("SettingSaveManage"), new Vector2(196f, 60f));
+        btnSaveData.Background.At(new Vector2(1f, 0.5f), new Vector2(-116f, 0f), new Vector2(0.5f, 0.5f));
+        btnSaveData.Caption!.FontSize = 26f;
+        saveData = SaveDataView.Create(this);
+        btnSaveData.Click += saveData.Open;
 
         BuildDocument();
 

@@ -78,6 +78,7 @@ public static class SpriteNames
     public const string IconSound = "IconSound";
     public const string IconVibrate = "IconVibrate";
     public const string IconLanguage = "IconLanguage";
+    public const string IconSaveData = "IconSaveData";
     public const string SwitchOn = "SwitchPillGreen";
     public const string SwitchOff = "SwitchPillGray";
     public const string SwitchKnob = "SwitchDotWhite";
@@ -270,6 +271,7 @@ public static class SpriteNames
         [IconSound] = "round orange badge with a white loudspeaker and two sound waves",
         [IconVibrate] = "round purple badge with a white phone and shake marks on both sides",
         [IconLanguage] = "round teal badge with a white globe",
+        [IconSaveData] = "round green badge with a white floppy disk",
         [SwitchOn] = "green rounded switch track (nine-sliced)",
         [SwitchOff] = "grey rounded switch track (nine-sliced)",
         [SwitchKnob] = "white round switch knob with a soft edge",
