@@ -2,6 +2,7 @@ using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Navigation;
 using Stremora.Engine.Physics;
+using Stremora.Engine.Platform;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
@@ -89,6 +90,12 @@ public static class GameBoot
         if (scene.GetService<UISystem>() is null)
         {
             UISystem.Install(scene, new ScriptedPointer(scene.Time), new MonospaceTextMeasurer());
+        }
+
+        // Without a window there is no system clipboard: the game's own keeps an export for a paste.
+        if (scene.GetService<IClipboard>() is null)
+        {
+            scene.SetService<IClipboard>(new MemoryClipboard());
         }
 
         // The save manager comes first: it queries the time, and the others read the save when they wake.

@@ -148,6 +148,20 @@ public sealed partial class EnglishScreensTests
         }
 
         Open("settings", () => navigator.ShowSettings(true));
+
+        // The save section with a good and a damaged backup and its longest line, then the question before a replace.
+        game.Save.UpdateGameCoin("1", isSub: false);
+        Assert.True(game.Save.SaveData());
+        var shelf = Path.Combine(Path.GetDirectoryName(game.Save.SaveFilePath)!, SaveManager.BackupFolder);
+        Directory.CreateDirectory(shelf);
+        File.WriteAllText(Path.Combine(shelf, "data-20240101-000000.json"), "garbage");
+        var saveData = screens.SettingPanel.saveData;
+        saveData.Open();
+        saveData.BtnPaste();
+        Look("save data and backups");
+        saveData.confirm.Ask("SaveRestoreTitle", game.Save.Backups()[0].Summary!, () => { });
+        Look("restore question");
+        saveData.confirm.Cancel();
         CloseAll();
         Open("achievements", () => navigator.ShowAchieve(true));
         CloseAll();
