@@ -339,6 +339,8 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>The whole save as of now, as one text (written first, so that the text is what is on disk).</summary>
     public string ExportText()
     {
+        // Stamped as an autosave is, so the text's date is now and a game that imports it counts its time away from here.
+        StampQuitDate();
         SaveData();
         return SaveText.Encode(store.Snapshot());
     }

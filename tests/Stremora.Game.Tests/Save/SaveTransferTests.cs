@@ -55,8 +55,9 @@ public sealed class SaveTransferTests : IDisposable
         var fresh = other.Launch();
         var offer = SaveTransfer.Read(text, out var problem);
         Assert.Equal("", problem);
-        Assert.Equal(new SaveSummary("猫猫传媒 \"Cat\"", 12, "123456789012345678901", new DateTime(2024, 4, 30, 21, 15, 0)), offer!.Summary);
-        Assert.Equal("2024-04-30 21:15", offer.Summary.DateText);
+        // The text is dated the moment of the export, as an autosave would date it.
+        Assert.Equal(new SaveSummary("猫猫传媒 \"Cat\"", 12, "123456789012345678901", game.LocalNow), offer!.Summary);
+        Assert.Equal("2024-05-01 12:00", offer.Summary.DateText);
 
         Assert.Null(fresh.Adopt(offer));
         Assert.True(fresh.Replaced);

@@ -167,8 +167,8 @@ public sealed class SaveDataView : Component
         btnFile = Button("BtnFile", "SaveImportFile", ButtonStyle.Secondary, 196f, size);
         btnFile.Click += BtnFile;
 
-        statusLabel = UiKit.Text(frame, "Status", string.Empty, TextStyle.Small with { FontSize = 24f }, new Vector2(580f, 90f))
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(0.5f, 0.5f));
+        statusLabel = UiKit.Text(frame, "Status", string.Empty, TextStyle.Small with { FontSize = 24f }, new Vector2(580f, 60f))
+            .At(new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(0.5f, 0.5f));
 
         backups = BackupList.Create(frame);
         backups.RestoreTapped += RestoreTapped;
