@@ -13,7 +13,6 @@ public sealed class BackupShelf
 {
     public const int Recent = 6;
     public const int Daily = 4;
-    public const int Most = Recent + Daily;
     public static readonly TimeSpan Spacing = TimeSpan.FromHours(1);
 
     private const string StampFormat = "yyyyMMdd-HHmmss";

@@ -77,8 +77,6 @@ public sealed class KeyValueStore
     /// <summary>Where the saves of earlier moments are kept, if anywhere: a write takes one when it is due.</summary>
     public BackupShelf? Shelf { get; }
 
-    public StoreSchema Schema => schema;
-
     public StoreStatus Status { get; private set; }
 
     /// <summary>The version of the file that was read (0 when none was), before any migration.</summary>

@@ -16,7 +16,7 @@ public static class SaveText
     public const string Marker = "STREMORA-SAVE";
     public const int Version = 1;
 
-    // No file is anywhere near this; a bigger text is refused before it is unpacked.
+    // No save is anywhere near this; unpacking stops past it, so a crafted text cannot fill the memory.
     private const int MaxFileBytes = 64 * 1024 * 1024;
     private const int SumLength = 12;
 

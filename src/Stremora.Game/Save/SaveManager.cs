@@ -46,10 +46,10 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>Raised on every return to the game with the whole seconds away (0 on a first run); the game manager refills flyers.</summary>
     public event Action<int>? SaveTimeInit;
 
-    /// <summary>Raised once the save on disk was replaced (an import or a restored backup): this run's state is stale and the game must start again.</summary>
-    public event Action? SaveReplaced;
-
-    /// <summary>True once the save on disk was replaced: nothing of this run is written any more.</summary>
+    /// <summary>
+    /// True once the save on disk was replaced (an import or a restored backup): this run's state is stale, nothing
+    /// of it is written any more, and the host starts the game again.
+    /// </summary>
     public bool Replaced { get; private set; }
 
     /// <summary>The state of this run.</summary>
@@ -358,7 +358,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>
     /// Puts <paramref name="offer"/> in place of the save, after writing this run's state and keeping it as a
-    /// backup. Null when done (the game must then start again, <see cref="SaveReplaced"/>); otherwise the one line
+    /// backup. Null when done (the game must then start again, <see cref="Replaced"/>); otherwise the one line
     /// saying why nothing was changed.
     /// </summary>
     public string? Adopt(SaveOffer offer)
@@ -382,7 +382,6 @@ public sealed class SaveManager : Singleton<SaveManager>
 
         Replaced = true;
         Scene.Log.Info($"-----the save was replaced by that of \"{offer.Summary.CompanyName}\" (level {offer.Summary.Level}, saved {offer.Summary.DateText})-----");
-        SaveReplaced?.Invoke();
         return null;
     }
 
