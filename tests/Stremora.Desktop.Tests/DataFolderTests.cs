@@ -4,6 +4,7 @@ using Stremora.Desktop.Tests.Support;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Storage;
 using Stremora.Game.Save;
+using Stremora.Game.Services;
 using Xunit.Abstractions;
 
 namespace Stremora.Desktop.Tests;
@@ -22,10 +23,12 @@ public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_in_one_line_and_touches_nothing_and_a_killed_copy_blocks_nobody()
     {
-        using (var first = RunningProgram.Start(Args("--headless")))
+        // The first copy keeps playing meanwhile: no autosave, and its analytics may only grow at the end.
+        using (var first = RunningProgram.Start(Args("--headless", "--autosave-seconds", "3600")))
         {
             Assert.True(first.WaitForOutput("Save file:", TimeSpan.FromSeconds(60)), first.Output + first.Errors);
             var folder = Snapshot();
+            var analytics = Analytics();
 
             foreach (var mode in new[] { new[] { "--headless" }, Array.Empty<string>() })
             {
@@ -35,6 +38,7 @@ public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
                 Assert.Equal($"Stremora is already running on the data folder {dir}; close that copy first, or give this one another --data-dir.", errors.Trim());
                 Assert.Equal("", output);
                 Assert.Equal(folder, Snapshot());
+                Assert.StartsWith(analytics, Analytics(), StringComparison.Ordinal);
             }
 
             first.Kill();
@@ -114,7 +118,13 @@ public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
 
     /// <summary>Every file in the folder but the lock with its bytes, to see that nothing changed.</summary>
     // The lock and the log are the running copy's own: it writes its log all along.
+    private string Analytics()
+    {
+        var path = Path.Combine(dir, AnalyticsLog.FileName);
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
     private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-        .Where(f => Path.GetFileName(f) != Program.LockFileName && !Path.GetFileName(f).StartsWith(Program.LogFileName, StringComparison.Ordinal)).Order()
+        .Where(f => Path.GetFileName(f) is not (Program.LockFileName or AnalyticsLog.FileName) && !Path.GetFileName(f).StartsWith(Program.LogFileName, StringComparison.Ordinal)).Order()
         .Select(f => f + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))));
 }
