@@ -85,6 +85,49 @@ public class ModelView : Widget
         return viewCamera;
     }
 
+    /// <summary>
+    /// The ray from the view's camera through <paramref name="canvasPoint"/>, a point of the widget's rect on the canvas;
+    /// false when the point lies outside the rect or there is nothing to show. Taps on the picture go through it.
+    /// </summary>
+    public bool TryRayAt(Vector2 canvasPoint, out Ray ray)
+    {
+        ray = default;
+        var rect = CanvasRect;
+        if (rect.Width < 1f || rect.Height < 1f || !rect.Contains(canvasPoint) || PrepareCanvasCamera(rect) is not { } camera)
+        {
+            return false;
+        }
+
+        // Canvas and camera pixels both have y up; only the origin and the scale differ.
+        var local = (canvasPoint - new Vector2(rect.X, rect.Y)) / new Vector2(rect.Width, rect.Height);
+        ray = camera.ScreenPointToRay(local * new Vector2(camera.PixelWidth, camera.PixelHeight));
+        return true;
+    }
+
+    /// <summary>Where a world point of the target shows on the canvas; false when it is behind the view's camera.</summary>
+    public bool TryWorldToCanvas(Vector3 world, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        var rect = CanvasRect;
+        if (rect.Width < 1f || rect.Height < 1f || PrepareCanvasCamera(rect) is not { } camera)
+        {
+            return false;
+        }
+
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f)
+        {
+            return false;
+        }
+
+        canvasPoint = new Vector2(rect.X + (screen.X / camera.PixelWidth * rect.Width), rect.Y + (screen.Y / camera.PixelHeight * rect.Height));
+        return true;
+    }
+
+    // The painter sizes the camera to the texture each frame; between paints any size of the rect's shape serves.
+    private Camera? PrepareCanvasCamera(Rect rect) =>
+        PrepareCamera((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+
     protected internal override Component CloneForInstantiate()
     {
         var copy = (ModelView)base.CloneForInstantiate();

@@ -7,7 +7,8 @@ namespace Stremora.Game.Screens;
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
-/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
+/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet", "fans-show" (the meeting started as its start button
+/// would, past the guide's tip; the room needs its 16 fans seated),
 /// "ads-event:promote" (or car, gift), "super-star" (the waiting rich visitor's gift, with the camera over it when one
 /// waits), "reception", "street" (the camera over the front street and the rich visitors' lay-by, no screen),
 /// "room:101" (the camera on a live room, no screen), or the shopping run's
@@ -18,7 +19,7 @@ namespace Stremora.Game.Screens;
 public static class ScreenOpener
 {
     public const string Names =
-        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, fans, fans-meet, "
+        "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, fans, fans-meet, fans-show, "
         + "ads-event:promote|car|gift, super-star, reception, street, room:ID, shop-pre, shop-start, shop-run, shop-end";
 
     /// <summary>The front street, with the lay-by where the rich visitors park, seen a little further out than the building.</summary>
@@ -105,6 +106,7 @@ public static class ScreenOpener
             "double" => screens.ShowDouble(true),
             "fans" => screens.ShowOpenFans(),
             "fans-meet" => screens.ShowFansMeet(),
+            "fans-show" => StartMeeting(screens),
             "shop" => screens.ShowShop(true),
             "ads-event" => screens.ShowAdsEvent(adsEvent),
             "super-star" => screens.ShowSuperStar(),
@@ -132,6 +134,23 @@ public static class ScreenOpener
                 game.adsEventRedShow = true;
                 break;
         }
+    }
+
+    /// <summary>The meeting's start screen, and the show started from it when the room is full.</summary>
+    private static bool StartMeeting(IScreenNavigator screens)
+    {
+        if (!screens.ShowFansMeet() || GameManager.Instance?.fansMeetPanel is not { } panel)
+        {
+            return false;
+        }
+
+        panel.BtnStartMeeting();
+        if (panel.tutorialTip.Background.Visible)
+        {
+            panel.BtnTutorialTip();
+        }
+
+        return true;
     }
 
     /// <summary>A run opened as its entry's start would; without a selling room the entry shows why instead.</summary>
@@ -192,7 +211,7 @@ public static class ScreenOpener
 
         return name switch
         {
-            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-run" or "shop-end" or "fans" or "fans-meet"
+            "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-run" or "shop-end" or "fans" or "fans-meet" or "fans-show"
                 or "super-star" or "reception" or "street" => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,

@@ -81,4 +81,27 @@ public class ModelViewTests
         Assert.Null(view.PrepareCamera(100, 100));
         Assert.Null(new ModelView().PrepareCamera(100, 100));
     }
+
+    [Theory]
+    [InlineData(1.2f, 1.5f, 0.6f)]
+    [InlineData(-2f, 0.2f, -3f)]
+    public void A_tap_where_a_point_of_the_target_shows_casts_a_ray_through_that_point(float x, float y, float z)
+    {
+        var (_, view, stage) = Bed(new Vector3(30f, -500f, 10f));
+        view.CameraOffset = new Vector3(0f, 6f, 8f);
+        view.LookAtOffset = new Vector3(0f, 1f, -1f);
+        view.FieldOfView = 45f;
+        var point = stage.Transform.Position + new Vector3(x, y, z);
+
+        Assert.True(view.TryWorldToCanvas(point, out var canvas));
+        Assert.True(view.CanvasRect.Contains(canvas));
+        Assert.True(view.TryRayAt(canvas, out var ray));
+        var along = Vector3.Dot(point - ray.Origin, ray.Direction);
+        Assert.True(along > 0f);
+        Assert.True(Vector3.Distance(ray.GetPoint(along), point) < 0.01f);
+
+        var rect = view.CanvasRect;
+        Assert.False(view.TryRayAt(new Vector2(rect.XMax + 5f, rect.Center.Y), out _));
+        Assert.False(view.TryWorldToCanvas(stage.Transform.Position + new Vector3(0f, 6f, 20f), out _));
+    }
 }

@@ -44,6 +44,9 @@ public sealed class FansMeetPanel : BasePanel
 
     public FansMeetingRoom fansMeetingRoom = null!;
 
+    /// <summary>The close-up picture, behind the screen's parts, shown from the show's start to its reward.</summary>
+    public MeetingStageView stageView = null!;
+
     public void Show(int uindex, bool direct)
     {
         indexUI = uindex;
@@ -70,6 +73,7 @@ public sealed class FansMeetPanel : BasePanel
         endContent.Visible = indexUI == 2;
         meetingTimeAnchor.Visible = indexUI != 0;
         panelBg.Visible = indexUI != 1;
+        stageView.View.Visible = indexUI != 0;
         var canStart = FansManager.Instance?.CanStartMeeting() ?? false;
         startUnlockObj.Visible = canStart;
         startLockObj.Visible = !canStart;
@@ -213,7 +217,8 @@ public sealed class FansMeetPanel : BasePanel
 
     protected override void Build()
     {
-        fansMeetingRoom = Scene.CreateObject("FansMeetingRoom").AddComponent<FansMeetingRoom>();
+        stageView = MeetingStageView.Create(this);
+        fansMeetingRoom = stageView.Room;
         panelBg = UiKit.Dim(this);
 
         startContent = UiKit.Frame(this, "startContent", FrameSize).At(Center, Vector2.Zero);
@@ -236,7 +241,9 @@ public sealed class FansMeetPanel : BasePanel
         tutorialTip.Click += BtnTutorialTip;
 
         meetingTimeAnchor = UiKit.Group(this, "meetingTimeAnchor", new Vector2(200f, 90f)).At(new Vector2(0.5f, 1f), new Vector2(0f, -200f));
-        meetingTimeLabel = UiKit.Text(meetingTimeAnchor, "meetingTimeLabel", "30", TextStyle.Title, new Vector2(200f, 90f)).At(Center, Vector2.Zero);
+        // A dark plate keeps the clock readable over the bright stage screen.
+        UiKit.Sprite(meetingTimeAnchor, "meetingTimePlate", SpriteNames.ChipBg, new Vector2(150f, 90f), sliced: true).At(Center, Vector2.Zero);
+        meetingTimeLabel = UiKit.Text(meetingTimeAnchor, "meetingTimeLabel", "30", TextStyle.Title with { FontSize = 58f }, new Vector2(150f, 90f)).At(Center, Vector2.Zero);
 
         endContent = UiKit.Frame(this, "endContent", FrameSize).At(Center, Vector2.Zero);
         UiKit.TitleBar(endContent, LanguageUtil.Get("FansMeetEndTitle"));

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Stremora.Engine.Input;
 using Stremora.Engine.Physics;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
+using Stremora.Engine.UI;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 
@@ -26,24 +28,25 @@ public sealed class FansMeetingRoom : Component
     public static readonly float[] FansMTStageStarLife = { 3.0f, 2.0f, 1.6f };
     public static readonly float[] FansMTStageStarDelay = { 0.6f, 0.4f, 0.18f };
 
-    /// <summary>Seat anchors, in seat order, in the view's own space; the stars float a little above them.</summary>
-    public static readonly Vector3[] SeatAnchors = Enumerable.Range(0, StaticUtil.FansMeetingNumMax)
-        .Select(i => new Vector3(-2.1f + (i % 8) * 0.6f, 0f, 1.2f + (i / 8) * 0.9f)).ToArray();
-
-    public static readonly Vector3 StarLift = new(0f, 1.5f, 0f);
+    /// <summary>Far below the block and aside from the recruiting screen's stage: no world light, camera or tap comes near.</summary>
+    public static readonly Vector3 StagePosition = new(60f, -500f, 0f);
 
     public List<UIFansStageStar> allStageStars = new();
     public List<UIFansStageStar> useStageStars = new();
     public List<UIFansStageStar> showingStars = new();
 
-    /// <summary>The fan model on each seat (index = seat), 0 for an empty seat.</summary>
-    public int[] meetingFans = new int[StaticUtil.FansMeetingNumMax];
+    /// <summary>The fan figures of the show, seated as the saved seats say.</summary>
+    public List<UIMeetingFans> meetingFans = new();
 
-    /// <summary>The streamer dancing on stage, 0 when none is hired.</summary>
-    public int meetingChar;
+    /// <summary>The streamer dancing on stage; none when no streamer is hired.</summary>
+    public UIMeetingLiveChar? meetingChar;
 
-    public bool isDancing;
-    public bool fireEffectOn;
+    /// <summary>The set: seats, stage and the fire effect.</summary>
+    public MeetingStage Stage { get; private set; } = null!;
+
+    /// <summary>The picture the close-up is seen in; taps on it reach the stars. None headless without screens.</summary>
+    public ModelView? View { get; set; }
+
     public bool isShown;
     public string rewardCoin = "1";
     public int rewardDiamond;
@@ -61,51 +64,80 @@ public sealed class FansMeetingRoom : Component
     /// <summary>Raised when the show is over and the end screen is due.</summary>
     public event Action? ShowEnded;
 
+    /// <summary>The fire effect at the stage's front, on in the show's last stage.</summary>
+    public bool fireEffectOn
+    {
+        get => Stage.FireEffect.ActiveSelf;
+        set => Stage.FireEffect.SetActive(value);
+    }
+
     protected override void Awake()
     {
-        for (var i = 0; i < SeatAnchors.Length; i++)
+        Transform.Position = StagePosition;
+        Stage = MeetingStage.Build(GameObject);
+        for (var i = 0; i < Stage.StarSeats.Count; i++)
         {
-            var go = Scene.CreateObject("StageStar" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-            go.Transform.SetParent(Transform, worldPositionStays: false);
-            go.Transform.LocalPosition = SeatAnchors[i] + StarLift;
-            var box = go.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.5f, 0.5f, 0.5f);
-            box.IsTrigger = true;
-            var star = go.AddComponent<UIFansStageStar>();
-            star.boxTrigger = box;
+            var star = Stage.BuildStar(i);
             star.fansMeetingRoom = this;
             star.InitStar();
             allStageStars.Add(star);
         }
+
+        SetLayer(GameObject);
+
+        // Shown only from the show's start to its reward.
+        GameObject.SetActive(false);
     }
 
     /// <summary>Seats the saved fans and picks a hired streamer for the stage.</summary>
     public void Show()
     {
+        GameObject.SetActive(true);
         isShown = true;
+        foreach (var fan in meetingFans)
+        {
+            Scene.Destroy(fan.GameObject);
+        }
+
+        meetingFans.Clear();
         useStageStars.Clear();
         var save = SaveManager.Instance;
-        for (var i = 0; i < meetingFans.Length; i++)
+        for (var i = 0; i < allStageStars.Count; i++)
         {
             var id = save?.GetFansMeetingSave(FirstSeatId + i) ?? FansIds.None;
-            meetingFans[i] = id > FansIds.None ? id : 0;
             if (id > FansIds.None)
             {
+                meetingFans.Add(UIMeetingFans.Create(Stage.FansSeats[i], id));
                 useStageStars.Add(allStageStars[i]);
             }
         }
 
+        if (meetingChar is not null)
+        {
+            Scene.Destroy(meetingChar.GameObject);
+            meetingChar = null;
+        }
+
         var hired = Enumerable.Range(LiveCharIds.First, StaticUtil.LiveCharCount)
             .Where(id => (save?.GetLiveCharSave(id)?.level ?? 0) > 0).ToList();
-        meetingChar = hired.Count == 0 ? 0 : hired[Scene.Random.Range(0, hired.Count)];
+        if (hired.Count > 0)
+        {
+            meetingChar = UIMeetingLiveChar.Create(Stage.CharSpot, hired[Scene.Random.Range(0, hired.Count)]);
+        }
+
+        SetLayer(GameObject);
     }
 
     public void Hide()
     {
         isShown = false;
         fireEffectOn = false;
-        isDancing = false;
+        meetingChar?.StopDancing();
+        GameObject.SetActive(false);
     }
+
+    /// <summary>The streamer's dancing (false before and after the show).</summary>
+    public bool isDancing => meetingChar?.isDancing ?? false;
 
     public void StartFansMeeting()
     {
@@ -116,7 +148,7 @@ public sealed class FansMeetingRoom : Component
         rewardDiamond = 0;
         meetingStage = 0;
         fireEffectOn = false;
-        isDancing = true;
+        meetingChar?.StartDancing();
         StartCoroutine(Clock());
         StartCoroutine(Stars());
     }
@@ -158,7 +190,7 @@ public sealed class FansMeetingRoom : Component
         {
             if (!isOpenMeeting || meetingTime <= 0)
             {
-                isDancing = false;
+                meetingChar?.StopDancing();
                 yield break;
             }
 
@@ -217,6 +249,40 @@ public sealed class FansMeetingRoom : Component
         game.UpdateGold(coins, false, true);
         game.UpdatePlayerExp(coins);
         game.UpdateDiamond(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), false, true);
+    }
+
+    // A tap on the picture: one ray from the view's camera through the pointer, and the star it meets is collected.
+    protected override void Update()
+    {
+        if (View is null || showingStars.Count == 0 || Scene.GetService<InputState>() is not { PointerDown: true } input
+            || Scene.GetService<UISystem>() is not { } ui)
+        {
+            return;
+        }
+
+        var pointer = input.PointerPosition;
+        var canvas = ui.Scaler.ScreenToCanvas(new Vector2(pointer.X, input.ScreenSize.Y - pointer.Y));
+
+        // Whatever covers the picture there (the guide's tip, a dialog) takes the tap instead.
+        if (ui.HitTest(canvas) != View || !View.TryRayAt(canvas, out var ray))
+        {
+            return;
+        }
+
+        if (PhysicsWorld.Of(Scene).Raycast(ray, out var hit, MeetingStage.CameraOffset.Length() * 2f, Layers.Mask(Layers.Offscreen))
+            && hit.Collider.GetComponent<UIFansStageStar>() is { canClick: true } star && useStageStars.Contains(star))
+        {
+            star.GetStarReward();
+        }
+    }
+
+    private static void SetLayer(GameObject go)
+    {
+        go.Layer = Layers.Offscreen;
+        foreach (var child in go.Transform.Children)
+        {
+            SetLayer(child.GameObject);
+        }
     }
 
     public void FansStartCheer()
