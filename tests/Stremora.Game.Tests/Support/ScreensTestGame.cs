@@ -154,14 +154,31 @@ internal sealed class ScreensTestGame : IDisposable
         Assert.NotNull(camera);
         var window = UI.Scaler.WindowSize;
         camera!.SetPixelSize(window.X, window.Y);
-        var input = InputState.Of(Scene);
-        input.ScreenSize = window;
         var screen = camera.WorldToScreenPoint(worldPoint);
         Assert.True(screen.Z > 0f, $"{worldPoint} is behind the camera");
         var at = new Vector2(screen.X, screen.Y);
         Assert.True(at.X >= 0f && at.Y >= 0f && at.X <= window.X && at.Y <= window.Y, $"{worldPoint} is off the screen at {at}");
-        var ui = new Vector2(at.X, window.Y - at.Y);
+        PressAndRelease(new Vector2(at.X, window.Y - at.Y));
+    }
 
+    /// <summary>
+    /// A real tap on a model view's picture: <paramref name="worldPoint"/> of its target projected through the view's
+    /// own camera into the view's rect, pressed and released there as <see cref="TapWorld"/> does.
+    /// </summary>
+    public void TapView(ModelView view, Vector3 worldPoint)
+    {
+        Assert.True(view.TryWorldToCanvas(worldPoint, out var canvas), $"{worldPoint} is behind the view's camera");
+        Assert.True(view.CanvasRect.Contains(canvas), $"{worldPoint} is outside the view at {canvas}");
+        PressAndRelease(UI.Scaler.CanvasToScreen(canvas));
+    }
+
+    // Window pixels from the top left, as the widgets' pointer reads them; the world's input has y up.
+    private void PressAndRelease(Vector2 ui)
+    {
+        var window = UI.Scaler.WindowSize;
+        var input = InputState.Of(Scene);
+        input.ScreenSize = window;
+        var at = new Vector2(ui.X, window.Y - ui.Y);
         input.PressPointer(at);
         Pointer.Press(ui);
         Scene.Step(1f / 60f);
