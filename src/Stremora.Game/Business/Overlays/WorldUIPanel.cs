@@ -1,4 +1,6 @@
 using Stremora.Engine.Scene;
+using Stremora.Game.Core;
+using Stremora.Game.Visitors;
 using Stremora.Game.Screens;
 using Stremora.Game.World;
 
@@ -28,6 +30,25 @@ public sealed class WorldUIPanel : BasePanel
             }
         }
     }
+
+    // The flyer counter over the booth follows the stock as the flyer screen does.
+    protected override void Subscribe(GameManager game)
+    {
+        if (FansManager.Instance is { } fans)
+        {
+            fans.FlyersChanged += UpdateFlyerCounter;
+        }
+    }
+
+    protected override void Unsubscribe(GameManager game)
+    {
+        if (FansManager.Instance is { } fans)
+        {
+            fans.FlyersChanged -= UpdateFlyerCounter;
+        }
+    }
+
+    private static void UpdateFlyerCounter(int flyers) => WorldManager.Instance?.UpdateFansFlyerNumText();
 
     public void ShowMeshUIBanner(bool show)
     {

@@ -30,6 +30,11 @@ internal sealed class PointsBuilder
     /// <summary>The desk and its top.</summary>
     private static readonly Vector3 ReceptionDeskSize = new(3.2f, 1.3f, 1.0f);
 
+    /// <summary>The flyer stack floats over the tip of the booth's parasol (2.6 m), the count over the stack.</summary>
+    private const float FlyerStackHeight = 3.2f;
+
+    private const float FlyerCountFontSize = 40f;
+
     private static readonly string[] DropNames = ["dress", "studio", "party", "basket", "hindSofa"];
 
     private readonly BlockBuildContext block;
@@ -215,11 +220,13 @@ internal sealed class PointsBuilder
         var go = places.Place(holder, "Flyer counter", counter);
         var bob = ctx.Scene.CreateObject("Flyer stack", go);
         map.fansFlyerAnim = bob.AddComponent<BobUpDown>();
-        geometry.Shape(bob, "flyers", RenderShape.RoundedBox, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 0.12f, 0.36f), Rgba.FromHex("FFFFFF"), null, shadow: false, emissive: true);
-        geometry.Shape(bob, "flyer top", RenderShape.Box, new Vector3(0, 1.97f, 0), new Vector3(0.42f, 0.01f, 0.28f), Rgba.FromHex("FD6835"), null, emissive: true);
+
+        geometry.Shape(bob, "flyers", RenderShape.RoundedBox, new Vector3(0, FlyerStackHeight, 0), new Vector3(0.5f, 0.12f, 0.36f), Rgba.FromHex("FFFFFF"), null, shadow: false, emissive: true);
+        geometry.Shape(bob, "flyer top", RenderShape.Box, new Vector3(0, FlyerStackHeight + 0.07f, 0), new Vector3(0.42f, 0.01f, 0.28f), Rgba.FromHex("FD6835"), null, emissive: true);
         var text = ctx.Scene.CreateObject("Flyer count", bob);
-        text.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
+        text.Transform.LocalPosition = new Vector3(0, FlyerStackHeight + 0.5f, 0);
         map.fansFlyerMeshText = text.AddComponent<WorldLabel>();
+        map.fansFlyerMeshText.fontSize = FlyerCountFontSize;
         map.fansFlyerMesh = go;
     }
 
