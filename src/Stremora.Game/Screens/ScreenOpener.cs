@@ -11,6 +11,7 @@ namespace Stremora.Game.Screens;
 /// would, past the guide's tip; the room needs its 16 fans seated),
 /// "ads-event:promote" (or car, gift), "super-star" (the waiting rich visitor's gift, with the camera over it when one
 /// waits), "reception", "street" (the camera over the front street and the rich visitors' lay-by, no screen),
+/// "meeting-room" (the camera on the fans' meeting room, no screen),
 /// "room:101" (the camera on a live room, no screen), or the shopping run's
 /// "shop-pre" (its entry), "shop-start" (a run opened, at its start screen), "shop-run" (a run going in the store
 /// with the most shelves, for measuring its frame) and "shop-end" (a run that took three of each of its goods, at its
@@ -20,7 +21,7 @@ public static class ScreenOpener
 {
     public const string Names =
         "main, overview, live:ID, market[:ID], recruit[:ID], levelup, settings, achieve, offline, double, shop, fans, fans-meet, fans-show, "
-        + "ads-event:promote|car|gift, super-star, reception, street, room:ID, shop-pre, shop-start, shop-run, shop-end";
+        + "ads-event:promote|car|gift, super-star, reception, street, meeting-room, room:ID, shop-pre, shop-start, shop-run, shop-end";
 
     /// <summary>The front street, with the lay-by where the rich visitors park, seen a little further out than the building.</summary>
     private static readonly System.Numerics.Vector3 StreetView = new(8f, 0f, 18f);
@@ -58,6 +59,18 @@ public static class ScreenOpener
         {
             Stremora.Game.World.CameraManager.Instance?.MoveToWorldPoint(StreetView, Stremora.Game.World.WorldManager.CameraSpeed, false);
             Stremora.Game.World.CameraManager.Instance?.SetTargetScale(StreetZoom);
+            return true;
+        }
+
+        if (name == "meeting-room")
+        {
+            var room = Stremora.Game.World.WorldManager.Instance?.bigMapInitData?.GetRoomByType(Stremora.Game.World.RoomType.WaitRoom);
+            if (room is not null)
+            {
+                Stremora.Game.World.CameraManager.Instance?.MoveToWorldPoint(room.Transform.Position, Stremora.Game.World.WorldManager.CameraSpeed, false);
+                Stremora.Game.World.CameraManager.Instance?.SetTargetScale(Stremora.Game.World.BigMapWorld.LiveRoomZoom);
+            }
+
             return true;
         }
 
@@ -212,7 +225,7 @@ public static class ScreenOpener
         return name switch
         {
             "main" or "overview" or "levelup" or "settings" or "achieve" or "offline" or "double" or "shop" or "shop-pre" or "shop-start" or "shop-run" or "shop-end" or "fans" or "fans-meet" or "fans-show"
-                or "super-star" or "reception" or "street" => parts.Length == 1,
+                or "super-star" or "reception" or "street" or "meeting-room" => parts.Length == 1,
             "live" or "room" => parts.Length == 2,
             "market" or "recruit" => true,
             _ => false,

@@ -247,14 +247,22 @@ public sealed class FansMeetPanel : BasePanel
 
         endContent = UiKit.Frame(this, "endContent", FrameSize).At(Center, Vector2.Zero);
         UiKit.TitleBar(endContent, LanguageUtil.Get("FansMeetEndTitle"));
-        rewardCoinLabel = UiKit.Text(endContent, "rewardCoinLabel", "+0", TextStyle.Heading, new Vector2(400f, 70f)).At(Center, new Vector2(0f, 140f));
+        rewardCoinLabel = RewardLine(endContent, "rewardCoinLabel", SpriteNames.IconGold, 140f);
         rewardExpLabel = UiKit.Text(endContent, "rewardExpLabel", "", TextStyle.Body, new Vector2(400f, 50f)).At(Center, new Vector2(0f, 70f));
-        rewardDimLabel = UiKit.Text(endContent, "rewardDimLabel", "+0", TextStyle.Heading, new Vector2(400f, 70f)).At(Center, new Vector2(0f, 0f));
+        rewardDimLabel = RewardLine(endContent, "rewardDimLabel", SpriteNames.IconDiamond, 0f);
         btnEndClose = UiKit.Button(endContent, "BtnEndClose", ButtonStyle.Secondary, LanguageUtil.Get("FansMeetTake"));
         btnEndClose.Background.At(Center, new Vector2(-140f, -180f));
         btnEndClose.Click += BtnEndClose;
         btnEndDoubleClose = UiKit.Button(endContent, "BtnEndDoubleClose", ButtonStyle.Primary, LanguageUtil.Get("FansMeetDouble"));
         btnEndDoubleClose.Background.At(Center, new Vector2(140f, -180f));
         btnEndDoubleClose.Click += BtnEndDoubleClose;
+    }
+
+    // A reward of the end screen: its icon, then the amount.
+    private static Label RewardLine(Widget parent, string name, string icon, float y)
+    {
+        UiKit.Sprite(parent, name + "Icon", icon, new Vector2(72f, 72f)).At(Center, new Vector2(-150f, y));
+        return UiKit.Text(parent, name, "+0", TextStyle.Heading, new Vector2(300f, 70f), TextAlign.Left)
+            .At(Center, new Vector2(-100f, y), new Vector2(0f, 0.5f));
     }
 }
