@@ -86,11 +86,16 @@ public sealed class MeetingStage
         // The big screen behind the stage, glowing pink over violet, framed in gold.
         Shape(room, "screen frame", RenderShape.RoundedBox, new Vector3(0f, 2.75f, -4.58f), new Vector3(5.6f, 2.5f, 0.06f), Gold, null, emissive: true);
         Shape(room, "screen", RenderShape.RoundedBox, new Vector3(0f, 2.75f, -4.54f), new Vector3(5.3f, 2.2f, 0.06f), Rgba.FromHex("FF7AC0"), Rgba.FromHex("7A5CFF"), emissive: true);
-        for (var i = 0; i < 5; i++)
+
+        // A big heart on the screen: two round lobes over a point.
+        var heart = Rgba.FromHex("FFF0F6");
+        foreach (var x in new[] { -0.33f, 0.33f })
         {
-            var x = -2f + i;
-            Shape(room, "screen heart " + i, RenderShape.Sphere, new Vector3(x, 2.75f + (0.35f * MathF.Sin(i * 1.7f)), -4.49f), new Vector3(0.32f, 0.32f, 0.04f), Rgba.White.WithAlpha(0.85f), null, emissive: true);
+            Shape(room, "heart lobe", RenderShape.Sphere, new Vector3(x, 2.62f, -4.5f), new Vector3(0.8f, 0.8f, 0.04f), heart, null, emissive: true);
         }
+
+        var point = Shape(room, "heart point", RenderShape.Cone, new Vector3(0f, 2.2f, -4.5f), new Vector3(1.42f, 0.9f, 0.04f), heart, null, emissive: true);
+        point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
     }
 
     private void BuildPlatform()
