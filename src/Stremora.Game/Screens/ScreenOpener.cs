@@ -7,8 +7,8 @@ namespace Stremora.Game.Screens;
 /// <summary>
 /// Opens a screen by name once the game is up, for the --open flag: "main", "overview", "live:103", "market",
 /// "market:102", "recruit:104", "levelup" (the rewards of the save's next level), "settings", "achieve",
-/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet", "fans-show" (the meeting started as its start button
-/// would, past the guide's tip; the room needs its 16 fans seated),
+/// "offline" (the earnings of the time since the save's quit stamp, over the main screen), "double", "shop", "fans" (the flyer booth), "fans-meet",
+/// "fans-show" (the meeting started as its start button would, past the guide's tip; the room needs its 16 fans seated),
 /// "ads-event:promote" (or car, gift), "super-star" (the waiting rich visitor's gift, with the camera over it when one
 /// waits), "reception", "street" (the camera over the front street and the rich visitors' lay-by, no screen),
 /// "meeting-room" (the camera on the fans' meeting room, no screen),

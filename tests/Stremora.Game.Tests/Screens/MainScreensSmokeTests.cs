@@ -1,3 +1,4 @@
+using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Tests.Support;
 
@@ -55,6 +56,9 @@ public class ScreenOpenerTests
     [InlineData("shop-run", true)]
     [InlineData("shop-end", true)]
     [InlineData("shop-end:101", false)]
+    [InlineData("fans-show", true)]
+    [InlineData("meeting-room", true)]
+    [InlineData("meeting-room:101", false)]
     [InlineData("", false)]
     public void Names_the_flag_accepts(string what, bool known) => Assert.Equal(known, Stremora.Game.Screens.ScreenOpener.IsKnown(what));
 
@@ -82,6 +86,29 @@ public class ScreenOpenerTests
         var screens = Stremora.Game.Tests.Support.RecordingNavigator.Install(game.Scene);
         Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, what));
         Assert.Equal(asked, string.Join("|", screens.Calls));
+    }
+
+    [Fact]
+    public void The_running_show_opened_by_hand_starts_as_the_start_button_would_past_the_guide()
+    {
+        using var game = new ScreensTestGame(prepare: s =>
+        {
+            TestGame.HalfTutorialDone(s);
+            s.playerLevel = 5;
+            s.restFieldSave.fansMeeting = s.tutorialSave.UnlockFans = true;
+            foreach (var seat in s.fansMeetingSaves)
+            {
+                seat.fansId = FansIds.Of(1 + (seat.seatId % 15));
+            }
+        });
+        game.FinishLoading();
+        Assert.True(Stremora.Game.Screens.ScreenOpener.Open(game.Game, "fans-show"));
+        var panel = game.Screens.FansMeetPanel;
+        Assert.Equal(1, panel.indexUI);
+        Assert.False(panel.tutorialTip.Background.Visible);
+        Assert.True(game.Save.saveBase.tutorialSave.OpenFansMeeting);
+        game.Seconds(6f);
+        Assert.True(panel.fansMeetingRoom.isOpenMeeting);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class FansMeetingRoom : Component
     public UIMeetingLiveChar? meetingChar;
 
     /// <summary>The set: seats, stage and the fire effect.</summary>
-    public MeetingStage Stage { get; private set; } = null!;
+    public MeetingStage Set { get; private set; } = null!;
 
     /// <summary>The picture the close-up is seen in; taps on it reach the stars. None headless without screens.</summary>
     public ModelView? View { get; set; }
@@ -67,17 +67,20 @@ public sealed class FansMeetingRoom : Component
     /// <summary>The fire effect at the stage's front, on in the show's last stage.</summary>
     public bool fireEffectOn
     {
-        get => Stage.FireEffect.ActiveSelf;
-        set => Stage.FireEffect.SetActive(value);
+        get => Set.FireEffect.ActiveSelf;
+        set => Set.FireEffect.SetActive(value);
     }
+
+    /// <summary>The streamer's dancing (false before and after the show).</summary>
+    public bool isDancing => meetingChar?.isDancing ?? false;
 
     protected override void Awake()
     {
         Transform.Position = StagePosition;
-        Stage = MeetingStage.Build(GameObject);
-        for (var i = 0; i < Stage.StarSeats.Count; i++)
+        Set = MeetingStage.Build(GameObject);
+        for (var i = 0; i < Set.StarSeats.Count; i++)
         {
-            var star = Stage.BuildStar(i);
+            var star = Set.BuildStar(i);
             star.fansMeetingRoom = this;
             star.InitStar();
             allStageStars.Add(star);
@@ -107,7 +110,7 @@ public sealed class FansMeetingRoom : Component
             var id = save?.GetFansMeetingSave(FirstSeatId + i) ?? FansIds.None;
             if (id > FansIds.None)
             {
-                meetingFans.Add(UIMeetingFans.Create(Stage.FansSeats[i], id));
+                meetingFans.Add(UIMeetingFans.Create(Set.FansSeats[i], id));
                 useStageStars.Add(allStageStars[i]);
             }
         }
@@ -122,7 +125,7 @@ public sealed class FansMeetingRoom : Component
             .Where(id => (save?.GetLiveCharSave(id)?.level ?? 0) > 0).ToList();
         if (hired.Count > 0)
         {
-            meetingChar = UIMeetingLiveChar.Create(Stage.CharSpot, hired[Scene.Random.Range(0, hired.Count)]);
+            meetingChar = UIMeetingLiveChar.Create(Set.CharSpot, hired[Scene.Random.Range(0, hired.Count)]);
         }
 
         SetLayer(GameObject);
@@ -135,9 +138,6 @@ public sealed class FansMeetingRoom : Component
         meetingChar?.StopDancing();
         GameObject.SetActive(false);
     }
-
-    /// <summary>The streamer's dancing (false before and after the show).</summary>
-    public bool isDancing => meetingChar?.isDancing ?? false;
 
     public void StartFansMeeting()
     {
@@ -270,7 +270,7 @@ public sealed class FansMeetingRoom : Component
         }
 
         if (PhysicsWorld.Of(Scene).Raycast(ray, out var hit, MeetingStage.CameraOffset.Length() * 2f, Layers.Mask(Layers.Offscreen))
-            && hit.Collider.GetComponent<UIFansStageStar>() is { canClick: true } star && useStageStars.Contains(star))
+            && hit.Collider.GetComponent<UIFansStageStar>() is { canClick: true } star)
         {
             star.GetStarReward();
         }
