@@ -98,7 +98,7 @@ public class FansMeetingEndToEndTests
         game.Tap(panel.btnStartMeeting.Background);
         Assert.Equal(1, panel.indexUI);
 
-        // The show: every star tapped while it is up; the reward is the stars' own amounts on top of its 1 coin.
+        // The show: the stars tapped as they come up; the reward is the stars' own amounts on top of its 1 coin.
         var room = panel.fansMeetingRoom;
         var tapped = 0;
         var (coins, gems) = ("1", 0);
@@ -120,13 +120,13 @@ public class FansMeetingEndToEndTests
         for (var i = 0; i < 60 * 45 && panel.indexUI == 1; i++)
         {
             game.Scene.Step(1f / 60f);
-            if (i % 15 == 0)
+
+            // The front star up is tapped with the pointer where the close-up's own camera shows it; no star hides it.
+            if (i % 15 == 0 && room.showingStars.MaxBy(s => s.Transform.Position.Z) is { } star)
             {
-                foreach (var star in room.showingStars.ToList())
-                {
-                    star.GetStarReward();
-                    tapped++;
-                }
+                game.TapView(panel.stageView.View, star.Transform.Position);
+                Assert.False(star.isLiving);
+                tapped++;
             }
         }
 

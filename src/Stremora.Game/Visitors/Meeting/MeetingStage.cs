@@ -10,13 +10,13 @@ namespace Stremora.Game.Visitors.Meeting;
 /// <summary>
 /// The close-up set of the fan meeting, built under the meeting's root in its own space: the stage with its screen
 /// and lights at the back (−z), four tiered rows of four seats facing it, and the fire bowls at the stage's front
-/// corners. The rows are narrow and deep so the set fills a portrait screen; the seats are in seat order, front row
-/// first, left to right as the camera sees them.
+/// corners. The rows are narrow, deep and staggered so the set fills a portrait screen and no star hides another; the
+/// seats are in seat order, front row first, left to right as the camera sees them.
 /// </summary>
 public sealed class MeetingStage
 {
     public const int SeatsPerRow = 4;
-    public const float SeatSpacing = 0.95f;
+    public const float SeatSpacing = 0.88f;
     public const float RowSpacing = 1.15f;
     public const float FrontRowZ = -0.4f;
     public const float TierRise = 0.3f;
@@ -32,7 +32,7 @@ public sealed class MeetingStage
 
     public static readonly Vector3 LookAtOffset = new(0f, 1.3f, -1.0f);
 
-    public const float FieldOfView = 44f;
+    public const float FieldOfView = 46f;
 
     private static readonly Rgba Floor = Rgba.FromHex("3A2B58");
     private static readonly Rgba Wall = Rgba.FromHex("4B3482");
@@ -61,7 +61,11 @@ public sealed class MeetingStage
     {
         var row = index / SeatsPerRow;
         var column = index % SeatsPerRow;
-        return new Vector3((column - ((SeatsPerRow - 1) / 2f)) * SeatSpacing, row * TierRise, FrontRowZ + (row * RowSpacing));
+
+        // Rows are staggered by half a seat, as in a theatre: each star then stands clear of the one in the row behind,
+        // which the camera sees just below it.
+        var stagger = row % 2 == 0 ? -0.25f : 0.25f;
+        return new Vector3((column - ((SeatsPerRow - 1) / 2f) + stagger) * SeatSpacing, row * TierRise, FrontRowZ + (row * RowSpacing));
     }
 
     public static MeetingStage Build(GameObject root)
