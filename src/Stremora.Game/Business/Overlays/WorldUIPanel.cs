@@ -1,7 +1,7 @@
 using Stremora.Engine.Scene;
 using Stremora.Game.Core;
-using Stremora.Game.Visitors;
 using Stremora.Game.Screens;
+using Stremora.Game.Visitors;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Business.Overlays;

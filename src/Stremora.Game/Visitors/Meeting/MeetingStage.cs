@@ -10,8 +10,8 @@ namespace Stremora.Game.Visitors.Meeting;
 /// <summary>
 /// The close-up set of the fan meeting, built under the meeting's root in its own space: the stage with its screen
 /// and lights at the back (−z), four tiered rows of four seats facing it, and the fire bowls at the stage's front
-/// corners. The rows are narrow, deep and staggered so the set fills a portrait screen and no star hides another; the
-/// seats are in seat order, front row first, left to right as the camera sees them.
+/// corners. The rows are narrow and deep so the set fills a portrait screen, and staggered so a row's stars stand
+/// between those of the row behind; the seats are in seat order, front row first, left to right as the camera sees them.
 /// </summary>
 public sealed class MeetingStage
 {
@@ -33,6 +33,9 @@ public sealed class MeetingStage
     public static readonly Vector3 LookAtOffset = new(0f, 1.3f, -1.0f);
 
     public const float FieldOfView = 46f;
+
+    /// <summary>The tap box's edge: the star's width and a margin, so a quick tap near a moving star still lands.</summary>
+    public const float StarTapSize = 0.9f;
 
     private static readonly Rgba Floor = Rgba.FromHex("3A2B58");
     private static readonly Rgba Wall = Rgba.FromHex("4B3482");
@@ -62,8 +65,8 @@ public sealed class MeetingStage
         var row = index / SeatsPerRow;
         var column = index % SeatsPerRow;
 
-        // Rows are staggered by half a seat, as in a theatre: each star then stands clear of the one in the row behind,
-        // which the camera sees just below it.
+        // Rows are staggered by half a seat, as in a theatre: the camera sees the row behind just below, so its stars
+        // come up between this row's rather than under them.
         var stagger = row % 2 == 0 ? -0.25f : 0.25f;
         return new Vector3((column - ((SeatsPerRow - 1) / 2f) + stagger) * SeatSpacing, row * TierRise, FrontRowZ + (row * RowSpacing));
     }
@@ -159,9 +162,6 @@ public sealed class MeetingStage
         star.starGetEffect = StarBurst(go);
         return star;
     }
-
-    /// <summary>The tap box's edge: the star's width and a margin, so a quick tap near a moving star still lands.</summary>
-    public const float StarTapSize = 0.9f;
 
     private static GameObject StarFace(GameObject mesh, string name, Rgba points, Rgba core)
     {
