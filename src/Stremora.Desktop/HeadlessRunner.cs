@@ -8,26 +8,24 @@ using Stremora.Game.Save;
 namespace Stremora.Desktop;
 
 /// <summary>
-/// Runs the game without a window in frames of 1/60 s of game time, reporting what it does. However fast it
-/// runs, every frame is the same 1/60 s, so a run plays the same at any speed.
+/// Runs the game without a window in frames of 1/60 s of game time (<see cref="HeadlessGame"/>), reporting what it
+/// does. However fast it runs, every frame is the same 1/60 s, so a run plays the same at any speed.
 /// </summary>
 public sealed class HeadlessRunner
 {
-    public const float FrameSeconds = 1f / 60f;
-
+    private readonly HeadlessGame game;
     private readonly Scene scene;
     private readonly TextWriter output;
     private readonly double? timeScale;
-    private readonly ManualClock? clock;
 
     /// <param name="timeScale">Paces the run at this many times real time; without it a counted run goes as fast as it can.</param>
     /// <param name="clock">The scene's clock, moved on with every frame: the game's wall clock then follows its game time.</param>
     public HeadlessRunner(Scene scene, TextWriter output, double? timeScale = null, ManualClock? clock = null)
     {
+        game = new HeadlessGame(scene, clock);
         this.scene = scene;
         this.output = output;
         this.timeScale = timeScale;
-        this.clock = clock;
     }
 
     /// <summary>
@@ -46,20 +44,14 @@ public sealed class HeadlessRunner
         scene.SendApplicationFocus(true);
         var paced = frames is null || timeScale is not null;
         var scale = timeScale ?? 1.0;
-        var start = clock?.UtcNow;
         var wall = Stopwatch.StartNew();
         long done = 0;
         var nextReport = 0.0;
         (TimeSpan Wall, TimeSpan Processor, double Game, long Frames, long Bytes, int Collections)? loaded = null;
         while (!stop.IsCancellationRequested && (frames is null || done < frames))
         {
-            scene.Step(FrameSeconds);
+            game.StepFrame();
             done++;
-            var played = done * (double)FrameSeconds;
-            if (clock is not null)
-            {
-                clock.UtcNow = start!.Value + TimeSpan.FromSeconds(played);
-            }
 
             if (loaded is null && GameManager.Instance is { isInitGameSuccess: true })
             {
@@ -75,7 +67,7 @@ public sealed class HeadlessRunner
             if (paced)
             {
                 // Wait for the next frame's moment.
-                var due = TimeSpan.FromSeconds(played / scale) - wall.Elapsed;
+                var due = TimeSpan.FromSeconds(done * (double)HeadlessGame.FrameSeconds / scale) - wall.Elapsed;
                 if (due > TimeSpan.Zero)
                 {
                     Thread.Sleep(due);

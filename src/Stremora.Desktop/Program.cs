@@ -56,6 +56,9 @@ public static class Program
         using var folderLock = held;
         using var file = new FileLog(Path.Combine(dataDir, LogFileName), onFailure: console.Warn);
         ILog log = new TeeLog(console, file);
+
+        // The log is written on its own thread: what was said before a crash still reaches the file.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => file.Flush();
         file.Info($"Stremora {string.Join(' ', args)}");
 
         if (cl.ExportSave is not null || cl.ImportSave is not null)

@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private bool[] movedOf = Array.Empty<bool>();
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
+    private int sortedCount = -1;
     private int[] nextTrigger = new int[1];
 
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -597,13 +598,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private void UpdateTriggers()
     {
         var n = colliders.Count;
-        for (var i = 0; i < n; i++)
-        {
-            sortKeys[i] = shapes[i].Min.X;
-            order[i] = i;
-        }
-
-        Array.Sort(sortKeys, order, 0, n);
+        SortByX(n);
 
         // The first trigger at or after each place in x order: a solid collider only looks at the triggers after it,
         // not at the rows of goods that share its x range.
@@ -702,6 +697,37 @@ public sealed class PhysicsWorld : ISceneSystem
                 pair.Entered = true;
                 Dispatch(pair, entering: true);
             }
+        }
+    }
+
+    // The order of the last sweep is nearly right, as little moves between two steps: an insertion sort mends it
+    // in about one pass. A change in the count (colliders registered or gone) starts from the slots' order.
+    private void SortByX(int n)
+    {
+        if (n != sortedCount)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                order[i] = i;
+            }
+
+            sortedCount = n;
+        }
+
+        for (var ii = 0; ii < n; ii++)
+        {
+            var i = order[ii];
+            var key = shapes[i].Min.X;
+            var jj = ii - 1;
+            while (jj >= 0 && sortKeys[jj] > key)
+            {
+                sortKeys[jj + 1] = sortKeys[jj];
+                order[jj + 1] = order[jj];
+                jj--;
+            }
+
+            sortKeys[jj + 1] = key;
+            order[jj + 1] = i;
         }
     }
 

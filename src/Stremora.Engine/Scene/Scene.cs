@@ -737,6 +737,9 @@ public sealed class Scene
 
     internal long NextTransformStamp() => ++transformStamp;
 
+    /// <summary>The count of transform changes so far.</summary>
+    internal long TransformStamp => transformStamp;
+
     /// <summary>Counts components added, destroyed, enabled or disabled anywhere in the scene.</summary>
     internal long ComponentStamp { get; private set; }
 

@@ -16,6 +16,8 @@ public sealed class Transform
     private long worldMatrixStamp = -1;
     private Matrix4x4 inverse;
     private long inverseStamp = -1;
+    private long worldStamp;
+    private long worldStampAt = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -70,13 +72,15 @@ public sealed class Transform
     {
         get
         {
-            var stamp = ChangeStamp;
-            for (var t = Parent; t is not null; t = t.Parent)
+            // Asked many times between two changes anywhere in the scene: the answer holds until the next one.
+            var now = GameObject.Scene.TransformStamp;
+            if (worldStampAt != now)
             {
-                stamp = Math.Max(stamp, t.ChangeStamp);
+                worldStamp = Parent is null ? ChangeStamp : Math.Max(ChangeStamp, Parent.WorldStamp);
+                worldStampAt = now;
             }
 
-            return stamp;
+            return worldStamp;
         }
     }
 

@@ -34,6 +34,7 @@ public class LogTests
             {
                 log.Info("-----first-----");
                 log.Warn("直播中 second");
+                log.Flush();
                 Assert.Equal(
                     ["2026-03-04 13:06:07.000 [info] -----first-----", "2026-03-04 13:06:07.000 [warn] 直播中 second"],
                     File.ReadAllLines(path));
@@ -64,6 +65,39 @@ public class LogTests
     }
 
     [Fact]
+    public void Lines_said_on_several_threads_past_the_queue_s_size_all_reach_the_file_whole_and_in_each_thread_s_order()
+    {
+        var dir = Directory.CreateTempSubdirectory("stremora-log-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "game.log");
+            const int PerThread = FileLog.QueueCapacity;
+            using (var log = new FileLog(path, maxBytes: 64L * 1024 * 1024))
+            {
+                Parallel.For(0, 4, t =>
+                {
+                    for (var i = 0; i < PerThread; i++)
+                    {
+                        log.Info($"thread {t} line {i}");
+                    }
+                });
+            }
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(4 * PerThread, lines.Length);
+            for (var t = 0; t < 4; t++)
+            {
+                var own = lines.Where(l => l.Contains($"[info] thread {t} line ", StringComparison.Ordinal)).ToList();
+                Assert.Equal(Enumerable.Range(0, PerThread).Select(i => $"thread {t} line {i}"), own.Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
         var dir = Directory.CreateTempSubdirectory("stremora-log-").FullName;
@@ -76,6 +110,9 @@ public class LogTests
             using var log = new FileLog(path, onFailure: reports.Add);
             log.Info("a");
             log.Warn("b");
+            log.Flush();
+            log.Error("c");
+            log.Flush();
             Assert.Single(reports);
             Assert.Contains(path, reports[0]);
         }
