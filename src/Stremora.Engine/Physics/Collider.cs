@@ -17,6 +17,7 @@ public abstract class Collider : Component
 
     // As the last step saw it (a sleeping body's shapes as it fell asleep): what sleepers are checked against.
     internal WorldShape LastShape;
+    internal long LastShapeVersion = -1;
     internal Rigidbody? LastBody;
     internal bool Stepped;
     internal bool WasObstacle;
@@ -106,20 +107,27 @@ public abstract class Collider : Component
         return true;
     }
 
-    internal WorldShape BuildWorldShape()
+    internal WorldShape BuildWorldShape() => CurrentWorldShape();
+
+    /// <summary>The world shape, built again when the transforms moved since; valid until it is next asked for.</summary>
+    internal ref readonly WorldShape CurrentWorldShape()
     {
         var stamp = Transform.WorldStamp;
         if (stamp != shapeStamp)
         {
             shape = BuildShape(Pose.Of(Transform));
             shapeStamp = stamp;
+            ShapeVersion++;
         }
 
-        return shape;
+        return ref shape;
     }
 
     /// <summary>The transforms' stamp the current shape was built at.</summary>
     internal long ShapeStamp => shapeStamp;
+
+    /// <summary>Counts the builds of the shape: equal, it is the same shape.</summary>
+    internal long ShapeVersion { get; private set; }
 
     /// <summary>The shape's own measures changed: build it again when next asked.</summary>
     private protected void ShapeChanged() => shapeStamp = -1;
@@ -142,6 +150,7 @@ public abstract class Collider : Component
         copy.LastBody = null;
         copy.Stepped = false;
         copy.shapeStamp = -1;
+        copy.LastShapeVersion = -1;
         copy.SweptStamp = -1;
         copy.bodyStamp = -1;
         copy.attachedBody = null;

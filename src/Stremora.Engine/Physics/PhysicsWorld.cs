@@ -38,6 +38,10 @@ public sealed class PhysicsWorld : ISceneSystem
     private int dispatchDepth;
 
     private WorldShape[] shapes = Array.Empty<WorldShape>();
+
+    // Whose shape each slot of the step holds, and which of the collider's builds it is.
+    private Collider?[] slotOwner = Array.Empty<Collider?>();
+    private long[] slotStamp = Array.Empty<long>();
     private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
     private bool[] triggerOf = Array.Empty<bool>();
     private bool[] movedOf = Array.Empty<bool>();
@@ -285,6 +289,8 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var size = Math.Max(n, shapes.Length * 2);
             shapes = new WorldShape[size];
+            slotOwner = new Collider?[size];
+            slotStamp = new long[size];
             bodyOf = new Rigidbody?[size];
             triggerOf = new bool[size];
             movedOf = new bool[size];
@@ -302,17 +308,32 @@ public sealed class PhysicsWorld : ISceneSystem
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            var shape = c.BuildWorldShape();
-            shapes[i] = shape;
+            ref readonly var shape = ref c.CurrentWorldShape();
+            var built = c.ShapeVersion;
+
+            // The slot still holds this collider's shape as built: most colliders never move, and copying and
+            // comparing every shape each step costs more than the rest of the step.
+            if (slotOwner[i] != c || slotStamp[i] != built)
+            {
+                shapes[i] = shape;
+                slotOwner[i] = c;
+                slotStamp[i] = built;
+            }
+
             triggerOf[i] = c.IsTrigger;
             var body = c.AttachedRigidbody;
             bodyOf[i] = body;
             var moving = body is not null && !body.IsKinematic && body.Slot >= 0;
             var obstacle = !moving && !c.IsTrigger;
+            if (moving)
+            {
+                // The step moves the slot's copy.
+                slotOwner[i] = null;
+            }
 
             // Changed since the last step: placed, resized, turned trigger or solid, or passed to another body.
-            var changed = !c.Stepped || obstacle != c.WasObstacle || c.IsTrigger != c.WasTrigger || body != c.LastBody ||
-                !shape.SamePlace(c.LastShape);
+            var samePlace = c.Stepped && (built == c.LastShapeVersion || shape.SamePlace(c.LastShape));
+            var changed = !samePlace || obstacle != c.WasObstacle || c.IsTrigger != c.WasTrigger || body != c.LastBody;
             if (changed && c.LastBody is { IsSleeping: true } owner)
             {
                 owner.WakeUp();
@@ -340,7 +361,12 @@ public sealed class PhysicsWorld : ISceneSystem
             movedOf[i] = changed || moving || c.ShapeStamp != c.SweptStamp;
             c.SweptStamp = c.ShapeStamp;
 
-            c.LastShape = shape;
+            if (!samePlace || built != c.LastShapeVersion)
+            {
+                c.LastShape = shape;
+                c.LastShapeVersion = built;
+            }
+
             c.LastBody = body;
             c.Stepped = true;
             c.WasObstacle = obstacle;
@@ -499,6 +525,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private static void Remember(Collider c, Rigidbody body)
     {
         c.LastShape = c.BuildWorldShape();
+        c.LastShapeVersion = c.ShapeVersion;
         c.LastBody = body;
         c.Stepped = true;
         c.WasObstacle = false;
