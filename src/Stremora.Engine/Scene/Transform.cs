@@ -34,6 +34,12 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Scripts often set where a thing already stands; that is no move, and nothing is done again for it.
+            if (value == localPosition)
+            {
+                return;
+            }
+
             localPosition = value;
             Touch();
         }
@@ -44,9 +50,15 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
+            var rotation = value.LengthSquared() > 1e-12f && float.IsFinite(value.LengthSquared())
                 ? Quaternion.Normalize(value)
                 : Quaternion.Identity;
+            if (rotation == localRotation)
+            {
+                return;
+            }
+
+            localRotation = rotation;
             Touch();
         }
     }
@@ -56,6 +68,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (value == localScale)
+            {
+                return;
+            }
+
             localScale = value;
             Touch();
         }
