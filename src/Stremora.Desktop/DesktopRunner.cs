@@ -254,6 +254,13 @@ public sealed class DesktopRunner
 
             DrawFrame(width, height, last, f12Pressed);
             f12Before = f12;
+
+            // While the pools fill, the people's models are built one a frame, so that no arrival in play builds one.
+            if (gameManager is not { isInitGameSuccess: true })
+            {
+                sceneDrawer?.Renderer.BuildNextModel();
+            }
+
             captured |= last;
             done++;
             if (loadedAt < 0 && gameManager is { isInitGameSuccess: true })

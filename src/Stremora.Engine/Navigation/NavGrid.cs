@@ -126,6 +126,18 @@ public sealed class NavGrid
         }
     }
 
+    /// <summary>
+    /// Builds the search's distance tables now (after the last wall), rather than at the first path asked for:
+    /// a large piece of work and memory that a frame in play should not meet.
+    /// </summary>
+    public void PrepareSearch()
+    {
+        if (landmarksStale)
+        {
+            BuildLandmarks();
+        }
+    }
+
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[(z * Width) + x];
 
     /// <summary>Whether a point stands on walkable ground: inside the bounds, in a free cell, near floor height.</summary>
@@ -204,11 +216,7 @@ public sealed class NavGrid
 
     private bool Search(int start, int goal, out int last)
     {
-        if (landmarksStale)
-        {
-            BuildLandmarks();
-        }
-
+        PrepareSearch();
         NextStamp();
         LastExpansions = 0;
         var gx = goal % Width;

@@ -50,6 +50,8 @@ public sealed class NavWorld : ISceneSystem
         ArgumentNullException.ThrowIfNull(grid);
         if (!grids.Contains(grid))
         {
+            // A grid joins whole: its tables are built while the world loads, not by the first walk in play.
+            grid.PrepareSearch();
             grids.Add(grid);
         }
     }

@@ -43,6 +43,7 @@ internal sealed class ModelLibrary
     private readonly Dictionary<string, ModelDefinition> built = new(StringComparer.Ordinal);
     private readonly MeshData?[] heldProps = new MeshData?[Enum.GetValues<HeldProp>().Length];
     private ModelDefinition? missing;
+    private Queue<string>? unbuilt;
 
     public static IEnumerable<string> Names => Props.Keys.Concat(CharacterNames);
 
@@ -72,6 +73,25 @@ internal sealed class ModelLibrary
 
         built[name] = model;
         return true;
+    }
+
+    /// <summary>
+    /// Builds one character not built yet, so that the people who arrive in play find theirs made; false once
+    /// every one is.
+    /// </summary>
+    public bool BuildNextCharacter()
+    {
+        unbuilt ??= new Queue<string>(CharacterNames);
+        while (unbuilt.TryDequeue(out var name))
+        {
+            if (!built.ContainsKey(name))
+            {
+                TryGet(name, out _);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The mesh of a thing held in a hand; empty for <see cref="HeldProp.None"/>.</summary>

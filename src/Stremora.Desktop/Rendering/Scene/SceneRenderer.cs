@@ -55,6 +55,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderStats LastStats { get; private set; }
 
+    /// <summary>Builds one more of the people's models ahead of their first arrival; false when all are built.</summary>
+    public bool BuildNextModel() => models.BuildNextCharacter();
+
     /// <summary>Draws the scene as its main camera sees it over the whole current target (the window).</summary>
     public void Draw(EngineScene scene)
     {
