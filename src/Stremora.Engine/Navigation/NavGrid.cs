@@ -31,6 +31,7 @@ public sealed class NavGrid
     private int landmarks;
     private readonly float[] goalLandmark = new float[LandmarkCount];
     private bool landmarksStale = true;
+    private Task? preparing;
 
     public NavGrid(Vector3 boundsMin, Vector3 boundsMax, IEnumerable<NavWall>? walls = null, NavGridOptions? options = null)
     {
@@ -105,6 +106,7 @@ public sealed class NavGrid
     /// </summary>
     public void AddWall(NavWall wall)
     {
+        FinishPreparing();
         var radius = Options.AgentRadius;
         var half = CellSize / 2f;
         var (lo, hi) = wall.Bounds(radius + half);
@@ -127,14 +129,34 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Builds the search's distance tables now (after the last wall), rather than at the first path asked for:
-    /// a large piece of work and memory that a frame in play should not meet.
+    /// Starts building the search's distance tables on a worker (after the last wall), rather than at the first
+    /// path asked for: a large piece of work and memory that a frame in play should not meet. A path asked for
+    /// meanwhile waits for them; no wall may be added until then.
     /// </summary>
+    public void BeginPrepareSearch()
+    {
+        if (landmarksStale && preparing is null)
+        {
+            preparing = Task.Run(BuildLandmarks);
+        }
+    }
+
+    /// <summary>The distance tables, built now unless they are built already or under way.</summary>
     public void PrepareSearch()
     {
+        FinishPreparing();
         if (landmarksStale)
         {
             BuildLandmarks();
+        }
+    }
+
+    private void FinishPreparing()
+    {
+        if (preparing is { } task)
+        {
+            preparing = null;
+            task.GetAwaiter().GetResult();
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class NavWorld : ISceneSystem
         if (!grids.Contains(grid))
         {
             // A grid joins whole: its tables are built while the world loads, not by the first walk in play.
-            grid.PrepareSearch();
+            grid.BeginPrepareSearch();
             grids.Add(grid);
         }
     }

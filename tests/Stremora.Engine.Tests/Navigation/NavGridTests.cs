@@ -87,6 +87,31 @@ public class NavGridTests
     }
 
     [Fact]
+    public void Tables_built_on_a_worker_as_the_grid_joins_give_the_paths_and_the_search_of_tables_built_on_demand()
+    {
+        Vector3 from = new(1, 0, 1), to = new(1, 0, 9), beyond = new(9.5f, 0, 9.5f);
+        var demand = Open(NavWall.Segment(new(0, 0, 5), new(8, 0, 5), 0.1f));
+        var expected = new List<Vector3>();
+        demand.FindPath(from, to, expected);
+        var expansions = demand.LastExpansions;
+
+        var joined = Open(NavWall.Segment(new(0, 0, 5), new(8, 0, 5), 0.1f));
+        NavWorld.Install(new Scene.Scene()).AddGrid(joined);
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, joined.FindPath(from, to, corners));
+        Assert.Equal(expected, corners);
+        Assert.Equal(expansions, joined.LastExpansions);
+
+        // A wall added after joining waits for the tables and counts: the way round the new wall's end is open.
+        var late = Open(NavWall.Segment(new(0, 0, 5), new(8, 0, 5), 0.1f));
+        late.BeginPrepareSearch();
+        late.AddWall(NavWall.Segment(new(8.5f, 0, 8), new(10, 0, 8), 0.1f));
+        Assert.Equal(NavPathStatus.Complete, late.FindPath(from, beyond, corners));
+        AssertWalkable(late, corners);
+        Assert.DoesNotContain(corners, c => c.X > 8.5f && MathF.Abs(c.Z - 8) < 0.2f);
+    }
+
+    [Fact]
     public void Path_goes_round_a_wall_through_its_gap_and_is_close_to_the_shortest()
     {
         // A wall across the middle with a gap at x 8..9.
