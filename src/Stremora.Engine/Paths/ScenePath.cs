@@ -44,6 +44,10 @@ public sealed class ScenePath : Component
     public float GetYawAtDistance(float distance, PathEnd end = PathEnd.Auto) =>
         World()?.GetYawAtDistance(distance, end) ?? MathUtil.YawOf(Transform.Forward);
 
+    /// <summary>Where a mover at a distance stands and its heading, as the two calls above give them.</summary>
+    public (Vector3 Point, float Yaw) GetPointAndYawAtDistance(float distance, PathEnd end = PathEnd.Auto) =>
+        World() is { } world ? world.GetPointAndYawAtDistance(distance, end) : (Transform.Position, MathUtil.YawOf(Transform.Forward));
+
     public Vector3 GetDirectionAtDistance(float distance, PathEnd end = PathEnd.Auto) =>
         World()?.GetDirectionAtDistance(distance, end) ?? Transform.Forward;
 

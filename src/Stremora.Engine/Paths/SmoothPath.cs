@@ -101,6 +101,18 @@ public sealed class SmoothPath
     public Vector3 GetDirectionAtDistance(float distance, PathEnd end = PathEnd.Auto)
     {
         var (segment, t) = Locate(distance, end);
+        return Direction(segment, t);
+    }
+
+    /// <summary>The point at a distance and the heading there (as <see cref="GetYawAtDistance"/>), found with one look-up.</summary>
+    public (Vector3 Point, float Yaw) GetPointAndYawAtDistance(float distance, PathEnd end = PathEnd.Auto)
+    {
+        var (segment, t) = Locate(distance, end);
+        return (segments[segment].Evaluate(t), MathUtil.YawOf(Direction(segment, t)));
+    }
+
+    private Vector3 Direction(int segment, float t)
+    {
         var d = segments[segment].Derivative(t);
         if (d.LengthSquared() < 1e-12f)
         {

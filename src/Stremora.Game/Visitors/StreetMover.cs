@@ -106,8 +106,9 @@ public abstract class StreetMover : Component, IPathFollower
             return;
         }
 
-        Transform.Position = driving.GetPointAtDistance(distanceTravelled, PathEnd.Loop);
-        Transform.Rotation = MathUtil.FromYaw(driving.GetYawAtDistance(distanceTravelled, PathEnd.Loop) + YawOffset);
+        var (point, yaw) = driving.GetPointAndYawAtDistance(distanceTravelled, PathEnd.Loop);
+        Transform.Position = point;
+        Transform.Rotation = MathUtil.FromYaw(yaw + YawOffset);
     }
 
     // An edited path keeps the mover where it stands: its distance moves to the closest point.

@@ -21,6 +21,17 @@ public class SmoothPathTests
         new(-12, 0, -30), new(12, 0, -30), new(13, 0, -29), new(13, 0, 20), new(0, 0, 21), new(-12, 0, 20),
     };
 
+    [Fact]
+    public void The_point_and_heading_found_together_are_those_found_one_by_one_at_every_distance_and_end()
+    {
+        foreach (var closed in new[] { false, true })
+        {
+            var path = new SmoothPath(Street, closed);
+            Gen.Float[-2 * path.Length, 3 * path.Length].Select(Gen.Enum<PathEnd>()).Sample((d, end) =>
+                path.GetPointAndYawAtDistance(d, end) == (path.GetPointAtDistance(d, end), path.GetYawAtDistance(d, end)));
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(90f, 90f)]
