@@ -137,7 +137,8 @@ public sealed class NavGrid
     {
         if (landmarksStale && preparing is null)
         {
-            preparing = Task.Run(BuildLandmarks);
+            // A thread of its own: queued on the pool it would hold up short jobs (the time query) behind it.
+            preparing = Task.Factory.StartNew(BuildLandmarks, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
