@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // Whose shape each slot of the step holds, and which of the collider's builds it is.
     private Collider?[] slotOwner = Array.Empty<Collider?>();
-    private long[] slotStamp = Array.Empty<long>();
+    private long[] slotVersion = Array.Empty<long>();
     private Rigidbody?[] bodyOf = Array.Empty<Rigidbody?>();
     private bool[] triggerOf = Array.Empty<bool>();
     private bool[] movedOf = Array.Empty<bool>();
@@ -290,7 +290,7 @@ public sealed class PhysicsWorld : ISceneSystem
             var size = Math.Max(n, shapes.Length * 2);
             shapes = new WorldShape[size];
             slotOwner = new Collider?[size];
-            slotStamp = new long[size];
+            slotVersion = new long[size];
             bodyOf = new Rigidbody?[size];
             triggerOf = new bool[size];
             movedOf = new bool[size];
@@ -313,11 +313,11 @@ public sealed class PhysicsWorld : ISceneSystem
 
             // The slot still holds this collider's shape as built: most colliders never move, and copying and
             // comparing every shape each step costs more than the rest of the step.
-            if (slotOwner[i] != c || slotStamp[i] != built)
+            if (slotOwner[i] != c || slotVersion[i] != built)
             {
                 shapes[i] = shape;
                 slotOwner[i] = c;
-                slotStamp[i] = built;
+                slotVersion[i] = built;
             }
 
             triggerOf[i] = c.IsTrigger;

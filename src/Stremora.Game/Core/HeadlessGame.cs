@@ -18,7 +18,8 @@ public sealed class HeadlessGameOptions
 
     public TimeSpan UtcOffset { get; init; } = TimeSpan.FromHours(8);
 
-    public ILog Log { get; init; } = new MemoryLog();
+    /// <summary>Where the game's lines go; by default the plain warnings and errors to the console, so that a long run keeps none.</summary>
+    public ILog Log { get; init; } = new ConsoleLog { Quiet = true };
 
     /// <summary>Runs on the scene before the managers exist, as <see cref="BootOptions.ConfigureScene"/>.</summary>
     public Action<Scene>? ConfigureScene { get; init; }
