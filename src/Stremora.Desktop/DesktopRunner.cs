@@ -39,6 +39,7 @@ public sealed class DesktopRunner
     private readonly GameSettings settings;
     private readonly ILog log;
     private readonly TextWriter output;
+    private readonly StartUpTimes startUp = StartUpTimes.FromProcessStart();
 
     private FontSet? fonts;
     private TextPainter text = null!;
@@ -113,6 +114,7 @@ public sealed class DesktopRunner
         boot.DrawFrame(bootRenderer);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         boot.DrawFrame(bootRenderer);
+        startUp.FirstFrameDrawn();
 
         IClipSource clips = new LibraryClips();
         if (cl.SelfCheck)
@@ -266,6 +268,13 @@ public sealed class DesktopRunner
             if (loadedAt < 0 && gameManager is { isInitGameSuccess: true })
             {
                 loadedAt = done;
+                startUp.GameInitialised();
+            }
+
+            if (loadedAt >= 0 && !startUp.IsComplete && scene.FindFirst<LoadingPanel>() is not { loadBgSprite.Visible: true })
+            {
+                startUp.CoverGone();
+                log.Info(startUp.Report());
             }
 
             if (loadedAt >= 0 && done > loadedAt + 10)
@@ -291,6 +300,11 @@ public sealed class DesktopRunner
         if (selfCheck is not null)
         {
             output.WriteLine(selfCheckPassed ? $"Self-check passed: {selfCheckReport}" : $"Self-check failed: {selfCheckReport}");
+        }
+
+        if (startUp.IsComplete)
+        {
+            output.WriteLine(startUp.Report());
         }
 
         output.WriteLine($"Stopped after {done} frames; {SaveManager.Instance?.SaveOutcome ?? "nothing to save"}.");
