@@ -116,13 +116,14 @@ public sealed class DesktopRunner
         boot.DrawFrame(bootRenderer);
         startUp.FirstFrameDrawn();
 
-        IClipSource clips = new LibraryClips();
-        if (cl.SelfCheck)
-        {
-            clips = new ToneClips(clips);
-        }
-
+        var library = new LibraryClips(new ClipCache(Path.Combine(settings.ResolveDataDir(), "cache", "sounds"), log), log);
+        IClipSource clips = cl.SelfCheck ? new ToneClips(library) : library;
         audio = RaylibAudioBackend.Open(clips, log);
+        if (audio.IsAvailable)
+        {
+            // Nothing is synthesised for a game that runs silent.
+            library.StartRendering();
+        }
 
         // The 3D scene, the labels over it and the game's own screenshots all go through one renderer; it makes its
         // shader here, on the thread that draws.

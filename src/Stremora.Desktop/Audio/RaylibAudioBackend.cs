@@ -8,7 +8,8 @@ namespace Stremora.Desktop.Audio;
 /// <summary>
 /// Sound through raylib's device. Clips are WAV bytes from an <see cref="IClipSource"/>, loaded on first use:
 /// effects as sounds (with a few aliases each so a clip can overlap itself), music as a stream that is fed
-/// every frame from <see cref="Update"/>.
+/// every frame from <see cref="Update"/>. A clip still being made is skipped as an effect and started when
+/// ready as music.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -22,6 +23,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private byte* musicBytes;
     private bool musicLoaded;
     private float musicVolume = 1f;
+
+    // Music asked for before its clip was made: it starts once the clip is there.
+    private (string Clip, bool Loop)? pendingMusic;
 
     private RaylibAudioBackend(IClipSource clips, ILog log)
     {
@@ -51,6 +55,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Feeds the music stream; call once a frame.</summary>
     public void Update()
     {
+        if (pendingMusic is var (clip, loop))
+        {
+            PlayMusic(clip, loop);
+        }
+
         if (musicLoaded)
         {
             Raylib.UpdateMusicStream(music);
@@ -60,7 +69,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayMusic(string clip, bool loop)
     {
         UnloadMusic();
-        var wav = Fetch(clip);
+        var wav = Fetch(clip, out var pending);
+        pendingMusic = pending ? (clip, loop) : null;
         if (wav is null)
         {
             return;
@@ -88,7 +98,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlayMusicStream(music);
     }
 
-    public void StopMusic() => UnloadMusic();
+    public void StopMusic()
+    {
+        pendingMusic = null;
+        UnloadMusic();
+    }
 
     public void SetMusicVolume(float volume)
     {
@@ -103,7 +117,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!effects.TryGetValue(clip, out var voices))
         {
-            voices = LoadEffect(clip);
+            // An effect whose clip is not made yet is skipped: heard late it would belong to nothing.
+            voices = LoadEffect(clip, out var pending);
+            if (pending)
+            {
+                return;
+            }
+
             effects[clip] = voices;
         }
 
@@ -137,9 +157,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private EffectVoices? LoadEffect(string clip)
+    private EffectVoices? LoadEffect(string clip, out bool pending)
     {
-        var wav = Fetch(clip);
+        var wav = Fetch(clip, out pending);
         if (wav is null)
         {
             return null;
@@ -157,10 +177,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new EffectVoices(sound);
     }
 
-    private byte[]? Fetch(string clip)
+    private byte[]? Fetch(string clip, out bool pending)
     {
-        var wav = clips.GetWav(clip);
-        if (wav is null && missingLogged.Add(clip))
+        var wav = clips.GetWav(clip, out pending);
+        if (wav is null && !pending && missingLogged.Add(clip))
         {
             log.Warn($"No sound clip named '{clip}'.");
         }

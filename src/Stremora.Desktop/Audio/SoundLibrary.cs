@@ -14,6 +14,8 @@ namespace Stremora.Desktop.Audio;
 /// </summary>
 public sealed class SoundLibrary
 {
+    private static readonly ParallelOptions AllCores = new();
+
     private readonly ConcurrentDictionary<string, Lazy<byte[]>> _wavs = new(StringComparer.Ordinal);
 
     public static IReadOnlyList<string> EffectClipNames { get; } = new ReadOnlyCollection<string>(new[]
@@ -41,18 +43,21 @@ public sealed class SoundLibrary
         return (byte[])wav.Clone();
     }
 
-    /// <summary>Renders every clip up front, spread over the cores; meant for a start-up background task.</summary>
+    /// <summary>Renders every clip at once, spread over the cores (for tools and checks; the game uses <see cref="LibraryClips"/>).</summary>
     public void RenderAll() =>
         Parallel.ForEach(AllClipNames.OrderBy(n => IsMusic(n) ? 0 : 1), name => RenderWav(name));
 
-    /// <summary>Synthesises a clip's samples, without caching.</summary>
-    public static RenderedClip Render(string clipName) => clipName switch
+    /// <summary>What the clip is made of; rendering it gives the clip.</summary>
+    public static IClipRecipe Recipe(string clipName) => clipName switch
     {
-        "IdleMusic" => SongRenderer.Render(IdleMusic.Build()),
-        "FansMusic" => SongRenderer.Render(FansMusic.Build()),
-        "WareMusic" => SongRenderer.Render(WareMusic.Build()),
-        _ => EffectClips.Render(clipName),
+        "IdleMusic" => IdleMusic.Build(),
+        "FansMusic" => FansMusic.Build(),
+        "WareMusic" => WareMusic.Build(),
+        _ => EffectClips.Recipe(clipName),
     };
+
+    /// <summary>Synthesises a clip's samples on every core, without caching.</summary>
+    public static RenderedClip Render(string clipName) => Recipe(clipName).Render(AllCores);
 
     /// <summary>Writes every clip as NAME.wav into <paramref name="directory"/> (created if missing), for listening.</summary>
     public static IReadOnlyList<string> WriteAll(string directory)

@@ -15,7 +15,12 @@ public sealed class ToneClips : IClipSource
 
     public ToneClips(IClipSource inner) => this.inner = inner;
 
-    public byte[]? GetWav(string name) => name == ToneName ? tone ??= Chime(22050, 0.4f) : inner.GetWav(name);
+    public byte[]? GetWav(string name, out bool pending)
+    {
+        if (name != ToneName) return inner.GetWav(name, out pending);
+        pending = false;
+        return tone ??= Chime(22050, 0.4f);
+    }
 
     /// <summary>A 16-bit mono WAV of two notes fading out.</summary>
     public static byte[] Chime(int sampleRate, float seconds)

@@ -65,6 +65,12 @@ public sealed class SoundLibraryTests : IClassFixture<RenderedClips>
         Assert.Equal(_fixture.Clips[name].ToWav(), _fixture.Library.RenderWav(name));
 
     [Theory]
+    [InlineData("FansMusic")]
+    [InlineData("CoinDiamond")]
+    public void One_thread_renders_the_bytes_all_cores_do(string name) =>
+        Assert.Equal(_fixture.Clips[name].ToWav(), SoundLibrary.Recipe(name).Render(new ParallelOptions { MaxDegreeOfParallelism = 1 }).ToWav());
+
+    [Theory]
     [InlineData("IdleMusic", 60, 90)]
     [InlineData("FansMusic", 30, 60)]
     [InlineData("WareMusic", 30, 60)]

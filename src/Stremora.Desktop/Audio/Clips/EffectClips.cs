@@ -13,7 +13,7 @@ public static class EffectClips
     // Buttons and taps are heard constantly, so they sit a little under the other effects.
     private const double SoftRmsDb = -19;
 
-    public static RenderedClip Render(string name) => name switch
+    public static EffectRecipe Recipe(string name) => name switch
     {
         "Button1" => Button(81, 7),
         "Button2" => Button(84, 5),
@@ -41,7 +41,7 @@ public static class EffectClips
     };
 
     /// <summary>A soft pop: a sine that drops into its pitch, with the faintest tick on top.</summary>
-    private static RenderedClip Button(int pitch, double glide)
+    private static EffectRecipe Button(int pitch, double glide)
     {
         var pop = new SubtractiveVoice
         {
@@ -56,7 +56,7 @@ public static class EffectClips
     }
 
     /// <summary>A bubbly rising boop with a little chime an octave and a fifth up.</summary>
-    private static RenderedClip FansTap(int pitch)
+    private static EffectRecipe FansTap(int pitch)
     {
         var boop = new SubtractiveVoice
         {
@@ -69,7 +69,7 @@ public static class EffectClips
             .Finish(SoftRmsDb + 1);
     }
 
-    private static RenderedClip SmallLevelUp()
+    private static EffectRecipe SmallLevelUp()
     {
         var fx = new EffectBuilder(0.42) { ReverbSeconds = 0.7 };
         int[] notes = { 84, 88, 91 };
@@ -79,7 +79,7 @@ public static class EffectClips
     }
 
     /// <summary>Five-note climb with a warm note under it, topped by a sparkle on the last step.</summary>
-    private static RenderedClip LevelUp()
+    private static EffectRecipe LevelUp()
     {
         var fx = new EffectBuilder(0.6) { ReverbSeconds = 0.9, ReverbSize = 0.7 };
         int[] notes = { 72, 76, 79, 84, 88 };
@@ -102,7 +102,7 @@ public static class EffectClips
     }
 
     /// <summary>Two bright chimes a fourth apart, then tiny glints.</summary>
-    private static RenderedClip Coin()
+    private static EffectRecipe Coin()
     {
         var fx = new EffectBuilder(0.45) { ReverbSeconds = 0.8 };
         fx.Note(Chime(), 0, 83, 0.06, 0.8f, 0.25f);
@@ -115,7 +115,7 @@ public static class EffectClips
     }
 
     /// <summary>Money going out: a soft falling pair, not a failure buzz.</summary>
-    private static RenderedClip LossCoin()
+    private static EffectRecipe LossCoin()
     {
         var tone = new SubtractiveVoice
         {
@@ -131,7 +131,7 @@ public static class EffectClips
     }
 
     /// <summary>A quick upward whoosh ending in a pop, like an item lifted off the shelf.</summary>
-    private static RenderedClip GoodPull()
+    private static EffectRecipe GoodPull()
     {
         var whoosh = new NoiseSweepVoice { StartHz = 300, EndHz = 4500, Q = 1.2, StartLevel = 0.15f, Release = 0.04 };
         var pop = new SubtractiveVoice
@@ -146,7 +146,7 @@ public static class EffectClips
     }
 
     /// <summary>A round thunk with a wooden knock and a short rattle, like goods landing in a cart.</summary>
-    private static RenderedClip GoodDrop()
+    private static EffectRecipe GoodDrop()
     {
         var thunk = new KickVoice { StartHz = 320, EndHz = 120, PitchDecay = 0.02, AmpDecay = 0.05, Click = 0.15f };
         var knock = new FmVoice { ModRatio = 1.41, Index = 2.5, IndexDecay = 0.008, Decay = 0.03, Release = 0.02 };

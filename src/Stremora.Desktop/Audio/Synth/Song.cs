@@ -1,7 +1,7 @@
 namespace Stremora.Desktop.Audio.Synth;
 
 /// <summary>A looping piece: tempo, length in bars, its tracks and the shared reverb and echo.</summary>
-public sealed class Song
+public sealed class Song : IClipRecipe
 {
     public Song(string name, double tempo, int bars, int beatsPerBar = 4)
     {
@@ -62,4 +62,6 @@ public sealed class Song
                 $"{Name}/{track.Name}: melody at bar {bar + 1} lasts {length} beats, expected {bars * BeatsPerBar}.");
         track.Notes.AddRange(notes);
     }
+
+    public RenderedClip Render(ParallelOptions parallel) => SongRenderer.Render(this, parallel);
 }

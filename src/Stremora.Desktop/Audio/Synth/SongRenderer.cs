@@ -12,10 +12,13 @@ public static class SongRenderer
     private const double EffectChunkSeconds = 8;
     private const double EffectTailSeconds = 5;
 
-    public static RenderedClip Render(Song song)
+    /// <summary>Every core unless told otherwise; the sum is the same, to the bit, on any number of threads.</summary>
+    private static readonly ParallelOptions AllCores = new();
+
+    public static RenderedClip Render(Song song, ParallelOptions? parallel = null)
     {
         int loop = song.LoopSamples;
-        var (left, right) = MixDown(song, repeats: 1, extraSamples: AudioFormat.Samples(song.TailSeconds));
+        var (left, right) = MixDown(song, repeats: 1, extraSamples: AudioFormat.Samples(song.TailSeconds), parallel);
         var foldedLeft = Fold(left, loop);
         var foldedRight = Fold(right, loop);
         Mastering.Finish(foldedLeft, foldedRight, song.TargetRmsDb, circular: true);
@@ -33,79 +36,85 @@ public static class SongRenderer
 
     /// <summary>The unlevelled stereo mix of the song played <paramref name="repeats"/> times, plus a tail.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static (float[] Left, float[] Right) MixDown(Song song, int repeats, int extraSamples)
+    public static (float[] Left, float[] Right) MixDown(Song song, int repeats, int extraSamples, ParallelOptions? parallel = null)
     {
+        parallel ??= AllCores;
         int loop = song.LoopSamples;
         int total = loop * repeats + extraSamples;
         int trackCount = song.Tracks.Count;
-
-        // Each track is cut into stretches of a few bars rendered on their own, so a long song spreads over
-        // many cores; the stretches are then added up in a fixed order, which keeps the result repeatable.
-        int segmentBeats = 4 * song.BeatsPerBar;
-        int segments = (int)Math.Ceiling(song.TotalBeats * repeats / segmentBeats);
-        var pieces = new Piece?[trackCount, segments];
-        Parallel.For(0, trackCount * segments, job =>
-        {
-            int t = job / segments, seg = job % segments;
-            Piece? piece = RenderSegment(song, t, seg * segmentBeats, (seg + 1) * segmentBeats, repeats, total);
-            if (piece != null && song.Tracks[t].Pump > 0) ApplyPump(piece, song.SamplesPerBeat, song.Tracks[t].Pump);
-            pieces[t, seg] = piece;
-        });
 
         var left = new float[total];
         var right = new float[total];
         var reverbSend = new float[total];
         var delaySend = new float[total];
-        var gains = new (float L, float R, float Reverb, float Delay)[trackCount];
+        var gains = new Gains[trackCount];
         bool anyDelay = false, anyReverb = false;
         for (int t = 0; t < trackCount; t++)
         {
             Track track = song.Tracks[t];
             double angle = (Math.Clamp(track.Pan, -1, 1) + 1) * Math.PI / 4;
-            gains[t] = ((float)Math.Cos(angle) * track.Gain * 1.4142f, (float)Math.Sin(angle) * track.Gain * 1.4142f,
+            gains[t] = new Gains((float)Math.Cos(angle) * track.Gain * 1.4142f, (float)Math.Sin(angle) * track.Gain * 1.4142f,
                 track.ReverbSend * track.Gain, track.DelaySend * track.Gain);
             anyReverb |= gains[t].Reverb > 0;
             anyDelay |= gains[t].Delay > 0;
         }
+        var buses = new Buses(left, right, reverbSend, delaySend);
 
-        // Pieces go straight onto the buses, block by block, always in track-then-stretch order, so the sums
-        // do not depend on thread timing.
-        const int mixBlock = 1 << 15;
-        Parallel.For(0, (total + mixBlock - 1) / mixBlock, block =>
+        // Each track is cut into stretches of a few bars rendered on their own, so a long song spreads over
+        // many cores; the stretches go onto the buses always in track-then-stretch order, so the sums do not
+        // depend on thread timing.
+        int segmentBeats = 4 * song.BeatsPerBar;
+        int segments = (int)Math.Ceiling(song.TotalBeats * repeats / segmentBeats);
+        Piece? Segment(int t, int seg)
         {
-            int from = block * mixBlock, to = Math.Min(total, from + mixBlock);
+            Piece? piece = RenderSegment(song, t, seg * segmentBeats, (seg + 1) * segmentBeats, repeats, total);
+            if (piece != null && song.Tracks[t].Pump > 0) ApplyPump(piece, song.SamplesPerBeat, song.Tracks[t].Pump);
+            return piece;
+        }
+
+        if (parallel.MaxDegreeOfParallelism == 1)
+        {
+            // On one thread each stretch goes onto the buses as soon as it is made (the same order, the same
+            // sums), so only one is ever held.
             for (int t = 0; t < trackCount; t++)
             {
-                var (gl, gr, rv, dl) = gains[t];
                 for (int seg = 0; seg < segments; seg++)
                 {
-                    Piece? piece = pieces[t, seg];
-                    if (piece == null) continue;
-                    int a = Math.Max(from, piece.Start), b = Math.Min(to, piece.Start + piece.Samples.Length);
-                    float[] samples = piece.Samples;
-                    for (int i = a; i < b; i++)
-                    {
-                        float x = samples[i - piece.Start];
-                        left[i] += x * gl;
-                        right[i] += x * gr;
-                        reverbSend[i] += x * rv;
-                        delaySend[i] += x * dl;
-                    }
+                    if (Segment(t, seg) is { } piece) AddPiece(piece, 0, total, gains[t], buses);
                 }
             }
-        });
+        }
+        else
+        {
+            var pieces = new Piece?[trackCount, segments];
+            Parallel.For(0, trackCount * segments, parallel, job => pieces[job / segments, job % segments] = Segment(job / segments, job % segments));
+
+            const int mixBlock = 1 << 15;
+            Parallel.For(0, (total + mixBlock - 1) / mixBlock, parallel, block =>
+            {
+                int from = block * mixBlock, to = Math.Min(total, from + mixBlock);
+                for (int t = 0; t < trackCount; t++)
+                {
+                    for (int seg = 0; seg < segments; seg++)
+                    {
+                        if (pieces[t, seg] is { } piece) AddPiece(piece, from, to, gains[t], buses);
+                    }
+                }
+            });
+        }
 
         var echoLeft = new float[total];
         var echoRight = new float[total];
         var wetLeft = new float[total];
         var wetRight = new float[total];
         Parallel.Invoke(
+            parallel,
             () =>
             {
                 if (anyDelay)
                 {
                     var delay = new PingPongDelay((int)Math.Round(song.DelayBeats * song.SamplesPerBeat), song.DelayFeedback);
-                    InChunks(delaySend, echoLeft, echoRight, delay.Process);
+                    InChunks(delaySend, echoLeft, echoRight, delay.Process, parallel);
                 }
             },
             () =>
@@ -113,11 +122,12 @@ public static class SongRenderer
                 if (anyReverb)
                 {
                     var reverb = new Reverb(song.ReverbSeconds, song.ReverbSize, song.ReverbDampingHz);
-                    InChunks(reverbSend, wetLeft, wetRight, (input, l, r) => reverb.Process(input, l, r));
+                    InChunks(reverbSend, wetLeft, wetRight, (input, l, r) => reverb.Process(input, l, r), parallel);
                 }
             });
 
         Parallel.Invoke(
+            parallel,
             () => FinishChannel(left, echoLeft, wetLeft),
             () => FinishChannel(right, echoRight, wetRight));
         return (left, right);
@@ -132,6 +142,27 @@ public static class SongRenderer
 
     private sealed record Piece(int Start, float[] Samples);
 
+    private readonly record struct Gains(float L, float R, float Reverb, float Delay);
+
+    private readonly record struct Buses(float[] Left, float[] Right, float[] ReverbSend, float[] DelaySend);
+
+    /// <summary>Adds the part of <paramref name="piece"/> in samples [from, to) onto the buses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddPiece(Piece piece, int from, int to, Gains gains, Buses buses)
+    {
+        var (gl, gr, rv, dl) = gains;
+        float[] samples = piece.Samples, left = buses.Left, right = buses.Right, reverbSend = buses.ReverbSend, delaySend = buses.DelaySend;
+        int a = Math.Max(from, piece.Start), b = Math.Min(to, piece.Start + samples.Length);
+        for (int i = a; i < b; i++)
+        {
+            float x = samples[i - piece.Start];
+            left[i] += x * gl;
+            right[i] += x * gr;
+            reverbSend[i] += x * rv;
+            delaySend[i] += x * dl;
+        }
+    }
+
     private delegate void StereoEffect(ReadOnlySpan<float> input, Span<float> left, Span<float> right);
 
     /// <summary>
@@ -139,14 +170,13 @@ public static class SongRenderer
     /// on for <see cref="EffectTailSeconds"/> after it, all added up. Far quicker than one long pass on several
     /// cores; the only loss is ringing beyond the tail, by then below 16-bit resolution.
     /// </summary>
-    private static void InChunks(float[] input, float[] left, float[] right, StereoEffect effect)
+    private static void InChunks(float[] input, float[] left, float[] right, StereoEffect effect, ParallelOptions parallel)
     {
         int total = input.Length;
         int chunk = AudioFormat.Samples(EffectChunkSeconds);
         int tail = AudioFormat.Samples(EffectTailSeconds);
         int count = (total + chunk - 1) / chunk;
-        var outputs = new (float[] L, float[] R)[count];
-        Parallel.For(0, count, c =>
+        (float[] L, float[] R) Run(int c)
         {
             int start = c * chunk;
             int length = Math.Min(total - start, chunk + tail);
@@ -155,18 +185,30 @@ public static class SongRenderer
             var l = new float[length];
             var r = new float[length];
             effect(feed, l, r);
-            outputs[c] = (l, r);
-        });
-        for (int c = 0; c < count; c++)
+            return (l, r);
+        }
+
+        void Add(int c, (float[] L, float[] R) output)
         {
             int start = c * chunk;
-            var (l, r) = outputs[c];
+            var (l, r) = output;
             for (int i = 0; i < l.Length; i++)
             {
                 left[start + i] += l[i];
                 right[start + i] += r[i];
             }
         }
+
+        if (parallel.MaxDegreeOfParallelism == 1)
+        {
+            // Added as each is made, in the same order: one stretch held at a time.
+            for (int c = 0; c < count; c++) Add(c, Run(c));
+            return;
+        }
+
+        var outputs = new (float[] L, float[] R)[count];
+        Parallel.For(0, count, parallel, c => outputs[c] = Run(c));
+        for (int c = 0; c < count; c++) Add(c, outputs[c]);
     }
 
     /// <summary>Notes of one track that start in [fromBeat, toBeat) of the repeated song, or null if there are none.</summary>
