@@ -192,7 +192,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         GameInitialised?.Invoke();
     }
 
-    /// <summary>Seconds between the end of loading and the first boss dialog.</summary>
+    /// <summary>Seconds between the end of loading (the loading cover gone) and the first boss dialog.</summary>
     public const float FirstTutorialDelay = 0.8f;
 
     /// <summary>
@@ -216,7 +216,8 @@ public sealed partial class GameManager : Singleton<GameManager>
             tutorial!.ResetAssistTutorialSave();
         }
 
-        DelayActoin(FirstTutorialDelay, () =>
+        // The pools may load before the loading bar has run full: the dialog must not type itself out under the cover.
+        StartCoroutine(AfterLoadingCover(() => DelayActoin(FirstTutorialDelay, () =>
         {
             if (first.CameraToRoom)
             {
@@ -224,7 +225,17 @@ public sealed partial class GameManager : Singleton<GameManager>
             }
 
             tutorial!.ShowBossDialog(first.Step, false);
-        });
+        })));
+    }
+
+    private IEnumerator AfterLoadingCover(Action then)
+    {
+        while (loadingPanel is { loadBgSprite.Visible: true })
+        {
+            yield return null;
+        }
+
+        then();
     }
 
     /// <summary>

@@ -7,13 +7,17 @@ using Stremora.Game.Core;
 namespace Stremora.Game.World;
 
 /// <summary>
-/// Named pools of inactive copies. Fills its pools one template per step at start-up and then reports that
-/// loading is done, which is what starts the game. A copy is free while it is inactive.
+/// Named pools of inactive copies. Fills its pools at start-up, in order, as many templates a frame as fit in
+/// <see cref="LoadBudget"/>, and then reports that loading is done, which is what starts the game. A copy is free
+/// while it is inactive.
 /// </summary>
 public sealed class ObjectPooler : Singleton<ObjectPooler>
 {
-    /// <summary>Game time between two templates while loading, so the loading screen keeps drawing.</summary>
-    public const float LoadStepSeconds = 0.05f;
+    /// <summary>
+    /// Wall-clock time a frame may spend on templates while loading, so the loading screen keeps drawing; at
+    /// least one template is loaded each frame, however long it takes.
+    /// </summary>
+    public TimeSpan LoadBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The templates, in loading order; set before the first frame.</summary>
     public List<PoolTemplate> PooledObjects = new();
@@ -55,22 +59,31 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     {
         while (loadedTemplates < PooledObjects.Count)
         {
-            yield return Wait.Seconds(LoadStepSeconds);
-            var template = PooledObjects[loadedTemplates];
-            loadedTemplates++;
-            try
+            // The frame that starts loading has drawn nothing yet: the first templates wait for the next.
+            yield return null;
+            var begun = Scene.Clock.UtcNow;
+            do
             {
-                InitPoolTemplate(template?.Name ?? "", template?.Blueprint, template?.SpwanNum ?? 0);
+                LoadTemplate(PooledObjects[loadedTemplates++]);
             }
-            catch (Exception e)
-            {
-                // One broken blueprint must not keep the game from starting.
-                Scene.Log.Error("-----Pool " + template?.Name + " failed to load: " + e.Message + "-----");
-            }
+            while (loadedTemplates < PooledObjects.Count && Scene.Clock.UtcNow - begun < LoadBudget);
         }
 
         IsPoolLoaded = true;
         LoadAsnyPoolCallback?.Invoke();
+    }
+
+    private void LoadTemplate(PoolTemplate? template)
+    {
+        try
+        {
+            InitPoolTemplate(template?.Name ?? "", template?.Blueprint, template?.SpwanNum ?? 0);
+        }
+        catch (Exception e)
+        {
+            // One broken blueprint must not keep the game from starting.
+            Scene.Log.Error("-----Pool " + template?.Name + " failed to load: " + e.Message + "-----");
+        }
     }
 
     /// <summary>Creates the pool of <paramref name="poolKey"/>, replacing one of the same key.</summary>

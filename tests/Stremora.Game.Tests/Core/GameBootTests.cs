@@ -22,11 +22,12 @@ public class GameBootTests
             var inits = 0;
             game.GameInitialised += () => inits++;
 
-            // One pool every 0.05 s, then the game starts, once.
-            var pools = ObjectPooler.Instance!.PooledObjects.Count;
-            scene.Run(pools * 0.05f - 0.2f);
+            // The pools load from the second frame on, as many a frame as fit its budget (all of them at once on
+            // a clock that stands still), then the game starts, once.
+            Assert.NotEmpty(ObjectPooler.Instance!.PooledObjects);
+            scene.Step(1f / 60f);
             Assert.False(game.isInitGameSuccess);
-            scene.Run(0.4f);
+            scene.Step(1f / 60f);
             Assert.True(game.isInitGameSuccess);
             scene.Run(1f);
             Assert.Equal(1, inits);

@@ -74,8 +74,9 @@ public class TutorialPanelTests
         game.UntilInitialised();
         var cameraBefore = camera.targetMovePos;
 
-        // The assistant steps start over at once; the dialog waits.
+        // The assistant steps start over at once; the dialog waits for the loading cover to go, then 0.8 s.
         Assert.Equal(goldAfter, game.Save.GetGameCoin(false));
+        game.UntilLoadingCoverGone();
         Assert.False(panel.IsShowing);
         game.Seconds(0.7f);
         Assert.False(panel.IsShowing);
@@ -135,6 +136,8 @@ public class TutorialPanelTests
     {
         using var game = Boot(TutorialState.BuildName);
         game.UntilInitialised();
+        game.UntilLoadingCoverGone();
+        Assert.False(game.Screens.TutorialPanel.IsShowing);
         game.Seconds(1f);
         var panel = game.Screens.TutorialPanel;
         var tip1 = LanguageUtil.Get("TutorialTip1");

@@ -24,8 +24,8 @@ public partial class ScreensBootTests
         Assert.True(game.Loading.firstLoadObj.Visible);
         Assert.False(game.Game.isInitGameSuccess);
 
-        game.Seconds(0.1f);
-        Assert.False(game.Game.isInitGameSuccess); // the pools are still loading
+        game.Scene.Step(1f / 60f);
+        Assert.False(game.Game.isInitGameSuccess); // the pools load from the next frame on
         game.UntilInitialised();
         Assert.Equal(1, initialised);
         Assert.True(game.Loading.isLoadOK);

@@ -21,6 +21,7 @@ public class DoublePanelTests
         });
         game.Scene.RequireService<GameSettings>().AdsMode = adsMode;
         game.FinishLoading();
+        game.UntilSecondTick();
         game.Tap(game.Screens.MainPanel.SideButtons.adsButton.Background);
         game.Seconds(0.4f); // the frame's pop is over before the first tap
         Assert.True(game.Screens.DoublePanel.IsShowing);

@@ -10,9 +10,9 @@ internal sealed class PoolScene
 {
     public const float Frame = 1f / 60f;
 
-    public PoolScene(bool withLibrary = true)
+    public PoolScene(bool withLibrary = true, IClock? clock = null)
     {
-        Scene = new Scene(new ManualClock(new DateTime(2024, 5, 1)), new SeededRandom(7), Log);
+        Scene = new Scene(clock ?? new ManualClock(new DateTime(2024, 5, 1)), new SeededRandom(7), Log);
         if (withLibrary)
         {
             Library = BlueprintLibrary.Build(Scene);

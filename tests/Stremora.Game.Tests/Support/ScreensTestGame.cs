@@ -102,9 +102,39 @@ internal sealed class ScreensTestGame : IDisposable
     {
         UntilInitialised();
         Seconds(2.5f);
+        UntilLoadingCoverGone();
     }
 
-    /// <summary>Steps frames until the pools have loaded and the game has initialised (one template every 0.05 s).</summary>
+    /// <summary>
+    /// On to the frame after a tick of the save's one-second timer: whatever counts whole seconds then has a
+    /// second before it moves, wherever loading left the timer.
+    /// </summary>
+    public void UntilSecondTick()
+    {
+        var ticked = false;
+        void Tick() => ticked = true;
+        Save.FocusTimer += Tick;
+        for (var i = 0; i < 120 && !ticked; i++)
+        {
+            Scene.Step(1f / 60f);
+        }
+
+        Save.FocusTimer -= Tick;
+        Assert.True(ticked);
+    }
+
+    /// <summary>Steps frames until the loading bar has run full and the cover over the game has faded.</summary>
+    public void UntilLoadingCoverGone()
+    {
+        for (var i = 0; i < 600 && Loading.loadBgSprite.Visible; i++)
+        {
+            Scene.Step(1f / 60f);
+        }
+
+        Assert.False(Loading.loadBgSprite.Visible);
+    }
+
+    /// <summary>Steps frames until the pools have loaded and the game has initialised.</summary>
     public void UntilInitialised()
     {
         for (var i = 0; i < 600 && !Game.isInitGameSuccess; i++)

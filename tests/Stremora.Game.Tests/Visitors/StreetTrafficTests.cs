@@ -68,13 +68,13 @@ public class StreetTrafficTests
         game.Seconds(10f);
         foreach (var (car, at) in carsAt)
         {
-            Assert.Equal(at + (10f * MapCar.DefaultSpeed), car.distanceTravelled, 1);
+            Assert.Equal(at + (10f * MapCar.DefaultSpeed), car.distanceTravelled, 0.05f);
             OnItsPath(car);
         }
 
         foreach (var (walker, at) in walkersAt)
         {
-            Assert.Equal(at + (10f * MapChar.DefaultSpeed), walker.distanceTravelled, 1);
+            Assert.Equal(at + (10f * MapChar.DefaultSpeed), walker.distanceTravelled, 0.05f);
             OnItsPath(walker);
         }
     }

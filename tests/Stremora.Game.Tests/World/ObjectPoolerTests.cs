@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stremora.Engine.Time;
 using Stremora.Game.Tests.Support;
 using Stremora.Game.World;
 
@@ -6,34 +7,55 @@ namespace Stremora.Game.Tests.World;
 
 public sealed class ObjectPoolerTests
 {
-    private static PoolScene WithTemplates(params string?[] names)
+    private static PoolScene WithTemplates(params string?[] names) => WithTemplates(null, names);
+
+    private static PoolScene WithTemplates(IClock? clock, params string?[] names)
     {
-        var game = new PoolScene(withLibrary: false);
+        var game = new PoolScene(withLibrary: false, clock);
         game.Pooler.PooledObjects = names
             .Select(n => n is null ? new PoolTemplate("Broken", null) : new PoolTemplate(n, game.Blueprint(n)))
             .ToList();
         return game;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(12)]
-    public void Start_up_loads_one_template_per_step_and_calls_back_once(int templates)
+    /// <summary>A wall clock that moves on by a fixed step at every reading, as if each template took that long.</summary>
+    private sealed class TickingClock(double stepMs) : IClock
     {
-        var game = WithTemplates(Enumerable.Range(0, templates).Select(i => "Pool" + i).ToArray());
+        private DateTime now = new(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc);
+
+        public DateTime UtcNow => now = now.AddMilliseconds(stepMs);
+
+        public TimeSpan GetUtcOffset(DateTime utc) => TimeSpan.Zero;
+    }
+
+    [Theory]
+    [InlineData(8, 3, 7, new[] { 3, 3, 1 })]
+    [InlineData(8, 20, 3, new[] { 1, 1, 1 })]
+    [InlineData(8, 0, 12, new[] { 12 })]
+    [InlineData(0, 0, 3, new[] { 1, 1, 1 })]
+    public void Start_up_loads_in_order_as_many_templates_a_frame_as_fit_the_budget_and_calls_back_once(
+        int budgetMs, double msPerTemplate, int templates, int[] perFrame)
+    {
+        var names = Enumerable.Range(0, templates).Select(i => "Pool" + i).ToArray();
+        var game = WithTemplates(new TickingClock(msPerTemplate), names);
+        game.Pooler.LoadBudget = TimeSpan.FromMilliseconds(budgetMs);
+
+        // The frame that starts loading draws the loading screen first.
         game.Scene.Step(PoolScene.Frame);
-        var started = game.Scene.Time.Time;
+        Assert.Empty(game.Pooler.dictionaryPool);
+        var loaded = 0;
+        foreach (var count in perFrame)
+        {
+            Assert.Empty(game.Callbacks);
+            game.Scene.Step(PoolScene.Frame);
+            loaded += count;
+            Assert.Equal(names[..loaded], names.Where(game.Pooler.dictionaryPool.ContainsKey));
+        }
 
-        // Half-way the later pools do not exist yet.
-        game.Scene.Run((templates - 0.5f) * ObjectPooler.LoadStepSeconds);
-        Assert.Empty(game.Callbacks);
-        Assert.False(game.Pooler.dictionaryPool.ContainsKey("Pool" + (templates - 1)));
-
-        game.Scene.Run(3f);
         var at = Assert.Single(game.Callbacks);
-        Assert.InRange(at - started, (templates * ObjectPooler.LoadStepSeconds) - 1e-4, (templates * ObjectPooler.LoadStepSeconds) + PoolScene.Frame);
-        Assert.Equal(templates, game.Pooler.dictionaryPool.Count);
+        Assert.Equal(game.Scene.Time.Time, at, 6);
+        game.Scene.Run(1f);
+        Assert.Single(game.Callbacks);
         Assert.All(game.Pooler.dictionaryPool.Values, p => Assert.Equal(2, p.listSceneObjects.Count));
     }
 
@@ -62,7 +84,10 @@ public sealed class ObjectPoolerTests
     public void A_pooler_switched_off_while_loading_still_calls_back_once_when_back_on()
     {
         var game = WithTemplates("A", "B", "C");
-        game.Scene.Run(0.07f);
+        game.Pooler.LoadBudget = TimeSpan.Zero;
+        game.Scene.Step(PoolScene.Frame);
+        game.Scene.Step(PoolScene.Frame);
+        Assert.Single(game.Pooler.dictionaryPool);
         game.Pooler.GameObject.SetActive(false);
         game.Scene.Run(1f);
         Assert.Empty(game.Callbacks);
