@@ -70,6 +70,7 @@ public sealed class DesktopRunner
 
     private SceneWorldDrawer? sceneDrawer;
     private ModelViewPainter? modelViews;
+    private Sprite? loadingCover;
 
     public int Run(CancellationToken stop)
     {
@@ -174,6 +175,7 @@ public sealed class DesktopRunner
         log.Info($"Built the game in {clock.ElapsedMilliseconds} ms from the window's opening.");
         scene.FindFirst<LoadingPanel>()?.ContinueFrom(boot.Progress);
 
+        loadingCover = scene.FindFirst<LoadingPanel>()?.loadBgSprite;
         database = scene.GetService<DataBase>();
         terms = scene.GetService<TermTable>();
         modelViews = new ModelViewPainter(drawer.Renderer);
@@ -321,7 +323,16 @@ public sealed class DesktopRunner
         Raylib.BeginDrawing();
 
         // ---- 3D scene of the main camera: the scene renderer plugs in through WorldDrawer ----
-        WorldDrawer.Draw(scene, width, height);
+        if (loadingCover is not null && HidesWindow(loadingCover, width, height))
+        {
+            // Nothing of the world shows through the loading cover, and the loading bar steps once a frame:
+            // frames that skip the world end loading sooner.
+            Raylib.ClearBackground(Color.White);
+        }
+        else
+        {
+            WorldDrawer.Draw(scene, width, height);
+        }
 
         uiRenderer.Draw(ui, Raylib.GetTime());
 
@@ -351,6 +362,18 @@ public sealed class DesktopRunner
         }
 
         Raylib.EndDrawing();
+    }
+
+    /// <summary>True while <paramref name="cover"/> is drawn fully opaque over the whole window.</summary>
+    private bool HidesWindow(Sprite cover, int width, int height)
+    {
+        if (!cover.IsDrawn || cover.EffectiveAlpha < 1f || cover.Color.A < 255)
+        {
+            return false;
+        }
+
+        var r = UiRenderer.ToScreen(ui.Scaler, cover.CanvasRect);
+        return r.X <= 0f && r.Y <= 0f && r.X + r.Width >= width && r.Y + r.Height >= height;
     }
 
     private void WriteImage(Image image, string path)
