@@ -71,6 +71,9 @@ public sealed class DesktopRunner
     private SceneWorldDrawer? sceneDrawer;
     private ModelViewPainter? modelViews;
     private Sprite? loadingCover;
+    private bool paintingAhead = true;
+
+    private static readonly TimeSpan PaintAheadBudget = TimeSpan.FromMilliseconds(6);
 
     public int Run(CancellationToken stop)
     {
@@ -323,7 +326,8 @@ public sealed class DesktopRunner
         Raylib.BeginDrawing();
 
         // ---- 3D scene of the main camera: the scene renderer plugs in through WorldDrawer ----
-        if (loadingCover is not null && HidesWindow(loadingCover, width, height))
+        var covered = loadingCover is not null && HidesWindow(loadingCover, width, height);
+        if (covered)
         {
             // Nothing of the world shows through the loading cover, and the loading bar steps once a frame:
             // frames that skip the world end loading sooner.
@@ -332,6 +336,12 @@ public sealed class DesktopRunner
         else
         {
             WorldDrawer.Draw(scene, width, height);
+        }
+
+        if (covered && paintingAhead)
+        {
+            // The loading frames have time to spare; the main screen's first frame then paints nothing.
+            paintingAhead = uiRenderer.PaintAhead(ui, PaintAheadBudget);
         }
 
         uiRenderer.Draw(ui, Raylib.GetTime());

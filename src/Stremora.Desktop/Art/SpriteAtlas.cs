@@ -31,18 +31,42 @@ public sealed unsafe class SpriteAtlas : IDisposable
         hasGreyShader = Raylib.IsShaderValid(greyShader) && greyShader.Id != Rlgl.GetShaderIdDefault();
     }
 
-    /// <summary>Makes the picture ready; call outside scissor and 3D modes (it renders off-screen), then <see cref="Upload"/>.</summary>
+    /// <summary>Makes the picture ready to draw; call outside scissor and 3D modes (it renders off-screen), then <see cref="Upload"/>.</summary>
     public void Prepare(string? name)
     {
-        if (string.IsNullOrEmpty(name) || entries.ContainsKey(name))
+        if (string.IsNullOrEmpty(name))
         {
             return;
         }
 
-        entries[name] = Resolve(name);
+        if (!entries.TryGetValue(name, out var e))
+        {
+            e = Resolve(name);
+            entries[name] = e;
+        }
+
+        if (e.Cells > 0)
+        {
+            pages[e.Page].Want(e.Cells);
+        }
     }
 
-    /// <summary>Puts the cells painted since the last call on the GPU.</summary>
+    /// <summary>
+    /// Paints a picture before anything draws it (while loading), without putting it on the GPU yet; false when
+    /// it was painted already or has no painter (an unknown name is said when it is first drawn, not here).
+    /// </summary>
+    public bool PaintAhead(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || entries.ContainsKey(name) || Classify(painter, name) == PictureKind.Unknown)
+        {
+            return false;
+        }
+
+        entries[name] = Resolve(name);
+        return true;
+    }
+
+    /// <summary>Puts the pages whose cells are to be drawn on the GPU, when they changed since.</summary>
     public void Upload()
     {
         foreach (var p in pages)
@@ -173,7 +197,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
                 return Icon(w, h, paint, grey);
             default:
                 log.Warn($"No picture named '{name}'; a magenta placeholder stands in.");
-                return new Entry(EntryKind.Unknown, 0, default, null, 0f, 0f, default);
+                return new Entry(EntryKind.Unknown, 0, 0, default, null, 0f, 0f, default);
         }
     }
 
@@ -187,11 +211,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
             Raylib.UnloadImage(image);
             Raylib.GenTextureMipmaps(&texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return new Entry(EntryKind.Icon, 0, new Rectangle(0, 0, width, height), texture, 0f, 0f, default);
+            return new Entry(EntryKind.Icon, 0, 0, new Rectangle(0, 0, width, height), texture, 0f, 0f, default);
         }
 
-        var (page, src) = AddCell(Render(width, height, Page.Cell, Page.Cell, paint, grey));
-        return new Entry(EntryKind.Icon, page, src, null, 0f, 0f, default);
+        var (page, cells, src) = AddCell(Render(width, height, Page.Cell, Page.Cell, paint, grey));
+        return new Entry(EntryKind.Icon, page, cells, src, null, 0f, 0f, default);
     }
 
     private Entry Kit(KitStyle k)
@@ -205,14 +229,14 @@ public sealed unsafe class SpriteAtlas : IDisposable
             _ => (0f, 0f),
         };
         var kind = radius > 0f ? EntryKind.Slice : EntryKind.Icon;
-        var (page, src) = AddCell(Render(c, c, c, c, () => PaintKit(k, c, margin, radius), false));
+        var (page, cells, src) = AddCell(Render(c, c, c, c, () => PaintKit(k, c, margin, radius), false));
         if (k.Shape is KitShape.Plain or KitShape.Line)
         {
             // Flat colour: sample well inside the cell so filtering never reaches the neighbours.
             src = new Rectangle(src.X + 16, src.Y + 16, src.Width - 32, src.Height - 32);
         }
 
-        return new Entry(kind, page, src, null, margin, radius, k);
+        return new Entry(kind, page, cells, src, null, margin, radius, k);
     }
 
     private static void PaintKit(KitStyle k, float c, float m, float r)
@@ -346,16 +370,17 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
-    private (int Page, Rectangle Source) AddCell(Image cell)
+    private (int Page, int Cells, Rectangle Source) AddCell(Image cell)
     {
         if (pages.Count == 0 || pages[^1].Full)
         {
             pages.Add(new Page());
         }
 
-        var src = pages[^1].Add(cell);
+        var page = pages[^1];
+        var src = page.Add(cell);
         Raylib.UnloadImage(cell);
-        return (pages.Count - 1, src);
+        return (pages.Count - 1, page.Cells, src);
     }
 
     private static Image Render(int width, int height, int outWidth, int outHeight, Action paint, bool grey)
@@ -476,7 +501,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>A cell on page <see cref="Page"/> (or a texture of its own); sliced cells keep their shadow margin and corner radius.</summary>
-    private readonly record struct Entry(EntryKind Kind, int Page, Rectangle Source, Texture2D? OwnTexture, float Margin, float Radius, KitStyle Style);
+    /// <param name="Cells">the page's count of cells once this one was in: the page must be on the GPU up to there</param>
+    private readonly record struct Entry(EntryKind Kind, int Page, int Cells, Rectangle Source, Texture2D? OwnTexture, float Margin, float Radius, KitStyle Style);
 
     /// <summary>One big texture of cells.</summary>
     private sealed class Page
@@ -490,7 +516,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
         private Image image;
         private int used;
-        private bool dirty;
+        private int wanted;
+        private int uploaded;
 
         public Page()
         {
@@ -502,6 +529,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
         public bool Full => used >= PerRow * PerRow;
 
+        public int Cells => used;
+
+        /// <summary>The next upload is to carry the first <paramref name="cells"/> cells.</summary>
+        public void Want(int cells) => wanted = Math.Max(wanted, cells);
+
         public Rectangle Add(Image cell)
         {
             var dst = new Rectangle(((used % PerRow) * Stride) + 4, ((used / PerRow) * Stride) + 4, Cell, Cell);
@@ -511,14 +543,16 @@ public sealed unsafe class SpriteAtlas : IDisposable
                 Raylib.ImageDraw(page, cell, new Rectangle(0, 0, cell.Width, cell.Height), dst, Color.White);
             }
 
-            dirty = true;
             return dst;
         }
 
-        /// <summary>Sends new cells to the GPU with fresh mipmaps, once per frame at most.</summary>
+        /// <summary>
+        /// Sends the cells painted since with fresh mipmaps, once a cell among them is to be drawn: cells painted
+        /// ahead wait, so loading does not upload the page again and again.
+        /// </summary>
         public void Upload()
         {
-            if (!dirty)
+            if (wanted <= uploaded)
             {
                 return;
             }
@@ -528,7 +562,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
             Raylib.GenTextureMipmaps(&t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Texture = t;
-            dirty = false;
+            uploaded = used;
         }
 
         public void Unload()

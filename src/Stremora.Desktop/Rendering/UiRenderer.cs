@@ -26,6 +26,7 @@ public sealed class UiRenderer
     private readonly Action<Widget> drawWidget;
     private readonly Func<Rgba, Color> shadeLabelText;
     private Label? shadedLabel;
+    private Queue<string>? ahead;
 
     /// <param name="models">Draws the model views; without it they stay empty.</param>
     public UiRenderer(SpriteAtlas atlas, TextPainter text, ModelViewPainter? models = null)
@@ -85,6 +86,50 @@ public sealed class UiRenderer
         SetClip(null);
         models?.EndFrame();
         ui = null;
+    }
+
+    /// <summary>
+    /// Paints pictures that widgets name but nothing draws yet, for at most about <paramref name="budget"/> (at
+    /// least one picture), so the first frame of each screen finds them painted. Meant for the frames of the
+    /// loading screen; the widgets are listed on the first call. False once there is nothing left to paint.
+    /// </summary>
+    public bool PaintAhead(UISystem system, TimeSpan budget)
+    {
+        if (ahead is null)
+        {
+            ahead = new Queue<string>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var roots = system.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                ListPictures(roots[i], seen);
+            }
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (ahead.Count > 0)
+        {
+            if (atlas.PaintAhead(ahead.Dequeue()) && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget)
+            {
+                break;
+            }
+        }
+
+        return ahead.Count > 0;
+    }
+
+    private void ListPictures(Widget w, HashSet<string> seen)
+    {
+        if (w is Sprite { SpriteName: { Length: > 0 } name } && seen.Add(name))
+        {
+            ahead!.Enqueue(name);
+        }
+
+        var children = w.OrderedChildren;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ListPictures(children[i], seen);
+        }
     }
 
     /// <summary>A canvas rect (y up) as a window rect (top-left, y down).</summary>

@@ -75,6 +75,7 @@ public sealed class LiveRoomPanelTests
                 // The stock labels follow the selling room each second.
                 var store = game.Save.GetWareHouseSave(101)!.storeAmount;
                 game.Seconds(3.2f);
+                game.UntilSecondTick();
                 Assert.True(store[0] < 500);
                 Assert.Equal(store[0].ToString(CultureInfo.InvariantCulture), panel.Widget<Label>("WareStoreLabel").Text);
                 break;
@@ -111,7 +112,9 @@ public sealed class LiveRoomPanelTests
     [Fact]
     public void A_room_that_runs_dry_while_its_screen_is_open_stops_saying_it_is_live_and_earning()
     {
-        using var game = Boot(s => s.wareHouseSaves.Find(w => w.houseId == 101)!.storeAmount = new[] { 2, 0, 0 });
+        // Stock for the whole of loading, then two left as the screen opens.
+        using var game = Boot(s => s.wareHouseSaves.Find(w => w.houseId == 101)!.storeAmount = new[] { 50, 0, 0 });
+        game.Save.GetWareHouseSave(101)!.storeAmount[0] = 2;
         var panel = game.Screens.LiveRoomPanel;
         Open(game, 101);
         Assert.True(Shown(panel.Widget<Sprite>("RoomOpenFlag")));

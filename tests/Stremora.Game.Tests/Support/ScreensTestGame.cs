@@ -97,12 +97,15 @@ internal sealed class ScreensTestGame : IDisposable
     /// <summary>A rewarded video of the simulated plug-in, watched to its end (it lasts 5 s).</summary>
     public void WatchVideo() => Seconds(5.6f);
 
-    /// <summary>Past the first-start picture and the cover's fade, so taps reach the screens.</summary>
+    /// <summary>
+    /// Past the first-start picture and the cover's fade, so taps reach the screens, and 2.1 s on, so the first
+    /// boss dialog (0.8 s after the cover) has opened and typed a while.
+    /// </summary>
     public void FinishLoading()
     {
         UntilInitialised();
-        Seconds(2.5f);
         UntilLoadingCoverGone();
+        Seconds(2.1f);
     }
 
     /// <summary>
