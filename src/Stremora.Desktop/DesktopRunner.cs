@@ -98,7 +98,7 @@ public sealed class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var clock = Stopwatch.StartNew();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log);
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log, GlyphBake.CacheIn(settings.ResolveDataDir(), log));
         var measurer = fonts is null ? new RaylibTextMeasurer(_ => 0.6f) : new RaylibTextMeasurer(fonts);
         text = new TextPainter(fonts, measurer);
         log.Info($"Fonts loaded in {clock.ElapsedMilliseconds} ms.");
@@ -120,7 +120,7 @@ public sealed class DesktopRunner
         boot.DrawFrame(bootRenderer);
         startUp.FirstFrameDrawn();
 
-        var library = new LibraryClips(new ClipCache(Path.Combine(settings.ResolveDataDir(), "cache", "sounds"), log), log);
+        var library = new LibraryClips(LibraryClips.CacheIn(settings.ResolveDataDir(), log), log);
         IClipSource clips = cl.SelfCheck ? new ToneClips(library) : library;
         audio = RaylibAudioBackend.Open(clips, log);
         if (audio.IsAvailable)

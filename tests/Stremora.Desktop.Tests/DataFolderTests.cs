@@ -26,7 +26,8 @@ public sealed class DataFolderTests(ITestOutputHelper testOutput) : IDisposable
         // The first copy keeps playing meanwhile: no autosave, and its analytics may only grow at the end.
         using (var first = RunningProgram.Start(Args("--headless", "--autosave-seconds", "3600")))
         {
-            Assert.True(first.WaitForOutput("Save file:", TimeSpan.FromSeconds(60)), first.Output + first.Errors);
+            // Once it runs (the ten-second report), the first copy has written what loading writes.
+            Assert.True(first.WaitForOutput(", running", TimeSpan.FromSeconds(60)), first.Output + first.Errors);
             var folder = Snapshot();
             var analytics = Analytics();
 

@@ -1,4 +1,5 @@
 using Stremora.Desktop.Audio.Synth;
+using Stremora.Desktop.Platform;
 using Stremora.Engine.Diagnostics;
 
 namespace Stremora.Desktop.Audio;
@@ -18,7 +19,7 @@ public sealed class LibraryClips : IClipSource
     private static readonly ParallelOptions OneThread = new() { MaxDegreeOfParallelism = 1 };
 
     private readonly object gate = new();
-    private readonly ClipCache? cache;
+    private readonly ContentCache? cache;
     private readonly ILog log;
     private readonly Func<string, IClipRecipe> recipeOf;
     private readonly HashSet<string> names;
@@ -32,7 +33,7 @@ public sealed class LibraryClips : IClipSource
     /// <param name="cache">where rendered clips are kept between starts; null renders every start</param>
     /// <param name="names">the clips, in the order they are made; the library's by default</param>
     /// <param name="recipeOf">a clip's recipe; the library's by default</param>
-    public LibraryClips(ClipCache? cache, ILog log, IEnumerable<string>? names = null, Func<string, IClipRecipe>? recipeOf = null)
+    public LibraryClips(ContentCache? cache, ILog log, IEnumerable<string>? names = null, Func<string, IClipRecipe>? recipeOf = null)
     {
         this.cache = cache;
         this.log = log;
@@ -40,6 +41,10 @@ public sealed class LibraryClips : IClipSource
         queue = (names ?? SoundLibrary.EffectClipNames.Concat(SoundLibrary.MusicClipNames)).ToList();
         this.names = new HashSet<string>(queue, StringComparer.Ordinal);
     }
+
+    /// <summary>Where the clips are kept in the data folder <paramref name="dataDir"/>.</summary>
+    public static ContentCache CacheIn(string dataDir, ILog log) =>
+        new(Path.Combine(dataDir, "cache", "sounds"), log, "Sound clip", "rendering the clip again");
 
     /// <summary>Starts making the clips; call once, when a device will play them.</summary>
     public void StartRendering()

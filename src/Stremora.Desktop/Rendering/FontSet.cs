@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Stremora.Desktop.Platform;
 using Stremora.Engine.Diagnostics;
 
 namespace Stremora.Desktop.Rendering;
@@ -34,8 +35,11 @@ public sealed unsafe class FontSet : IDisposable
         reference = regular[^1];
     }
 
-    /// <summary>Loads the subset fonts from <paramref name="fontsDir"/>; null (and a log line) when they cannot be read.</summary>
-    public static FontSet? Load(string fontsDir, ILog log)
+    /// <summary>
+    /// Loads the subset fonts from <paramref name="fontsDir"/>, their glyphs from <paramref name="cache"/> when it
+    /// holds them; null (and a log line) when they cannot be read.
+    /// </summary>
+    public static FontSet? Load(string fontsDir, ILog log, ContentCache? cache = null)
     {
         var regularPath = Path.Combine(fontsDir, "NotoSansSC-Regular-subset.otf");
         var boldPath = Path.Combine(fontsDir, "NotoSansSC-Bold-subset.otf");
@@ -47,11 +51,20 @@ public sealed unsafe class FontSet : IDisposable
         }
 
         var codepoints = ReadCodepoints(File.ReadAllText(charsPath, Encoding.UTF8));
-        var faces = new List<Face>();
-        foreach (var size in RegularSizes)
+
+        // The glyphs of every face are read (or rasterised) side by side; only the textures need this thread.
+        var wanted = RegularSizes.Select(size => (Path: regularPath, Size: size)).ToList();
+        if (File.Exists(boldPath))
         {
-            var face = Face.Load(regularPath, size, codepoints);
-            if (face is null)
+            wanted.Add((boldPath, BoldSize));
+        }
+
+        var bakes = new GlyphBake?[wanted.Count];
+        Parallel.For(0, wanted.Count, i => bakes[i] = GlyphBake.Load(wanted[i].Path, wanted[i].Size, codepoints, cache));
+        var faces = new List<Face>();
+        for (var i = 0; i < RegularSizes.Length; i++)
+        {
+            if (bakes[i] is not { } bake || Face.From(bake) is not { } face)
             {
                 log.Error($"The font {regularPath} could not be loaded; text draws as boxes.");
                 return null;
@@ -60,7 +73,7 @@ public sealed unsafe class FontSet : IDisposable
             faces.Add(face);
         }
 
-        var boldFace = File.Exists(boldPath) ? Face.Load(boldPath, BoldSize, codepoints) : null;
+        var boldFace = bakes.Length > RegularSizes.Length && bakes[^1] is { } boldBake ? Face.From(boldBake) : null;
         return new FontSet(faces, boldFace, log);
     }
 
@@ -198,16 +211,17 @@ public sealed unsafe class FontSet : IDisposable
 
         public float[] Advance { get; }
 
-        public static Face? Load(string path, int size, int[] codepoints)
+        public static Face? From(GlyphBake bake)
         {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.BaseSize != size)
+            var font = bake.ToFont();
+            if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
+                Raylib.UnloadFont(font);
                 return null;
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new Face(font, size);
+            return new Face(font, bake.Size);
         }
     }
 }

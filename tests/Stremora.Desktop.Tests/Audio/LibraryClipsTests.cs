@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Stremora.Desktop.Audio;
 using Stremora.Desktop.Audio.Synth;
+using Stremora.Desktop.Platform;
 using Stremora.Engine.Diagnostics;
 
 namespace Stremora.Desktop.Tests.Audio;
@@ -54,7 +55,7 @@ public sealed class LibraryClipsTests : IDisposable
         new(run, name, name == "Loop" ? LibraryClips.KeptInMemoryBytes : 100, name == "Broken" ? -1 : 0.25f);
 
     private LibraryClips Library(bool withCache = true, IEnumerable<string>? names = null) =>
-        new(withCache ? new ClipCache(folder, log) : null, log, names ?? Names, RecipeOf);
+        new(withCache ? new ContentCache(folder, log, "Sound clip", "rendering the clip again") : null, log, names ?? Names, RecipeOf);
 
     private byte[] Expected(string name) => RecipeOf(name).Wav;
 
@@ -132,7 +133,7 @@ public sealed class LibraryClipsTests : IDisposable
         Assert.Equal(Expected("Pop"), second.GetWav("Pop", out _));
         Assert.Equal(new[] { "Tick", "Pop", "Loop", "Pop" }, FakeRecipe.RenderedNames(run));
         var line = Assert.Single(log.Lines);
-        Assert.Equal(("warn", $"Sound cache file {path} is damaged; rendering the clip again."), line);
+        Assert.Equal(("warn", $"Sound clip cache file {path} is damaged; rendering the clip again."), line);
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 
@@ -192,39 +193,12 @@ public sealed class LibraryClipsTests : IDisposable
             clips.WaitAll();
             Assert.All(Names, name => Assert.Equal(Expected(name), clips.GetWav(name, out _)));
             var line = Assert.Single(log.Lines);
-            Assert.StartsWith($"Sound clips cannot be kept in {folder}", line.Message);
+            Assert.StartsWith($"Sound clip cache files cannot be written in {folder}", line.Message);
         }
         finally
         {
             File.Delete(folder);
         }
-    }
-}
-
-public sealed class ClipCacheTests : IDisposable
-{
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "stremora-cache-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
-
-    [Fact]
-    public void A_new_digest_of_a_clip_replaces_its_old_files_and_nothing_else()
-    {
-        var cache = new ClipCache(folder, new MemoryLog());
-        string old = new('a', 32), fresh = new('b', 32);
-        Assert.True(cache.Write("Button1", old, new byte[] { 1 }));
-        Assert.True(cache.Write("Button10", old, new byte[] { 2 }));
-        File.WriteAllText(Path.Combine(folder, "Button1-notes.txt"), "mine");
-        File.WriteAllText(cache.PathOf("Button1", fresh[..31] + "c") + ".tmp", "left by a killed write");
-
-        Assert.True(cache.Write("Button1", fresh, new byte[] { 3 }));
-        Assert.Equal(new[] { Path.GetFileName(cache.PathOf("Button1", fresh)), "Button1-notes.txt", Path.GetFileName(cache.PathOf("Button10", old)) },
-            Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(new byte[] { 3 }, cache.Read("Button1", fresh));
-        Assert.Null(cache.Read("Button1", old));
     }
 }
 

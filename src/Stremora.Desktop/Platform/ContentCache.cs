@@ -1,35 +1,41 @@
 using System.Security.Cryptography;
 using Stremora.Engine.Diagnostics;
 
-namespace Stremora.Desktop.Audio;
+namespace Stremora.Desktop.Platform;
 
 /// <summary>
-/// Rendered clips kept in a folder, one file a clip, named by the clip and the digest of its recipe
-/// (NAME-DIGEST.clip): a marker, the SHA-256 of the WAV bytes, then the bytes. A file that does not match its
-/// checksum is said once and dropped, and the clip is rendered again. Written through a temporary file and a
-/// rename, so a file is either whole or absent.
+/// Things made at start-up (sound clips, glyph pictures) kept in a folder of the data folder between starts, one
+/// file each, named by the thing and the digest of everything it is made from (NAME-DIGEST.bin): a marker, the
+/// SHA-256 of the bytes, then the bytes. A file that does not match its checksum is said once and dropped, and
+/// the thing is made again. Written through a temporary file and a rename, so a file is either whole or absent.
 /// </summary>
-public sealed class ClipCache
+public sealed class ContentCache
 {
-    private const string Extension = ".clip";
-    private static readonly byte[] Marker = "STRMCLP1"u8.ToArray();
+    private const string Extension = ".bin";
+    private static readonly byte[] Marker = "STRMBIN1"u8.ToArray();
     private const int HeaderSize = 8 + 32;
 
     private readonly string folder;
     private readonly ILog log;
+    private readonly string what;
+    private readonly string remake;
     private bool writeFailedSaid;
 
-    public ClipCache(string folder, ILog log)
+    /// <param name="what">what the files hold, for the log lines ("Sound clip")</param>
+    /// <param name="remake">what is done instead of reading a file back ("rendering the clip again")</param>
+    public ContentCache(string folder, ILog log, string what, string remake)
     {
         this.folder = folder;
         this.log = log;
+        this.what = what;
+        this.remake = remake;
     }
 
     public string Folder => folder;
 
     public string PathOf(string name, string digest) => Path.Combine(folder, $"{name}-{digest}{Extension}");
 
-    /// <summary>The stored WAV bytes, or null when there are none or they are damaged (said in one line).</summary>
+    /// <summary>The stored bytes, or null when there are none or they are damaged (said in one line).</summary>
     public byte[]? Read(string name, string digest)
     {
         string path = PathOf(name, digest);
@@ -41,14 +47,14 @@ public sealed class ClipCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"Sound cache file {path} could not be read ({e.Message}); rendering the clip again.");
+            log.Warn($"{what} cache file {path} could not be read ({e.Message}); {remake}.");
             return null;
         }
 
         if (file.Length < HeaderSize || !file.AsSpan(0, 8).SequenceEqual(Marker)
             || !SHA256.HashData(file.AsSpan(HeaderSize)).AsSpan().SequenceEqual(file.AsSpan(8, 32)))
         {
-            log.Warn($"Sound cache file {path} is damaged; rendering the clip again.");
+            log.Warn($"{what} cache file {path} is damaged; {remake}.");
             TryDelete(path);
             return null;
         }
@@ -56,8 +62,8 @@ public sealed class ClipCache
         return file.AsSpan(HeaderSize).ToArray();
     }
 
-    /// <summary>Stores the clip and drops its files of older digests; false (said once) when the folder takes nothing.</summary>
-    public bool Write(string name, string digest, byte[] wav)
+    /// <summary>Stores the bytes and drops the files of older digests of that name; false (said once) when the folder takes nothing.</summary>
+    public bool Write(string name, string digest, byte[] bytes)
     {
         string path = PathOf(name, digest);
         string temp = path + ".tmp";
@@ -67,8 +73,8 @@ public sealed class ClipCache
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Marker);
-                stream.Write(SHA256.HashData(wav));
-                stream.Write(wav);
+                stream.Write(SHA256.HashData(bytes));
+                stream.Write(bytes);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -78,7 +84,7 @@ public sealed class ClipCache
             if (!writeFailedSaid)
             {
                 writeFailedSaid = true;
-                log.Warn($"Sound clips cannot be kept in {folder} ({e.Message}); they are rendered again at every start.");
+                log.Warn($"{what} cache files cannot be written in {folder} ({e.Message}); they are made again at every start.");
             }
             return false;
         }
@@ -90,7 +96,7 @@ public sealed class ClipCache
         return true;
     }
 
-    // NAME-DIGEST.clip(.tmp) only: "Button1-*" must not take "Button10-…" or a stranger's file.
+    // NAME-DIGEST.bin(.tmp) only: "Button1-*" must not take "Button10-…" or a stranger's file.
     private static bool IsOwnFile(string file, string name)
     {
         string rest = file[(name.Length + 1)..];
