@@ -277,7 +277,7 @@ public sealed class DesktopRunner
                 startUp.GameInitialised();
             }
 
-            if (loadedAt >= 0 && !startUp.IsComplete && scene.FindFirst<LoadingPanel>() is not { loadBgSprite.Visible: true })
+            if (loadedAt >= 0 && !startUp.IsComplete && loadingCover is not { Visible: true })
             {
                 startUp.CoverGone();
                 log.Info(startUp.Report());
