@@ -75,6 +75,9 @@ public sealed class DesktopRunner
 
     private static readonly TimeSpan PaintAheadBudget = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>Advance in em of every character when the font could not be loaded.</summary>
+    private const float FallbackAdvance = 0.6f;
+
     public int Run(CancellationToken stop)
     {
         using var probe = new XDisplayProbe();
@@ -98,10 +101,49 @@ public sealed class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var clock = Stopwatch.StartNew();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log, GlyphBake.CacheIn(settings.ResolveDataDir(), log));
-        var measurer = fonts is null ? new RaylibTextMeasurer(_ => 0.6f) : new RaylibTextMeasurer(fonts);
+
+        // The game is built on another thread (nothing in the build draws) from here on: it reads its tables while
+        // this one loads the fonts and draws the loading screen, then takes the window's sound and renderer, made
+        // here after that first frame. Text measured before the fonts are in waits for them.
+        var fontsLoaded = new TaskCompletionSource<FontSet?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var windowParts = new TaskCompletionSource<SceneWorldDrawer>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var measurer = new RaylibTextMeasurer(c => fontsLoaded.Task.Result is { } f ? f.Advance(c) : FallbackAdvance);
+        var pointer = new DesktopPointer();
+        var options = new BootOptions
+        {
+            Settings = settings,
+            Seed = cl.Seed,
+            Log = log,
+            ConfigureScene = s =>
+            {
+                var drawer = windowParts.Task.Result;
+
+                // The screens are built when the managers wake: they must find the real pointer and font metrics.
+                ui = UISystem.Install(s, pointer, measurer);
+                InputState.Of(s);
+                s.SetService(audio);
+                AudioService.Install(s, audio);
+                s.SetService<IHaptics>(new DesktopHaptics(log));
+                s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
+                s.SetService<IClipboard>(new RaylibClipboard());
+                ui.WorldProjector = drawer;
+                s.SetService<IOffscreenRenderer>(new OffscreenRenderer(drawer.Renderer));
+            },
+        };
+
+        var building = Task.Run(() => GameBoot.Start(options));
+        var fontClock = Stopwatch.StartNew();
+        try
+        {
+            fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log, GlyphBake.CacheIn(settings.ResolveDataDir(), log));
+        }
+        finally
+        {
+            fontsLoaded.SetResult(fonts);
+        }
+
         text = new TextPainter(fonts, measurer);
-        log.Info($"Fonts loaded in {clock.ElapsedMilliseconds} ms.");
+        log.Info($"Fonts loaded in {fontClock.ElapsedMilliseconds} ms.");
 
         // The goods pictures ask the tables, which the game loads; until then nothing asks. The words painted into
         // pictures come from the loading screen's texts until the game's are there.
@@ -131,32 +173,11 @@ public sealed class DesktopRunner
 
         // The 3D scene, the labels over it and the game's own screenshots all go through one renderer; it makes its
         // shader here, on the thread that draws.
-        var drawer = new SceneWorldDrawer();
-        sceneDrawer = drawer;
-        WorldDrawer = drawer;
-        var pointer = new DesktopPointer();
-        var options = new BootOptions
-        {
-            Settings = settings,
-            Seed = cl.Seed,
-            Log = log,
-            ConfigureScene = s =>
-            {
-                // The screens are built when the managers wake: they must find the real pointer and font metrics.
-                ui = UISystem.Install(s, pointer, measurer);
-                InputState.Of(s);
-                s.SetService(audio);
-                AudioService.Install(s, audio);
-                s.SetService<IHaptics>(new DesktopHaptics(log));
-                s.SetService<IUrlOpener>(new DesktopUrlOpener(log));
-                s.SetService<IClipboard>(new RaylibClipboard());
-                ui.WorldProjector = drawer;
-                s.SetService<IOffscreenRenderer>(new OffscreenRenderer(drawer.Renderer));
-            },
-        };
+        var sceneWorld = new SceneWorldDrawer();
+        sceneDrawer = sceneWorld;
+        WorldDrawer = sceneWorld;
+        windowParts.SetResult(sceneWorld);
 
-        // The game is built on another thread (nothing in the build draws) while this one keeps the bar moving.
-        var building = Task.Run(() => GameBoot.Start(options));
         Raylib.SetTargetFPS(60);
         while (!building.IsCompleted)
         {
@@ -181,7 +202,7 @@ public sealed class DesktopRunner
         loadingCover = scene.FindFirst<LoadingPanel>()?.loadBgSprite;
         database = scene.GetService<DataBase>();
         terms = scene.GetService<TermTable>();
-        modelViews = new ModelViewPainter(drawer.Renderer);
+        modelViews = new ModelViewPainter(sceneWorld.Renderer);
         uiRenderer = new UiRenderer(atlas, text, modelViews);
         if (cl.SelfCheck)
         {
