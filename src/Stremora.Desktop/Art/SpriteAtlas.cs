@@ -519,11 +519,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         private int wanted;
         private int uploaded;
 
-        public Page()
-        {
-            image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
+        // The texture is made at the first upload: an empty one made here would only be thrown away.
+        public Page() => image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
 
         public Texture2D Texture { get; private set; }
 
@@ -557,7 +554,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
                 return;
             }
 
-            Raylib.UnloadTexture(Texture);
+            if (Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(Texture);
+            }
+
             var t = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(&t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
@@ -567,7 +568,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
         public void Unload()
         {
-            Raylib.UnloadTexture(Texture);
+            if (Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(Texture);
+            }
+
             Raylib.UnloadImage(image);
         }
     }
