@@ -172,6 +172,8 @@ internal sealed class BlockScene : IDisposable
 
     public void Dispose()
     {
+        // An autosave may still be on its worker: the folder goes once it is written.
+        Save.Store.EndFlush(wait: true);
         try
         {
             Directory.Delete(dataDir, recursive: true);
