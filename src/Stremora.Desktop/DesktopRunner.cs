@@ -284,8 +284,9 @@ public sealed class DesktopRunner
             DrawFrame(width, height, last, f12Pressed);
             f12Before = f12;
 
-            // While the pools fill, the people's models are built one a frame, so that no arrival in play builds one.
-            if (gameManager is not { isInitGameSuccess: true })
+            // While loading (the pools fill, then the bar runs full under the cover), the people's models are built
+            // one a frame, so that no arrival in play builds one.
+            if (gameManager is not { isInitGameSuccess: true } || loadingCover is { Visible: true })
             {
                 sceneDrawer?.Renderer.BuildNextModel();
             }
