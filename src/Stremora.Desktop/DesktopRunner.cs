@@ -224,6 +224,7 @@ public sealed class DesktopRunner
         log.Info($"Input: {reader.Describe()}.");
         var frame = new FrameInput();
         var stats = new FrameStats(frames ?? 0);
+        long initialisedAt = -1;
         long loadedAt = -1;
         var focused = true;
         scene.SendApplicationFocus(true);
@@ -293,22 +294,23 @@ public sealed class DesktopRunner
 
             captured |= last;
             done++;
-            if (loadedAt < 0 && gameManager is { isInitGameSuccess: true })
+            if (initialisedAt < 0 && gameManager is { isInitGameSuccess: true })
             {
-                loadedAt = done;
+                initialisedAt = done;
                 startUp.GameInitialised();
             }
 
-            if (loadedAt >= 0 && !startUp.IsComplete && loadingCover is not { Visible: true })
+            if (initialisedAt >= 0 && loadedAt < 0 && loadingCover is not { Visible: true })
             {
+                loadedAt = done;
                 startUp.CoverGone();
                 log.Info(startUp.Report());
             }
 
             if (loadedAt >= 0 && done > loadedAt + 10)
             {
-                // Loading, and the first frames after it that paint the pictures and warm the code up, are not
-                // what a player sees for the rest of the game.
+                // Loading (to the loading cover's end), and the first frames after it that warm the code up, are
+                // not what a player sees for the rest of the game.
                 stats.Add(logicMs, frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
         }
