@@ -1,10 +1,11 @@
 using Stremora.Tools.Balance;
+using Stremora.Tools.Simulation;
 
 namespace Stremora.Tools;
 
 public static class Program
 {
-    private const string Usage = "usage: Stremora.Tools balance [outDir]   (writes the GameConfig sheets; default data/GameConfig)";
+    private const string Usage = "usage: Stremora.Tools balance [outDir]   (writes the GameConfig sheets; default data/GameConfig)\n       Stremora.Tools simulate ...   (plays the game headless; simulate --help)";
 
     public static int Main(string[] args)
     {
@@ -21,6 +22,11 @@ public static class Program
                 var files = BalanceGenerator.WriteAll(outDir);
                 Console.WriteLine($"wrote {files.Count} sheets to {outDir}");
                 return 0;
+            case "simulate" when args.Length == 2 && args[1] is "-h" or "--help":
+                Console.WriteLine(SimulateCommand.Usage);
+                return 0;
+            case "simulate":
+                return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

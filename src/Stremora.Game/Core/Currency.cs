@@ -9,3 +9,21 @@ public enum Currency
     Exp,
     Level,
 }
+
+/// <summary>Where gold or diamonds came from or went, as the currency flow reports it (the balance simulator counts by it).</summary>
+public enum CurrencySource
+{
+    Other,
+    Bags,
+    Atms,
+    Offline,
+    Fans,
+    Visitors,
+    Ads,
+    Offers,
+    Gifts,
+    LevelUp,
+    Achievements,
+    Guidance,
+    Purchase,
+}

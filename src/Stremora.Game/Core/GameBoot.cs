@@ -175,6 +175,11 @@ public static class GameBoot
             scene.SetService<ILiveRoomWork>(new LiveRoomWork(scene));
         }
 
+        if (scene.GetService<Characters.ICharacterWorld>() is null)
+        {
+            scene.SetService<Characters.ICharacterWorld>(new GameCharacterWorld(scene));
+        }
+
         var cameraObject = scene.CreateObject(CameraManager.MainCameraName);
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();

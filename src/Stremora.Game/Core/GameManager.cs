@@ -58,6 +58,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// </summary>
     public event Action<Currency, bool>? CurrencyChanged;
 
+    /// <summary>Every change of gold or diamonds: the currency, the amount, whether it was spent, and its source.</summary>
+    public event Action<Currency, string, bool, CurrencySource>? CurrencyFlow;
+
     /// <summary>Raised when the reward particles of gold or diamonds should play over the information bar.</summary>
     public event Action<Currency>? RewardEffect;
 
@@ -292,15 +295,17 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     // ---- currencies ----
 
-    public void UpdateGold(string add, bool isSub, bool anim)
+    public void UpdateGold(string add, bool isSub, bool anim, CurrencySource source = CurrencySource.Other)
     {
         SaveManager.Instance!.UpdateGameCoin(add, isSub);
+        CurrencyFlow?.Invoke(Currency.Gold, add, isSub, source);
         CurrencyChanged?.Invoke(Currency.Gold, anim);
     }
 
-    public void UpdateDiamond(string add, bool isSub, bool anim)
+    public void UpdateDiamond(string add, bool isSub, bool anim, CurrencySource source = CurrencySource.Other)
     {
         SaveManager.Instance!.UpdateGameDiamond(add, isSub);
+        CurrencyFlow?.Invoke(Currency.Diamond, add, isSub, source);
         CurrencyChanged?.Invoke(Currency.Diamond, anim);
     }
 

@@ -187,7 +187,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
         var reward = achieve.itemReward.ToString(CultureInfo.InvariantCulture);
         if (GameManager.Instance is { } game)
         {
-            game.UpdateDiamond(reward, false, true);
+            game.UpdateDiamond(reward, false, true, CurrencySource.Achievements);
         }
         else
         {

@@ -140,7 +140,7 @@ public sealed class LevelUpPanel : BasePanel
         }
 
         var diamonds = rewardDouble ? levelDiamond * 2 : levelDiamond;
-        game.UpdateDiamond(diamonds.ToString(CultureInfo.InvariantCulture), false, true);
+        game.UpdateDiamond(diamonds.ToString(CultureInfo.InvariantCulture), false, true, CurrencySource.LevelUp);
         game.UpdatePlayerLevel(1);
         SDKManager.Instance?.AnalyticsEvent("UpgradeLevel", save.GetPlayerLevel().ToString(CultureInfo.InvariantCulture));
 

@@ -136,7 +136,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         var gold = SaveManager.Instance!.GetGameCoin(false);
         if (GoldStrUtil.CompareGoldString(AssistTopUpGold, gold))
         {
-            GameManager.Instance!.UpdateGold(GoldStrUtil.NumberStringSub(AssistTopUpGold, gold), false, false);
+            GameManager.Instance!.UpdateGold(GoldStrUtil.NumberStringSub(AssistTopUpGold, gold), false, false, CurrencySource.Guidance);
         }
     }
 

@@ -137,7 +137,7 @@ public sealed class RichManManager : Singleton<RichManManager>, IRichManDirector
             return;
         }
 
-        game?.UpdateGold(coin, false, true);
+        game?.UpdateGold(coin, false, true, CurrencySource.Visitors);
         save.RichManComeCount += 1;
         var visitor = WaitingRichMan();
         StopToClick();

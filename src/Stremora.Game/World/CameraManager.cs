@@ -126,9 +126,11 @@ public sealed class CameraManager : Singleton<CameraManager>
     {
         targetMovePos = new Vector3(point.X + cameraOffset.X, cameraOffset.Y, point.Z + cameraOffset.Z);
         targetMoveQuation = cameraInitQuation;
+
+        // A move that does not turn still finishes a turn under way (back from the shopping run), or the view stays askew.
+        changeRotate = rotate || (changeRotate && cameraState == CameraState.StateChanging);
         cameraState = CameraState.StateChanging;
         nextChangeCameraState = CameraState.StateScanMap;
-        changeRotate = rotate;
         stateChangeSpeed = changeSpeed;
     }
 

@@ -3,6 +3,7 @@ using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
 using Stremora.Engine.UI;
 using Stremora.Game.Business.Overlays;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Screens.Main;
 using Stremora.Game.Tests.Support;
 

@@ -1,3 +1,4 @@
+using Stremora.Game.Screens.Kit;
 using System.Numerics;
 using Stremora.Engine.Input;
 using Stremora.Engine.Physics;

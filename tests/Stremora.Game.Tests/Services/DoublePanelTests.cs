@@ -1,3 +1,4 @@
+using Stremora.Game.Screens.Kit;
 using System.Globalization;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;

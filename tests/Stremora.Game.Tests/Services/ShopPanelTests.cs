@@ -1,5 +1,6 @@
 using Stremora.Game.Core;
 using Stremora.Game.Save;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Services;
 using Stremora.Game.Services.Shop;
 using Stremora.Game.Tests.Support;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stremora.Engine.Audio;
 using Stremora.Engine.Diagnostics;
-using Stremora.Engine.Input;
 using Stremora.Engine.Localization;
 using Stremora.Engine.Scene;
 using Stremora.Engine.Time;
@@ -10,7 +9,7 @@ using Stremora.Game.Config;
 using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens;
-using Stremora.Game.World;
+using Stremora.Game.Screens.Kit;
 
 namespace Stremora.Game.Tests.Support;
 
@@ -21,6 +20,7 @@ namespace Stremora.Game.Tests.Support;
 internal sealed class ScreensTestGame : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "stremora-screens-" + Guid.NewGuid().ToString("N"));
+    private ScreenHands? hands;
 
     /// <param name="window">Window size in pixels; the canvas size when not given.</param>
     /// <param name="installUi">Install the UI before the boot, as the window does; else the boot's own is used.</param>
@@ -155,44 +155,20 @@ internal sealed class ScreensTestGame : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
+    /// <summary>The finger the taps below go through; the balance simulator plays with the same one.</summary>
+    public ScreenHands Hands => hands ??= new ScreenHands(Scene);
+
     /// <summary>A real tap at the centre of a widget: press for a frame, release for a frame.</summary>
-    public void Tap(Widget widget)
-    {
-        var screen = UI.Scaler.CanvasToScreen(widget.CanvasRect.Center);
-        Pointer.Press(screen);
-        Scene.Step(1f / 60f);
-        Pointer.Release();
-        Scene.Step(1f / 60f);
-    }
+    public void Tap(Widget widget) => Hands.Tap(widget);
 
     /// <summary>Holds the pointer down on a widget for <paramref name="seconds"/> of frames, then releases it.</summary>
-    public void Hold(Widget widget, float seconds)
-    {
-        var screen = UI.Scaler.CanvasToScreen(widget.CanvasRect.Center);
-        Pointer.Press(screen);
-        Seconds(seconds);
-        Pointer.Release();
-        Scene.Step(1f / 60f);
-    }
+    public void Hold(Widget widget, float seconds) => Hands.Hold(widget, seconds);
 
     /// <summary>
     /// A real tap on the 3D world: <paramref name="worldPoint"/> projected through the main camera, pressed and released
-    /// there on the world's input and on the widgets' pointer alike, as the window feeds both. The camera is sized
-    /// to the window first, as the window's renderer does every frame. The camera's screen has its origin at the
-    /// bottom left, the widgets' at the top left.
+    /// there on the world's input and on the widgets' pointer alike, as the window feeds both.
     /// </summary>
-    public void TapWorld(Vector3 worldPoint)
-    {
-        var camera = WorldTap.MainCamera(Scene);
-        Assert.NotNull(camera);
-        var window = UI.Scaler.WindowSize;
-        camera!.SetPixelSize(window.X, window.Y);
-        var screen = camera.WorldToScreenPoint(worldPoint);
-        Assert.True(screen.Z > 0f, $"{worldPoint} is behind the camera");
-        var at = new Vector2(screen.X, screen.Y);
-        Assert.True(at.X >= 0f && at.Y >= 0f && at.X <= window.X && at.Y <= window.Y, $"{worldPoint} is off the screen at {at}");
-        PressAndRelease(new Vector2(at.X, window.Y - at.Y));
-    }
+    public void TapWorld(Vector3 worldPoint) => Assert.True(Hands.TapWorld(worldPoint, out var why), why);
 
     /// <summary>
     /// A real tap on a model view's picture: <paramref name="worldPoint"/> of its target projected through the view's
@@ -202,22 +178,7 @@ internal sealed class ScreensTestGame : IDisposable
     {
         Assert.True(view.TryWorldToCanvas(worldPoint, out var canvas), $"{worldPoint} is behind the view's camera");
         Assert.True(view.CanvasRect.Contains(canvas), $"{worldPoint} is outside the view at {canvas}");
-        PressAndRelease(UI.Scaler.CanvasToScreen(canvas));
-    }
-
-    // Window pixels from the top left, as the widgets' pointer reads them; the world's input has y up.
-    private void PressAndRelease(Vector2 ui)
-    {
-        var window = UI.Scaler.WindowSize;
-        var input = InputState.Of(Scene);
-        input.ScreenSize = window;
-        var at = new Vector2(ui.X, window.Y - ui.Y);
-        input.PressPointer(at);
-        Pointer.Press(ui);
-        Scene.Step(1f / 60f);
-        input.ReleasePointer(at);
-        Pointer.Release();
-        Scene.Step(1f / 60f);
+        Hands.PressAndRelease(UI.Scaler.CanvasToScreen(canvas));
     }
 
     /// <summary>How many pointing hands are drawn, on every screen.</summary>

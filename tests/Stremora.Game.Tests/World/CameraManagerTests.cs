@@ -53,6 +53,29 @@ public class CameraManagerTests
     }
 
     [Fact]
+    public void A_fly_to_without_turning_that_interrupts_a_turn_still_finishes_the_turn()
+    {
+        using var bed = new CameraBed();
+        bed.Settle();
+        bed.Camera.Transform.Rotation = Quaternion.Identity;
+
+        // Back from the shopping run the camera turns on its way to the hall; a room tap a few frames in flies on without a turn.
+        bed.Manager.MoveToWorldPoint(new Vector3(2f, 0f, 3f), 6f, true);
+        bed.Step(3);
+        bed.Manager.MoveToWorldPoint(new Vector3(5f, 0f, 8f), 6f, false);
+        bed.Settle();
+
+        var want = MathUtil.FromEulerDegrees(bed.Manager.cameraInitQuation);
+        Assert.True(MathF.Abs(Quaternion.Dot(want, bed.Camera.Transform.Rotation)) > 0.99999f);
+
+        // A fly-to from rest without a turn leaves a turned camera as it is.
+        bed.Camera.Transform.Rotation = Quaternion.Identity;
+        bed.Manager.MoveToWorldPoint(new Vector3(1f, 0f, 1f), 6f, false);
+        bed.Settle();
+        Assert.Equal(Quaternion.Identity, bed.Camera.Transform.Rotation);
+    }
+
+    [Fact]
     public void Before_the_tutorial_half_way_step_the_player_cannot_pan_or_zoom_but_fly_to_works()
     {
         using var bed = new CameraBed(halfTutorialOver: false);

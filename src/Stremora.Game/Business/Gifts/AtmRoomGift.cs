@@ -124,7 +124,7 @@ public sealed class AtmRoomGift : Component
         var profit = StaticUtil.AtmGiftProfit[Index].ToString(CultureInfo.InvariantCulture);
         var amount = GoldStrUtil.NumberStringMulti(WorldManager.Instance?.GetAllProfitPerSecond() ?? "0", profit);
         var game = GameManager.Instance;
-        game?.UpdateGold(amount, false, true);
+        game?.UpdateGold(amount, false, true, CurrencySource.Atms);
         game?.UpdatePlayerExp(amount);
         SDKManager.Instance?.AnalyticsEvent(TapEvent);
         AchieveManager.Instance?.CheckMainAchieves(AchieveType.CollectATMCoin);

@@ -51,7 +51,7 @@ public sealed class DiamondGift : Component
 
         // Taken before it had fully appeared: it must not pop back up on its way out.
         StopCoroutine(appear);
-        GameManager.Instance?.UpdateDiamond("1", false, true);
+        GameManager.Instance?.UpdateDiamond("1", false, true, CurrencySource.Gifts);
         SDKManager.Instance?.AnalyticsEvent(TapEvent);
         AchieveManager.Instance?.CheckMainAchieves(AchieveType.CollectFreeDiamond);
         meshObj?.SetActive(false);

@@ -413,7 +413,7 @@ public sealed class LiveRoomLogic : Component, IWorldRoomLogic
         isCoinFull = false;
         var rate = (GameManager.Instance?.doubleProfitRate ?? 1).ToString(CultureInfo.InvariantCulture);
         var amount = GoldStrUtil.NumberStringMulti(earnPerTimes, rate);
-        GameManager.Instance?.UpdateGold(amount, false, false);
+        GameManager.Instance?.UpdateGold(amount, false, false, CurrencySource.Bags);
         liveRoomSave!.earnPercent = 0f;
         effectFullMoney?.ShowMoneyGet(amount);
     }

@@ -268,7 +268,7 @@ public sealed class AdsEventPanel : BasePanel
     private static void PayGold(string coin)
     {
         var game = Game;
-        game?.UpdateGold(coin, false, true);
+        game?.UpdateGold(coin, false, true, CurrencySource.Ads);
         game?.ShowCoinAddEffect();
     }
 

@@ -57,7 +57,7 @@ public sealed class AdsRewardView : Component
             return;
         }
 
-        game.UpdateDiamond(RewardDiamonds.ToString(CultureInfo.InvariantCulture), false, true);
+        game.UpdateDiamond(RewardDiamonds.ToString(CultureInfo.InvariantCulture), false, true, CurrencySource.Ads);
         game.ShowDiamondAddEffect();
         save.WatchAdsDoubleCount = 0;
         panel.UpdatePanel();

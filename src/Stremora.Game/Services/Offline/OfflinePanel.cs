@@ -117,7 +117,7 @@ public sealed class OfflinePanel : BasePanel
             amount = GoldStrUtil.NumberStringPlus(amount, amount);
         }
 
-        game.UpdateGold(amount, false, true);
+        game.UpdateGold(amount, false, true, CurrencySource.Offline);
         game.ShowCoinAddEffect();
         game.UpdatePlayerExp(amount);
     }

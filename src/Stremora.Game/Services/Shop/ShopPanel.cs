@@ -85,7 +85,7 @@ public sealed class ShopPanel : BasePanel
             return;
         }
 
-        Game?.UpdateDiamond(FreeDiamonds.ToString(CultureInfo.InvariantCulture), false, true);
+        Game?.UpdateDiamond(FreeDiamonds.ToString(CultureInfo.InvariantCulture), false, true, CurrencySource.Gifts);
         SDKManager.Instance?.AnalyticsEvent("GetFreeDiamond");
         Game?.ShowDiamondAddEffect();
         save.LastFreeDiamondDate = SaveDate.ToSaveString(save.Now);
@@ -111,7 +111,7 @@ public sealed class ShopPanel : BasePanel
             return;
         }
 
-        Game?.UpdateDiamond(AdsDiamonds.ToString(CultureInfo.InvariantCulture), false, true);
+        Game?.UpdateDiamond(AdsDiamonds.ToString(CultureInfo.InvariantCulture), false, true, CurrencySource.Ads);
         Game?.ShowDiamondAddEffect();
         SDKManager.Instance?.AnalyticsEvent("GetAdsDiamond");
         save.LastAdsDiamondDate = SaveDate.ToSaveString(save.Now);
@@ -195,7 +195,7 @@ public sealed class ShopPanel : BasePanel
         }
 
         game.UpdateDiamond(price, true, false);
-        game.UpdateGold(offer.Coin(AllProfit), false, true);
+        game.UpdateGold(offer.Coin(AllProfit), false, true, CurrencySource.Offers);
         SDKManager.Instance?.AnalyticsEvent(analyticsEvent);
         game.ShowCoinAddEffect();
     }

@@ -246,9 +246,9 @@ public sealed class FansMeetingRoom : Component
 
         var coins = rate == 1 ? rewardCoin : GoldStrUtil.NumberStringMulti(rewardCoin, rate.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var diamonds = rewardDiamond * rate;
-        game.UpdateGold(coins, false, true);
+        game.UpdateGold(coins, false, true, CurrencySource.Fans);
         game.UpdatePlayerExp(coins);
-        game.UpdateDiamond(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), false, true);
+        game.UpdateDiamond(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), false, true, CurrencySource.Fans);
     }
 
     // A tap on the picture: one ray from the view's camera through the pointer, and the star it meets is collected.

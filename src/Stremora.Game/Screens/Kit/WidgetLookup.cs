@@ -1,9 +1,9 @@
 using Stremora.Engine.Scene;
 
-namespace Stremora.Game.Tests.Support;
+namespace Stremora.Game.Screens.Kit;
 
 /// <summary>
-/// Finds a screen's widget by the name of its object, so tests do not depend on which section class holds it.
+/// Finds a screen's widget by the name of its object, so tests and the balance bot do not depend on which section class holds it.
 /// A path "StreamerCard/BtnUpgrade" narrows the search: each earlier name must be an ancestor, in order.
 /// Hidden widgets are found too; a missing or ambiguous name fails the test with the names it looked for.
 /// </summary>
