@@ -110,7 +110,7 @@ public sealed class AchieveManager : Singleton<AchieveManager>
                 achieveSave = row.Save,
             };
             allAchieves.Add(state);
-            if (!over && state.itemOrder < best)
+            if (!over && state.itemOrder < best && CanProgress(state))
             {
                 best = state.itemOrder;
                 main = state;
@@ -120,6 +120,34 @@ public sealed class AchieveManager : Singleton<AchieveManager>
         SaveManager.Instance!.AchieveOrder = best;
         mainAchieve = main;
         CheckListAchieves();
+    }
+
+    /// <summary>
+    /// Whether a goal can move on with what is open now. A count goal counts only while it is the main one, so one
+    /// whose events cannot happen yet (no rest area to drop a diamond, no fan meeting room, no goods to restock)
+    /// would hold the strip for good; the main goal passes over it until its events can happen.
+    /// </summary>
+    public static bool CanProgress(AchieveState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var save = SaveManager.Instance;
+        var tutorial = TutorialManager.Instance;
+        if (save is null || !state.IsCountGoal)
+        {
+            return true;
+        }
+
+        var rest = save.GetRestFieldSave();
+        bool Done(TutorialState step) => tutorial?.IsTutorialStepOver(step) ?? true;
+        return state.Type switch
+        {
+            AchieveType.TapFansCount => Done(TutorialState.UnlockFans),
+            AchieveType.PlayShopGameCount => Done(TutorialState.OpenShopGame) && ShopGame.ShopGameManager.HasGoodsOnSale(),
+            AchieveType.CollectFreeDiamond => rest.dressPart > 0 || rest.videoPart > 0 || rest.drinkPart > 0 || rest.hindSofaPart > 0 || rest.basketPart > 0,
+            AchieveType.OpenFansMeeting => rest.fansMeeting,
+            AchieveType.InviteRichMan => rest.richManComing,
+            _ => true,
+        };
     }
 
     /// <summary>Recomputes level and signing goals from the world's state; count goals keep their count.</summary>

@@ -62,6 +62,31 @@ public class AchieveManagerTests
         Assert.Equal(savedOrder, game.Save.AchieveOrder);
     }
 
+    [Theory]
+    [InlineData(5, "", 2)] // fan taps before the street fans open
+    [InlineData(5, "fans", 1)]
+    [InlineData(6, "", 2)] // shopping runs before the run's guidance
+    [InlineData(7, "", 2)] // diamond gifts with no rest area to drop them
+    [InlineData(7, "sofa", 1)]
+    [InlineData(8, "", 2)] // fan meetings before the meeting room
+    [InlineData(8, "meeting", 1)]
+    [InlineData(9, "", 2)] // rich visitors before they come
+    [InlineData(9, "rich", 1)]
+    [InlineData(10, "", 1)] // ATM coins from the start
+    public void The_main_goal_passes_over_a_count_goal_whose_events_cannot_happen_yet(int type, string open, int mainId)
+    {
+        var (game, achieve) = Start(new[] { Row(1, type, "3", "1", 0, listed: false), Row(2, Streamer, "10", "2") }, s =>
+        {
+            var rest = s.restFieldSave;
+            s.tutorialSave.UnlockFans = open == "fans";
+            rest.hindSofaPart = open == "sofa" ? 1 : 0;
+            rest.fansMeeting = open == "meeting";
+            rest.richManComing = open == "rich";
+        });
+        using var _ = game;
+        Assert.Equal(mainId, achieve.GetMainAchieve()?.itemId);
+    }
+
     [Fact]
     public void Claiming_the_ten_of_ten_and_twenty_at_level_fifteen_pays_and_leaves_the_bar_at_three_quarters()
     {
@@ -109,8 +134,9 @@ public class AchieveManagerTests
     [Fact]
     public void Count_goals_count_only_while_they_are_the_main_goal_and_start_again_after_a_paid_stage()
     {
+        // The street fans are open, so the fan-tap goal can become the main one.
         var (game, achieve) = Start(
-            new[] { Row(1, Ware, "2", "1"), Row(2, Fans, "3|5", "2|3", 0, listed: false) });
+            new[] { Row(1, Ware, "2", "1"), Row(2, Fans, "3|5", "2|3", 0, listed: false) }, s => s.tutorialSave.UnlockFans = true);
         using var _ = game;
         achieve.CheckMainAchieves(AchieveType.TapFansCount);
         achieve.CheckMainAchieves(AchieveType.TapFansCount);
