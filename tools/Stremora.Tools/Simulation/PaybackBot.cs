@@ -26,10 +26,12 @@ namespace Stremora.Tools.Simulation;
 /// <item>The purchase that pays for itself soonest, counting the wait to afford it (payback = price ÷ gain in gold
 /// a second), is bought once affordable: a streamer level, or the next room with its goods and streamer. An assistant is hired as soon as diamonds
 /// allow (it collects the room's bags), and assistant and warehouse levels are bought when they cost under a
-/// minute of income.</item>
+/// minute of income and a tenth of the gold in hand.</item>
 /// <item>A shopping run is played when a selling room is below half its stock: the run's clock runs out while
 /// every runner brings <see cref="SimulationSettings.RunYieldPerRunner"/> goods, and the game's own rule restocks.</item>
-/// <item>Rewarded offers on the main screen (double profit) are taken at the ad rate.</item>
+/// <item>Rewarded offers on the main screen (double profit) are taken at the ad rate. Every ten minutes the diamond
+/// shop: free diamonds, video diamonds at the ad rate, and the largest gold offer. Diamonds are spent (gold offers,
+/// the run's upgrades) only beyond the price of the next streamer and assistant to hire.</item>
 /// </list>
 /// </summary>
 public sealed class PaybackBot
@@ -42,6 +44,7 @@ public sealed class PaybackBot
     private const double ReadSeconds = 2.5;
     private const double LookSeconds = 0.4;
     private const double ScreenOpenSeconds = 0.8;
+    private const double ShopVisitSeconds = 600;
     private const int MaxTapsAVisit = 60;
 
     private readonly SimGame g;
@@ -381,6 +384,13 @@ public sealed class PaybackBot
                 continue;
             }
 
+            // Built but not yet selling (a signing or a hire still to come): finishing it is the room's purchase.
+            if (room.addGoodId <= GoodsIds.None || !LiveCharIds.IsSet(room.addCharId))
+            {
+                yield return NewRoom(id, data, save) with { Price = 0 };
+                continue;
+            }
+
             var streamer = LiveCharIds.IsSet(room.addCharId) ? save.GetLiveCharSave(room.addCharId) : null;
             if (streamer is not { level: > 0 } || streamer.level >= StaticUtil.LiveCharLevelMax)
             {
@@ -476,7 +486,9 @@ public sealed class PaybackBot
             var market = S.EarnCostPanel;
             g.Seconds(1.5);
             var row = market.Widget<UIItemMarket>("UIItemMarket" + RoomIds.Number(room).ToString(CultureInfo.InvariantCulture));
-            if (!TryTap(row.Widget<UiButton>("Slot0")) || !TryTap(market.Widget<UiButton>("ItemInitSign")))
+            var slot = row.Widget<UiButton>("Slot0");
+            ScrollTo(market.List.marketScroll, slot.Background);
+            if (!TryTap(slot) || !TryTap(market.Widget<UiButton>("ItemInitSign")))
             {
                 Back(market);
                 return false;
@@ -542,7 +554,7 @@ public sealed class PaybackBot
     private static bool Cheap(string price, double income, double gold)
     {
         var p = Big(price);
-        return price.Length > 0 && p <= gold && p <= income * UpkeepSeconds;
+        return price.Length > 0 && p * 10 <= gold && p <= income * UpkeepSeconds;
     }
 
     private bool TapAndClose(string button)
@@ -615,6 +627,16 @@ public sealed class PaybackBot
             stockBeforeRun = RoomIds.All.Sum(StockOf);
             // The loading cover lifts off the store first.
             g.Until(() => g.Hands.Reaches(start.btnStart.Background), 5);
+
+            // Diamonds beyond the next hires go into the run's upgrades, cheapest first.
+            foreach (var row in start.rows.Where(r => r.upButton.Available).OrderBy(r => Big(r.costLabel.Text)))
+            {
+                if (Surplus() >= Big(row.costLabel.Text))
+                {
+                    TryTap(row.upButton);
+                }
+            }
+
             if (!TryTap(start.btnStart))
             {
                 return Back(start);
@@ -661,13 +683,80 @@ public sealed class PaybackBot
 
     private bool Offers()
     {
-        if (!HalfOver || !S.MainPanel.IsShowing || GameManager.Instance!.doubleProfitRate > 1 || !TakeOffer("mainDouble"))
+        if (!HalfOver || !S.MainPanel.IsShowing)
         {
             return false;
         }
 
-        return TryTap(S.MainPanel.SideButtons.adsButton);
+        if (g.Time >= nextShopVisit)
+        {
+            nextShopVisit = g.Time + ShopVisitSeconds;
+            return DiamondShop();
+        }
+
+        return GameManager.Instance!.doubleProfitRate <= 1 && TakeOffer("mainDouble") && TryTap(S.MainPanel.SideButtons.adsButton);
     }
+
+    /// <summary>
+    /// The diamond shop, now and then: the free diamonds when due, the video's diamonds at the ad rate, and the
+    /// largest gold offer the diamonds beyond the next hires pay for.
+    /// </summary>
+    private bool DiamondShop()
+    {
+        if (!TryTap(S.MainPanel.SideButtons.shopBtn))
+        {
+            return false;
+        }
+
+        var shop = S.ShopPanel;
+        g.Until(() => shop.IsShowing, 3);
+        g.Seconds(ScreenOpenSeconds);
+        TryTap(shop.freeDiamond.claimObj);
+        if (TakeOffer("shopDiamonds") && TryTap(shop.adsDiamond.claimObj))
+        {
+            g.Until(() => !S.AdsVideoPanel.IsShowing, 15);
+        }
+
+        var level = g.Save.GetPlayerLevel();
+        foreach (var offer in new[] { shop.get3HCoin, shop.get1HCoin, shop.get30MCoin })
+        {
+            if (level >= offer.Level && Surplus() >= offer.Price && TryTap(offer.buyButton))
+            {
+                break;
+            }
+        }
+
+        Back(shop);
+        return true;
+    }
+
+    /// <summary>Diamonds beyond what the next room's streamer and assistant will cost.</summary>
+    private double Surplus()
+    {
+        var save = g.Save;
+        var reserve = 0.0;
+        foreach (var id in RoomIds.All)
+        {
+            if (save.GetLiveCharSave(id) is not { level: > 0 })
+            {
+                reserve += Data.GetLiveChar(id)?.UnlockDiamond ?? 0;
+            }
+
+            if (save.GetAssistSave(id) is not { level: > 0 })
+            {
+                reserve += Data.GetLiveCharAssist(id)?.UnlockDiamond ?? 0;
+            }
+
+            if (reserve > 0)
+            {
+                break;
+            }
+        }
+
+        return Big(save.GetGameDiamond()) - reserve;
+    }
+
+    private double nextShopVisit;
 
     /// <summary>
     /// Nothing else to do with a screen open: the ad events are taken at the ad rate (their red packets tapped) or
@@ -756,6 +845,18 @@ public sealed class PaybackBot
     }
 
     private bool TryTap(UiButton button) => TryTap(button.Background, button);
+
+    /// <summary>Turns the wheel over a list until the widget can be tapped, as far as the list goes.</summary>
+    private void ScrollTo(Widget list, Widget target)
+    {
+        for (var i = 0; i < 12 && !g.Hands.Reaches(target); i++)
+        {
+            var pointer = g.Hands.Pointer;
+            pointer.MoveTo(g.Hands.UI.Scaler.CanvasToScreen(list.CanvasRect.Center));
+            pointer.ScrollBy(target.CanvasRect.Center.Y > list.CanvasRect.Center.Y ? -1f : 1f);
+            g.Seconds(0.3);
+        }
+    }
 
     private bool TryTap(Widget widget, UiButton? button = null)
     {

@@ -22,6 +22,7 @@ public sealed record SimSample(
     double Day,
     double PlayHours,
     int Level,
+    double ExpTotal,
     double Gold,
     double ProfitPerSecond,
     double EarnedPerSecond,
@@ -81,7 +82,7 @@ public sealed class SimRecorder
 
     public SimMilestone? Milestone(string name) => milestones.GetValueOrDefault(name);
 
-    public void Sample(double day, double playSeconds, int level, double coins, double profit, double payback, double diamonds, int rooms, int runs)
+    public void Sample(double day, double playSeconds, int level, double exp, double coins, double profit, double payback, double diamonds, int rooms, int runs)
     {
         SplitBags();
         var earned = GoldEarned;
@@ -89,13 +90,13 @@ public sealed class SimRecorder
         var perSecond = span > 0 ? (earned - lastSampleGold) / span : 0;
         lastSampleGold = earned;
         lastSamplePlay = playSeconds;
-        Samples.Add(new SimSample(day, playSeconds / 3600, level, coins, profit, perSecond, payback, diamonds, DiamondsEarned, DiamondsSpent, rooms, runs, gold.ToArray()));
+        Samples.Add(new SimSample(day, playSeconds / 3600, level, exp, coins, profit, perSecond, payback, diamonds, DiamondsEarned, DiamondsSpent, rooms, runs, gold.ToArray()));
     }
 
     /// <summary>The trace as CSV, one row a sample.</summary>
     public string TraceCsv()
     {
-        var sb = new StringBuilder("day,play_hours,level,gold,profit_per_s,earned_per_s,payback_s,diamonds,diamonds_earned,diamonds_spent,rooms,runs");
+        var sb = new StringBuilder("day,play_hours,level,exp_total,gold,profit_per_s,earned_per_s,payback_s,diamonds,diamonds_earned,diamonds_spent,rooms,runs");
         foreach (var s in Enum.GetNames<GoldSource>())
         {
             sb.Append(",gold_").Append(s.ToLowerInvariant());
@@ -104,7 +105,7 @@ public sealed class SimRecorder
         sb.Append('\n');
         foreach (var r in Samples)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"{r.Day:F4},{r.PlayHours:F4},{r.Level},{r.Gold:G6},{r.ProfitPerSecond:G6},{r.EarnedPerSecond:G6},{r.Payback:G6},{r.Diamonds},{r.DiamondsEarned},{r.DiamondsSpent},{r.Rooms},{r.Runs}");
+            sb.Append(CultureInfo.InvariantCulture, $"{r.Day:F4},{r.PlayHours:F4},{r.Level},{r.ExpTotal:G6},{r.Gold:G6},{r.ProfitPerSecond:G6},{r.EarnedPerSecond:G6},{r.Payback:G6},{r.Diamonds},{r.DiamondsEarned},{r.DiamondsSpent},{r.Rooms},{r.Runs}");
             foreach (var g in r.GoldBySource)
             {
                 sb.Append(CultureInfo.InvariantCulture, $",{g:G6}");

@@ -158,18 +158,43 @@ public static class SimReport
         plot.SavePng(path, PlotWidth, PlotHeight);
     }
 
+    /// <summary>
+    /// Each source's share of the gold earned within each hour of play (active) or each day (the others): gold
+    /// grows so fast that a share of everything earned so far only shows the latest hour.
+    /// </summary>
     private static void SourcesPlot(string path, SimResult res)
     {
-        var (x, label) = TimeAxis(res);
+        var active = res.Settings.Pattern == PlayPattern.Active;
+        var samples = res.Recorder.Samples;
+        var buckets = new List<(double At, double[] Gold)>();
+        double[]? start = null;
+        var bucket = -1;
+        foreach (var s in samples)
+        {
+            var b = (int)Math.Floor(active ? s.PlayHours : s.Day);
+            if (b != bucket)
+            {
+                start ??= s.GoldBySource.ToArray();
+                if (bucket >= 0)
+                {
+                    buckets.Add((bucket + 0.5, s.GoldBySource.Select((g, i) => g - start[i]).ToArray()));
+                    start = s.GoldBySource.ToArray();
+                }
+
+                bucket = b;
+            }
+        }
+
         var plot = new Plot();
+        var x = buckets.Select(b => b.At).ToArray();
         foreach (var source in Enum.GetValues<GoldSource>())
         {
-            var share = res.Recorder.Samples.Select(s =>
+            var share = buckets.Select(b =>
             {
-                var total = s.GoldBySource.Sum();
-                return total > 0 ? 100 * s.GoldBySource[(int)source] / total : 0;
+                var total = b.Gold.Sum();
+                return total > 0 ? 100 * b.Gold[(int)source] / total : 0;
             }).ToArray();
-            if (share.Max() < 0.5)
+            if (share.Length == 0 || share.Max() < 0.5)
             {
                 continue;
             }
@@ -178,8 +203,8 @@ public static class SimReport
             line.LegendText = source.ToString().ToLowerInvariant();
         }
 
-        plot.XLabel(label);
-        plot.YLabel("% of the gold earned so far");
+        plot.XLabel(active ? "play time (hours)" : "days since the first start");
+        plot.YLabel(active ? "% of the gold earned in that hour" : "% of the gold earned that day");
         plot.Title("Gold by source");
         plot.ShowLegend(Alignment.UpperRight);
         plot.SavePng(path, PlotWidth, PlotHeight);

@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Stremora.Tools.Simulation;
 
 /// <summary>
-/// <c>simulate --pattern active|mixed|idle|all --days N [--hours H] [--seed S] [--ad-rate R] [--run-yield N] --out DIR</c>:
+/// <c>simulate --pattern active|mixed|idle|all --days N [--hours H] [--seed S] [--ad-rate R] [--run-yield N] [--fps F] --out DIR</c>:
 /// plays the game and writes the traces, plots and summary; "all" plays the three patterns at once and adds the
 /// comparison beside their folders.
 /// </summary>
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: Stremora.Tools simulate --pattern active|mixed|idle|all --days N [--hours H] [--seed S] [--ad-rate 0..1] [--run-yield N] --out DIR";
+        "usage: Stremora.Tools simulate --pattern active|mixed|idle|all --days N [--hours H] [--seed S] [--ad-rate 0..1] [--run-yield N] [--fps 10..240] [--config GAMECONFIG] --out DIR";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -22,6 +22,24 @@ public static class SimulateCommand
         }
 
         var outDir = Path.GetFullPath(settings.OutDir!);
+        try
+        {
+            return Play(settings, patterns, outDir, output);
+        }
+        catch (Exception e) when (BadInput(e is AggregateException { InnerException: { } inner } ? inner : e) is { } bad)
+        {
+            errors.WriteLine("simulate: " + bad.Message.Split('\n')[0]);
+            return 1;
+        }
+    }
+
+    /// <summary>A problem of the input (the workbook, the output folder), said in one line rather than as a crash.</summary>
+    private static Exception? BadInput(Exception e) =>
+        e is IOException or UnauthorizedAccessException or Stremora.Engine.Tables.TableLoadException
+            or Stremora.Game.Config.GameConfigException or Stremora.Game.Core.GameStartException ? e : null;
+
+    private static int Play(SimulationSettings settings, IReadOnlyList<PlayPattern> patterns, string outDir, TextWriter output)
+    {
         if (patterns.Count == 1)
         {
             var one = Simulator.Run(settings with { OutDir = outDir }, output);
@@ -91,6 +109,12 @@ public static class SimulateCommand
                     break;
                 case "--run-yield" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var y) && y >= 0:
                     settings = settings with { RunYieldPerRunner = y };
+                    break;
+                case "--fps" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) && fps is >= 10 and <= 240:
+                    settings = settings with { Frame = 1f / fps };
+                    break;
+                case "--config":
+                    settings = settings with { ConfigFolder = value };
                     break;
                 case "--verbose":
                     settings = settings with { Verbose = value is "1" or "true" or "yes" };

@@ -177,7 +177,14 @@ public static class Simulator
         var world = WorldManager.Instance!;
         var rooms = RoomIds.All.Count(id => save.GetLiveRoomSave(id) is { level: > 0, addCharId: > LiveCharIds.None });
         var payback = PaybackBot.Best()?.Payback ?? double.NaN;
-        recorder.Sample(day, play, save.GetPlayerLevel(), PaybackBot.Big(save.GetGameCoin()), PaybackBot.Big(world.GetAllEarningPerSecond()),
+        var level = save.GetPlayerLevel();
+        var exp = PaybackBot.Big(save.GetPlayerLevelExp());
+        for (var i = 1; i < level; i++)
+        {
+            exp += PaybackBot.Big(DataManager.Instance!.GetPlayerLevelData(i)?.UpgradeEXP ?? "0");
+        }
+
+        recorder.Sample(day, play, level, exp, PaybackBot.Big(save.GetGameCoin()), PaybackBot.Big(world.GetAllEarningPerSecond()),
             payback, PaybackBot.Big(save.GetGameDiamond()), rooms, runs);
     }
 
