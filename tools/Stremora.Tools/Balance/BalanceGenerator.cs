@@ -96,9 +96,28 @@ public static class BalanceGenerator
     public static BigInteger AssistCost(int k, int level) =>
         RoundSignificant(Mul(Fixed(5000 * StreamerScale(k)), Pow10((level - 1) * 7L, 10)), 3);
 
-    /// <summary>Experience to complete company level n: 10^(4.7 + 0.5(n−1) + 0.012(n−1)²).</summary>
-    public static BigInteger UpgradeExp(int n) =>
-        RoundSignificant(Pow10(4700 + 500L * (n - 1) + 12L * (n - 1) * (n - 1), 1000), 3);
+    /// <summary>
+    /// Experience to complete company level n, 10^e(n) with e in thousandths: e(1) = 4.97 and e(n + 1) = e(n) + s(n),
+    /// where the step s starts at 0.57, grows by 0.14 a level up to 1.9 (the first hours, while income grows
+    /// fastest), holds there, and from level 21 shrinks by 0.05 a level to 0.6 (the late game, where income grows
+    /// slowly). The curve follows the simulator's experience of play (docs/balance.md, "Company levels").
+    /// </summary>
+    public static BigInteger UpgradeExp(int n)
+    {
+        long exponent = 4970;
+        long step = 570;
+        for (var m = 1; m < n; m++)
+        {
+            if (m > 1)
+            {
+                step = m < 21 ? Math.Min(1900, step + 140) : Math.Max(600, step - 50);
+            }
+
+            exponent += step;
+        }
+
+        return RoundSignificant(Pow10(exponent, 1000), 3);
+    }
 
     /// <summary>Streamer level that reaches room reward level r: 3000 × ((r−1)/29)², to a multiple of 5.</summary>
     public static int RewardLevelNode(int r)
