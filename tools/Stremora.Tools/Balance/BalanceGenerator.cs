@@ -97,20 +97,26 @@ public static class BalanceGenerator
         RoundSignificant(Mul(Fixed(5000 * StreamerScale(k)), Pow10((level - 1) * 7L, 10)), 3);
 
     /// <summary>
-    /// Experience to complete company level n, 10^e(n) with e in thousandths: e(1) = 4.97 and e(n + 1) = e(n) + s(n),
-    /// where the step s starts at 0.57, grows by 0.14 a level up to 1.9 (the first hours, while income grows
-    /// fastest), holds there, and from level 21 shrinks by 0.05 a level to 0.6 (the late game, where income grows
-    /// slowly). The curve follows the simulator's experience of play (docs/balance.md, "Company levels").
+    /// Experience to complete company level n, 10^e(n), e in thousandths of a decade: e(1) = 4.97 and each level
+    /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 14
+    /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 21
+    /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level back to the
+    /// late curve's step 0.488 + 0.024n, the step of 10^(4.7 + 0.5(n−1) + 0.012(n−1)²), which it keeps to level 60.
     /// </summary>
     public static BigInteger UpgradeExp(int n)
     {
         long exponent = 4970;
         long step = 570;
+        var climbing = false;
         for (var m = 1; m < n; m++)
         {
+            var late = 488 + (24L * m);
             if (m > 1)
             {
-                step = m < 21 ? Math.Min(1900, step + 140) : Math.Max(600, step - 50);
+                step = m < 8 ? step + 140
+                    : m < 21 && !climbing ? Math.Max(500, step - 140)
+                    : Math.Min(late, step + 120);
+                climbing = m >= 21;
             }
 
             exponent += step;
