@@ -5,7 +5,7 @@ namespace Stremora.Tools;
 
 public static class Program
 {
-    private const string Usage = "usage: Stremora.Tools balance [outDir]   (writes the GameConfig sheets; default data/GameConfig)\n       Stremora.Tools simulate ...   (plays the game headless; simulate --help)";
+    private const string Usage = "usage: Stremora.Tools balance [outDir]   (writes the GameConfig sheets; default data/GameConfig)\n       Stremora.Tools simulate ...   (plays the game headless; simulate --help)\n       Stremora.Tools compare OUT DIR...   (compares simulate folders)";
 
     public static int Main(string[] args)
     {
@@ -27,6 +27,8 @@ public static class Program
                 return 0;
             case "simulate":
                 return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+            case "compare":
+                return SimulateCommand.Compare(args[1..], Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -50,6 +50,32 @@ public sealed class SimulatorTests
         Assert.Equal(levels.OrderBy(l => l), levels);
     }
 
+    [Fact]
+    public void A_run_written_to_its_folder_reads_back_with_its_trace_firsts_and_plots()
+    {
+        var run = FirstTwoHours.Value;
+        var dir = Path.Combine(Path.GetTempPath(), "stremora-sim-" + Guid.NewGuid().ToString("N"), "active");
+        try
+        {
+            SimReport.Write(dir, run);
+            foreach (var plot in new[] { "level", "income", "payback", "gold-sources", "diamonds", "rooms" })
+            {
+                Assert.True(new FileInfo(Path.Combine(dir, "active-" + plot + ".png")).Length > 1000, plot);
+            }
+
+            var back = SimReport.Read(dir, PlayPattern.Active);
+            Assert.Equal(run.Recorder.Samples.Count, back.Recorder.Samples.Count);
+            Assert.Equal(run.Last.Level, back.Last.Level);
+            Assert.Equal(run.Last.GoldBySource.Sum(), back.Last.GoldBySource.Sum(), 1e-5 * run.Last.GoldBySource.Sum());
+            Assert.Equal(run.Milestone(Simulator.LevelMilestone(10))!.PlaySeconds, back.Milestone(Simulator.LevelMilestone(10))!.PlaySeconds, 1.0);
+            Assert.Contains("| active |", SimReport.Summary(new[] { back }), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--pattern", "mixed", "--days", "30", "--out", "o" }, true, "")]
     [InlineData(new[] { "--pattern", "all", "--days", "2", "--seed", "7", "--ad-rate", "0.5", "--out", "o" }, true, "")]

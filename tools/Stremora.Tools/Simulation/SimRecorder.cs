@@ -77,6 +77,13 @@ public sealed class SimRecorder
         }
     }
 
+    /// <summary>The diamond totals of a run read back from its trace.</summary>
+    public void RestoreDiamonds(double earned, double spent)
+    {
+        DiamondsEarned = earned;
+        DiamondsSpent = spent;
+    }
+
     /// <summary>Notes a first; later reaches of the same name keep the first.</summary>
     public void Reach(string name, double playSeconds, double day) => milestones.TryAdd(name, new SimMilestone(name, playSeconds, day));
 

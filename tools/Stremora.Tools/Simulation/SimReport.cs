@@ -43,6 +43,33 @@ public static class SimReport
         RoomsPlot(Path.Combine(outDir, "rooms-by-pattern.png"), results);
     }
 
+    /// <summary>
+    /// A finished run read back from its folder (trace and milestones), so runs made apart can be compared; its
+    /// pattern is named by the trace's file name's folder or given.
+    /// </summary>
+    public static SimResult Read(string dir, PlayPattern pattern)
+    {
+        var recorder = new SimRecorder();
+        var lines = File.ReadAllLines(Path.Combine(dir, TraceFile));
+        var sources = Enum.GetValues<GoldSource>().Length;
+        foreach (var line in lines.Skip(1))
+        {
+            var f = line.Split(',').Select(x => double.Parse(x, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+            recorder.Samples.Add(new SimSample(f[0], f[1], (int)f[2], f[3], f[4], f[5], f[6], f[7], f[8], f[9], f[10], (int)f[11], (int)f[12],
+                f.Skip(13).Take(sources).ToArray()));
+        }
+
+        foreach (var line in File.ReadAllLines(Path.Combine(dir, MilestonesFile)).Skip(1))
+        {
+            var f = line.Split(',');
+            recorder.Reach(f[0], double.Parse(f[1], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture));
+        }
+
+        var last = recorder.Samples[^1];
+        recorder.RestoreDiamonds(last.DiamondsEarned, last.DiamondsSpent);
+        return new SimResult(new SimulationSettings { Pattern = pattern }, recorder, TimeSpan.Zero, last.PlayHours * 3600, 0, null);
+    }
+
     /// <summary>The summary table: one row per run.</summary>
     public static string Summary(IReadOnlyList<SimResult> results)
     {

@@ -71,6 +71,32 @@ public static class SimulateCommand
         }
     }
 
+    /// <summary><c>compare OUT DIR...</c>: the comparison plots and summary of runs made apart, each folder named after its pattern.</summary>
+    public static int Compare(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (args.Count < 2 || args.Skip(1).Any(d => PatternOf(d) is null))
+        {
+            errors.WriteLine("usage: Stremora.Tools compare OUT DIR... (each DIR a simulate folder named active, mixed or idle)");
+            return 2;
+        }
+
+        try
+        {
+            var runs = args.Skip(1).Select(d => SimReport.Read(d, PatternOf(d)!.Value)).ToList();
+            SimReport.WriteComparison(args[0], runs);
+            output.WriteLine(SimReport.Summary(runs));
+            return 0;
+        }
+        catch (Exception e) when (BadInput(e) is not null || e is FormatException or IndexOutOfRangeException)
+        {
+            errors.WriteLine("compare: " + e.Message.Split('\n')[0]);
+            return 1;
+        }
+    }
+
+    private static PlayPattern? PatternOf(string dir) =>
+        PlayPatterns.TryParse(Path.GetFileName(Path.TrimEndingDirectorySeparator(dir)), out var p) ? p : null;
+
     public static bool TryParse(IReadOnlyList<string> args, out SimulationSettings settings, out IReadOnlyList<PlayPattern> patterns, out string problem)
     {
         settings = new SimulationSettings();
