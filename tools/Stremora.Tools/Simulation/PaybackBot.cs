@@ -23,12 +23,13 @@ namespace Stremora.Tools.Simulation;
 /// arrows are followed.</item>
 /// <item>Full coin bags (rooms without an assistant), ATM bags and dropped diamonds are collected.</item>
 /// <item>A met main achievement is claimed.</item>
+/// <item>A shopping run when a selling room is below half its stock (before any purchase).</item>
 /// <item>The purchase that pays for itself soonest, counting the wait to afford it (payback = price ÷ gain in gold
 /// a second), is bought once affordable: a streamer level, or the next room with its goods and streamer. An assistant is hired as soon as diamonds
 /// allow (it collects the room's bags), and assistant and warehouse levels are bought when they cost under a
 /// minute of income and a tenth of the gold in hand.</item>
-/// <item>A shopping run is played when a selling room is below half its stock: the run's clock runs out while
-/// every runner brings <see cref="SimulationSettings.RunYieldPerRunner"/> goods, and the game's own rule restocks.</item>
+/// <item>In the run the clock runs out while every runner brings <see cref="SimulationSettings.RunYieldPerRunner"/>
+/// goods, and the game's own rule restocks.</item>
 /// <item>Rewarded offers on the main screen (double profit) are taken at the ad rate. Every ten minutes the diamond
 /// shop: free diamonds, video diamonds at the ad rate, and the largest gold offer. Diamonds are spent (gold offers,
 /// the run's upgrades) only beyond the price of the next streamer and assistant to hire.</item>
@@ -76,7 +77,8 @@ public sealed class PaybackBot
     /// <summary>One move; false when there was nothing to do (the caller lets time pass).</summary>
     public bool Act()
     {
-        var acted = Answer() || Guidance() || ShoppingScreens() || Collect() || ClaimGoal() || Buy() || Restock() || Offers() || Unstick();
+        // Restocking comes before buying: a dry room earns nothing, and there is nearly always something to buy.
+        var acted = Answer() || Guidance() || ShoppingScreens() || Collect() || ClaimGoal() || Restock() || Buy() || Offers() || Unstick();
         if (!acted && Said is not null && g.Time >= nextIdleNote)
         {
             nextIdleNote = g.Time + 30;
