@@ -23,7 +23,8 @@ namespace Stremora.Tools.Simulation;
 /// arrows are followed.</item>
 /// <item>Full coin bags (rooms without an assistant), ATM bags and dropped diamonds are collected.</item>
 /// <item>A met main achievement is claimed.</item>
-/// <item>A shopping run when a selling room is below half its stock (before any purchase).</item>
+/// <item>A shopping run when a selling room is below a quarter of its stock, at most one every two minutes (before
+/// any purchase).</item>
 /// <item>The purchase that pays for itself soonest, counting the wait to afford it (payback = price ÷ gain in gold
 /// a second), is bought once affordable: a streamer level, or the next room with its goods and streamer. An assistant is hired as soon as diamonds
 /// allow (it collects the room's bags), and assistant and warehouse levels are bought when they cost under a
@@ -46,6 +47,9 @@ public sealed class PaybackBot
     private const double LookSeconds = 0.4;
     private const double ScreenOpenSeconds = 0.8;
     private const double ShopVisitSeconds = 600;
+
+    /// <summary>A run restocks only part of a warehouse; a player plays the next one after some buying, not at once.</summary>
+    private const double RunGapSeconds = 120;
     private const int MaxTapsAVisit = 60;
 
     private readonly SimGame g;
@@ -570,11 +574,12 @@ public sealed class PaybackBot
 
     private bool Restock()
     {
-        if (!HalfOver || !S.MainPanel.IsShowing || !NeedsStock())
+        if (!HalfOver || !S.MainPanel.IsShowing || g.Time < nextRun || !NeedsStock())
         {
             return false;
         }
 
+        nextRun = g.Time + RunGapSeconds;
         if (!TryTap(S.MainPanel.Widget<UiButton>("BtnShopGame")))
         {
             return false;
@@ -662,19 +667,20 @@ public sealed class PaybackBot
         return false;
     }
 
+    private double nextRun;
     private bool fedRun;
     private int stockBeforeRun;
 
     private static int StockOf(int room) => Stremora.Game.Save.SaveManager.Instance!.GetWareHouseSave(room)?.storeAmount.Sum() ?? 0;
 
-    /// <summary>A selling room below half its stock.</summary>
+    /// <summary>A selling room below a quarter of its stock.</summary>
     private static bool NeedsStock()
     {
         foreach (var (_, stock, room) in ShopRestock.OnSale())
         {
             var ware = Stremora.Game.Save.SaveManager.Instance!.GetWareHouseSave(room);
             var capacity = ware is null ? 0 : DataManager.Instance!.GetWareHouseLevel(ware.level)?.WareStock ?? 0;
-            if (capacity > 0 && stock * 2 < capacity)
+            if (capacity > 0 && stock * 4 < capacity)
             {
                 return true;
             }
