@@ -99,7 +99,7 @@ public static class BalanceGenerator
     /// <summary>
     /// Experience to complete company level n, 10^e(n), e in thousandths of a decade: e(1) = 4.97 and each level
     /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 14
-    /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 21
+    /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 23
     /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level back to the
     /// late curve's step 0.488 + 0.024n, the step of 10^(4.7 + 0.5(n−1) + 0.012(n−1)²), which it keeps to level 60.
     /// </summary>
@@ -114,9 +114,9 @@ public static class BalanceGenerator
             if (m > 1)
             {
                 step = m < 8 ? step + 140
-                    : m < 21 && !climbing ? Math.Max(500, step - 140)
+                    : m < 23 && !climbing ? Math.Max(500, step - 140)
                     : Math.Min(late, step + 120);
-                climbing = m >= 21;
+                climbing = m >= 23;
             }
 
             exponent += step;
