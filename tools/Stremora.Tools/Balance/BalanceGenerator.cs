@@ -101,7 +101,8 @@ public static class BalanceGenerator
     /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 14
     /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 23
     /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level back to the
-    /// late curve's step 0.488 + 0.024n, the step of 10^(4.7 + 0.5(n−1) + 0.012(n−1)²), which it keeps to level 60.
+    /// late curve's step 0.488 + 0.024n, the step of 10^(4.7 + 0.5(n−1) + 0.012(n−1)²), which it keeps to level 60:
+    /// the late levels sit 0.73 decades under that curve, so a mixed player reaches level 60 inside the month.
     /// </summary>
     public static BigInteger UpgradeExp(int n)
     {

@@ -89,7 +89,7 @@ public static class SimReport
             sb.Append(string.Join(" | ", SummaryLevels.Select(l => When(res, Simulator.LevelMilestone(l)))));
             sb.Append(CultureInfo.InvariantCulture, $" | {When(res, Simulator.RoomMilestone(Stremora.Game.Core.RoomIds.Last))} | {last.Level} | {Duration(PaybackAt(res, 1))} | {last.Diamonds:F0} | {r.DiamondsEarned:F0} / {r.DiamondsSpent:F0} | ");
             sb.Append(string.Join(" | ", new[] { GoldSource.Bags, GoldSource.Restock, GoldSource.Atms, GoldSource.Offline, GoldSource.Fans, GoldSource.Visitors, GoldSource.Ads }.Select(Share)));
-            sb.Append(CultureInfo.InvariantCulture, $" | {res.Wall.TotalMinutes:F1} min |\n");
+            sb.Append(res.Wall > TimeSpan.Zero ? string.Create(CultureInfo.InvariantCulture, $" | {res.Wall.TotalMinutes:F1} min |\n") : " | — |\n");
         }
 
         sb.Append("\nTimes are play time for the active pattern and days since the first start for the others; \"—\" is not reached.\n");
