@@ -10,7 +10,7 @@ public enum Currency
     Level,
 }
 
-/// <summary>Where gold or diamonds came from or went, as the currency flow reports it (the balance simulator counts by it).</summary>
+/// <summary>Where gold or diamonds came from, as the currency flow reports it (the balance simulator counts by it); spending is Other.</summary>
 public enum CurrencySource
 {
     Other,
@@ -25,5 +25,4 @@ public enum CurrencySource
     LevelUp,
     Achievements,
     Guidance,
-    Purchase,
 }
