@@ -141,7 +141,7 @@ internal sealed unsafe class SceneShader : IDisposable
 }
 
 /// <summary>The per-frame inputs of <see cref="SceneShader"/>.</summary>
-internal struct FrameUniforms
+internal record struct FrameUniforms
 {
     public Matrix4x4 ViewProjection;
     public Vector3 TowardsSun;
