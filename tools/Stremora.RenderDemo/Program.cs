@@ -112,7 +112,7 @@ public static unsafe class Program
         renderer.Draw(scene);
         var shot = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
-        var kept = renderer.LastStats.Kept;
+        var s = renderer.LastStats;
         var (differing, largest) = CompareWithDirect(renderer, camera, shot);
         var saved = Raylib.ExportImage(shot, options.Output);
         Raylib.UnloadImage(shot);
@@ -122,7 +122,6 @@ public static unsafe class Program
             return 1;
         }
 
-        var s = renderer.LastStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {shapes} shapes, {people} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -130,7 +129,7 @@ public static unsafe class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {options.Frames}, median frame {Median(frames):F2} ms (p90 {Percentile(frames, 0.9):F2}), median Draw call {Median(draws):F2} ms of which OpenGL {Median(submits):F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kept picture: {kept} things kept; {differing} of {shot.Width * shot.Height} pixels differ from drawing everything, by at most {largest}"));
+            $"kept picture: {s.Kept} things kept; {differing} of {shot.Width * shot.Height} pixels differ from drawing everything ({renderer.LastStats.Triangles} triangles), by at most {largest}"));
         Console.WriteLine($"wrote {options.Output}");
 
         if (options.Capture is { } capture)
