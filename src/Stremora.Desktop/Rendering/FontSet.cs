@@ -163,7 +163,7 @@ public sealed unsafe class FontSet : IDisposable
         var scale = pixelSize / face.Size;
         outlines.Get(face.Id, face.Font, i, thickness / scale, out var texture, out var src, out var margin);
         var g = face.Font.Glyphs[i];
-        var dst = new Rectangle(topLeft.X + ((g.OffsetX - margin) * scale), topLeft.Y + ((g.OffsetY - margin) * scale), src.Width * scale, src.Height * scale);
+        var dst = new Rectangle(topLeft.X + ((g.OffsetX - margin) * scale), topLeft.Y + ((g.OffsetY - margin) * scale), src.Width * scale / OutlineGlyphs.Supersample, src.Height * scale / OutlineGlyphs.Supersample);
         Raylib.DrawTexturePro(texture, src, dst, System.Numerics.Vector2.Zero, 0f, color);
     }
 

@@ -19,6 +19,9 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
         new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
     };
 
+    /// <summary>Cells hold this many texels a glyph texel each way: drawn scaled, one texel a glyph texel blurs the edge.</summary>
+    public const int Supersample = 2;
+
     private const int Steps = 8;
 
     private readonly List<Page> pages = new();
@@ -60,18 +63,21 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
     {
         // Past the shift, bilinear sampling spreads each edge by up to a pixel more.
         margin = (int)MathF.Ceiling(distance) + 2;
-        cellWidth = width + (2 * margin);
-        cellHeight = height + (2 * margin);
+        cellWidth = (width + (2 * margin)) * Supersample;
+        cellHeight = (height + (2 * margin)) * Supersample;
         var cover = new byte[cellWidth * cellHeight];
         for (var y = 0; y < cellHeight; y++)
         {
             for (var x = 0; x < cellWidth; x++)
             {
+                // This texel's centre in glyph texels, where a whole number is a texel's centre.
+                var gx = ((x + 0.5f) / Supersample) - 0.5f - margin;
+                var gy = ((y + 0.5f) / Supersample) - 0.5f - margin;
                 var clear = 1f;
                 foreach (var o in Offsets)
                 {
-                    // The copy shifted by o shows at this texel what lies at texel − o of the glyph.
-                    clear *= 1f - Sample(alpha, width, height, x - margin - (o.X * distance), y - margin - (o.Y * distance));
+                    // The copy shifted by o shows here what lies at − o of the glyph.
+                    clear *= 1f - Sample(alpha, width, height, gx - (o.X * distance), gy - (o.Y * distance));
                 }
 
                 cover[(y * cellWidth) + x] = (byte)MathF.Round((1f - clear) * 255f);

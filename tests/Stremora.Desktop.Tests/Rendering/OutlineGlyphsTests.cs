@@ -4,6 +4,8 @@ namespace Stremora.Desktop.Tests.Rendering;
 
 public class OutlineGlyphsTests
 {
+    private const int S = OutlineGlyphs.Supersample;
+
     [Theory]
     [InlineData(1f)]
     [InlineData(1.68f)]
@@ -15,32 +17,60 @@ public class OutlineGlyphsTests
         var cover = OutlineGlyphs.Cover(dot, 3, 3, distance, out var margin, out var w, out var h);
 
         Assert.Equal((int)MathF.Ceiling(distance) + 2, margin);
-        Assert.Equal(3 + (2 * margin), w);
-        Assert.Equal(3 + (2 * margin), h);
-        int At(int x, int y) => cover[((margin + 1 + y) * w) + margin + 1 + x];
+        Assert.Equal((3 + (2 * margin)) * S, w);
+        Assert.Equal((3 + (2 * margin)) * S, h);
 
-        // A whole-texel distance puts a copy of the dot squarely on each of its four neighbours at that distance.
-        if (distance == MathF.Floor(distance))
-        {
-            var d = (int)distance;
-            Assert.All(new[] { At(d, 0), At(-d, 0), At(0, d), At(0, -d) }, c => Assert.Equal(255, c));
-        }
-
-        // The outline reaches out to the distance, inside the cell.
-        Assert.True(At((int)MathF.Ceiling(distance), 0) > 0);
+        // The outline reaches out to the distance along each side.
+        var reach = Texel(1f + distance, margin);
+        Assert.True(cover[(Texel(1f, margin) * w) + reach] > 0);
 
         // Round the dot the same cover each way, and none further than a texel past the distance.
-        for (var y = -margin - 1; y <= margin + 1; y++)
+        for (var y = 0; y < h; y++)
         {
-            for (var x = -margin - 1; x <= margin + 1; x++)
+            for (var x = 0; x < w; x++)
             {
-                Assert.Equal(At(x, y), At(-x, y));
-                Assert.Equal(At(x, y), At(y, x));
-                if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) > distance + 1f)
+                var c = cover[(y * w) + x];
+                Assert.Equal(c, cover[(y * w) + (w - 1 - x)]);
+                Assert.Equal(c, cover[(x * w) + y]);
+                if (MathF.Max(MathF.Abs(Glyph(x, margin) - 1f), MathF.Abs(Glyph(y, margin) - 1f)) >= distance + 1f)
                 {
-                    Assert.Equal(0, At(x, y));
+                    Assert.Equal(0, c);
                 }
             }
         }
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.68f)]
+    [InlineData(3.9f)]
+    public void A_solid_block_is_covered_wholly_where_a_copy_lies_on_it_and_nowhere_past_the_distance(float distance)
+    {
+        // A 5 x 5 glyph inked all over: where a copy shifted along an axis lies squarely, the cover is whole.
+        var block = Enumerable.Repeat((byte)255, 25).ToArray();
+        var cover = OutlineGlyphs.Cover(block, 5, 5, distance, out var margin, out var w, out _);
+
+        static bool Inked(float v) => v >= 0f && v <= 4f;
+        for (var y = 0; y < w; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (gx, gy) = (Glyph(x, margin), Glyph(y, margin));
+                if ((Inked(gy) && (Inked(gx - distance) || Inked(gx + distance))) || (Inked(gx) && (Inked(gy - distance) || Inked(gy + distance))))
+                {
+                    Assert.Equal(255, cover[(y * w) + x]);
+                }
+                else if (MathF.Max(MathF.Abs(gx - 2f), MathF.Abs(gy - 2f)) >= distance + 3f)
+                {
+                    Assert.Equal(0, cover[(y * w) + x]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Where a cell texel's centre lies in glyph texels (a whole number is a glyph texel's centre).</summary>
+    private static float Glyph(int cell, int margin) => ((cell + 0.5f) / S) - 0.5f - margin;
+
+    /// <summary>The cell texel whose centre is nearest a place in glyph texels.</summary>
+    private static int Texel(float glyph, int margin) => (int)MathF.Floor((glyph + 0.5f + margin) * S);
 }

@@ -32,29 +32,8 @@ internal sealed class ModelSketch
         builder.Bottom = bottom ?? color;
         builder.Tint = tint;
         builder.Emissive = glow;
-        var cut = detail ?? FineFor(shape, size);
-        if (shape == RenderShape.RoundedBox && radius < SharpRadius)
-        {
-            shape = RenderShape.Box;
-        }
-
-        ShapeMeshes.Add(builder, shape, size, radius, cut);
+        ShapeMeshes.Add(builder, shape, size, radius, detail ?? Detail);
         return this;
-    }
-
-    // From the building's camera a metre is some forty pixels: a rounding under two pixels, or a round part a few
-    // pixels across, shows no more with its full cut than without it.
-    private const float SharpRadius = 0.045f;
-
-    private ShapeDetail FineFor(RenderShape shape, Vector3 size)
-    {
-        if (Detail != ShapeDetail.Normal)
-        {
-            return Detail;
-        }
-
-        var across = shape == RenderShape.Sphere ? MathF.Max(size.X, MathF.Max(size.Y, size.Z)) : MathF.Max(size.X, size.Z);
-        return across < 0.12f ? ShapeDetail.Tiny : across < 0.25f ? ShapeDetail.Low : ShapeDetail.Normal;
     }
 
     public ModelSketch Box(Vector3 size, Vector3 at, Rgba color, bool tint = false, Vector3 euler = default) =>
