@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stremora.Engine.UI;
 
@@ -6,66 +7,21 @@ namespace Stremora.Desktop.Rendering.Scene;
 
 /// <summary>
 /// A picture of the still part of the scene with its depth, kept in video memory: while nothing in it changes,
-/// each frame copies it to the window, depth included, and draws only what moves over it. People behind a wall
-/// stay hidden by the wall's kept depth.
+/// each frame copies its colour to the window and draws only what moves over it, hidden where the kept depth
+/// lies nearer (see <see cref="SceneShader"/>). People behind a wall stay hidden by the wall's kept depth.
 /// </summary>
 internal sealed unsafe class SceneCache : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        void main()
-        {
-            gl_Position = vec4(vertexPosition, 1.0);
-        }
-        """;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
 
-    // Pixel for pixel: the copy has the size of the picture, so no filtering can blur it.
-    private const string FragmentSource = """
-        #version 330
-        uniform sampler2D colorPicture;
-        uniform sampler2D depthPicture;
-        out vec4 finalColor;
-        void main()
-        {
-            ivec2 at = ivec2(gl_FragCoord.xy);
-            finalColor = vec4(texelFetch(colorPicture, at, 0).rgb, 1.0);
-            gl_FragDepth = texelFetch(depthPicture, at, 0).r;
-        }
-        """;
-
-    private readonly Shader shader;
-    private readonly int colorSlot;
-    private readonly int depthSlot;
-    private readonly uint triangleArray;
-    private readonly uint triangleBuffer;
     private uint framebuffer;
     private uint color;
     private uint depth;
     private uint outerFramebuffer;
     private bool disposed;
-
-    public SceneCache()
-    {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The picture copy shader did not compile (OpenGL 3.3 is needed).");
-        }
-
-        colorSlot = Raylib.GetShaderLocation(shader, "colorPicture");
-        depthSlot = Raylib.GetShaderLocation(shader, "depthPicture");
-
-        // One triangle that covers the whole view.
-        var corners = stackalloc Vector3[] { new(-1f, -1f, 0f), new(3f, -1f, 0f), new(-1f, 3f, 0f) };
-        triangleArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(triangleArray);
-        triangleBuffer = Rlgl.LoadVertexBuffer(corners, 3 * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, 0, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-    }
 
     public int Width { get; private set; }
 
@@ -115,32 +71,20 @@ internal sealed unsafe class SceneCache : IDisposable
         Valid = true;
     }
 
-    /// <summary>Copies the picture and its depth over the current target, which must have the picture's size and a cleared depth.</summary>
+    /// <summary>The picture's depth, for what is drawn over its copy to test against.</summary>
+    public uint DepthTexture => depth;
+
+    /// <summary>
+    /// Copies the picture's colour over the current target, which must have the picture's size. A plain copy: a
+    /// full-window pass that writes depth from a shader costs the software renderer about twice as much.
+    /// </summary>
     public void Present()
     {
-        Rlgl.EnableShader(shader.Id);
-        var colorUnit = 0;
-        var depthUnit = 1;
-        Rlgl.SetUniform(colorSlot, &colorUnit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(depthSlot, &depthUnit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(depth);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(color);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableVertexArray(triangleArray);
-        Rlgl.DrawVertexArray(0, 3);
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableShader();
+        var target = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, target);
     }
 
     public void Dispose()
@@ -152,10 +96,11 @@ internal sealed unsafe class SceneCache : IDisposable
 
         disposed = true;
         Release();
-        Rlgl.UnloadVertexBuffer(triangleBuffer);
-        Rlgl.UnloadVertexArray(triangleArray);
-        Raylib.UnloadShader(shader);
     }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private bool Ensure(int width, int height)
     {

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StillTracker tracker = new();
     private readonly Lazy<SceneCache> cache = new(() => new SceneCache());
     private readonly SceneShader shader = new();
+    private readonly Lazy<SceneShader> overKeptShader = new(() => new SceneShader(overKept: true));
     private readonly SceneLighting fallbackLighting = new();
     private readonly HashSet<string> reportedModels = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedClips = new(StringComparer.Ordinal);
@@ -117,6 +118,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         shader.Dispose();
+        if (overKeptShader.IsValueCreated)
+        {
+            overKeptShader.Value.Dispose();
+        }
     }
 
     // ---- gathering ----
@@ -343,11 +348,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Raylib.ClearBackground(ToColor(sky));
         var layerDirect = false;
+        var moving = shader;
         if (usesLayer)
         {
             if (cache.Value.Valid)
             {
                 cache.Value.Present();
+                moving = overKeptShader.Value;
+                Rlgl.ActiveTextureSlot(SceneShader.KeptDepthUnit);
+                Rlgl.EnableTexture(cache.Value.DepthTexture);
+                Rlgl.ActiveTextureSlot(0);
             }
             else
             {
@@ -357,8 +367,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        shader.Use();
-        shader.SetFrame(uniforms, lightPositions, lightColors);
+        moving.Use();
+        moving.SetFrame(uniforms, lightPositions, lightColors);
         SolidState();
         for (var i = 0; i < solids; i++)
         {
@@ -377,6 +387,13 @@ public sealed class SceneRenderer : IDisposable
 
         batch.Flush();
         EndState();
+        if (moving.OverKept)
+        {
+            Rlgl.ActiveTextureSlot(SceneShader.KeptDepthUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
         batch.Count(layer.DrawCalls + (usesLayer && !layerDirect ? 1 : 0), layer.VerticesDrawn, layer.TrianglesDrawn, layer.SubmitTicks);
 
         var particles = 0;
