@@ -93,10 +93,9 @@ public sealed class SceneRenderer : IDisposable
         lightCount = 0;
         mainCamera = null;
         firstCamera = null;
-        var parent = root.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
         if (root.ActiveInHierarchy)
         {
-            Visit(scene, root, parent, Layers.AllLayers);
+            Visit(scene, root, Layers.AllLayers);
         }
 
         Render(scene, camera, width / (float)height, width, height, background, false);
@@ -137,18 +136,19 @@ public sealed class SceneRenderer : IDisposable
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(scene, roots[i], Matrix4x4.Identity, mask);
+            Visit(scene, roots[i], mask);
         }
     }
 
-    private void Visit(EngineScene scene, GameObject go, in Matrix4x4 parent, int mask)
+    private void Visit(EngineScene scene, GameObject go, int mask)
     {
         if (!go.ActiveSelf || go.IsDestroyed || !Layers.Contains(mask, go.Layer))
         {
             return;
         }
 
-        var world = go.Transform.LocalMatrix * parent;
+        // The transform keeps its world matrix while it and its parents stand still.
+        var world = go.Transform.LocalToWorld;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -188,7 +188,7 @@ public sealed class SceneRenderer : IDisposable
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(scene, children[i].GameObject, world, mask);
+            Visit(scene, children[i].GameObject, mask);
         }
     }
 
