@@ -24,7 +24,7 @@ public sealed class CommandLine
 
     private static readonly Option<bool> SelfCheckFlag = new("--self-check") { Description = "draw a test card and check that the Chinese glyphs drew" };
 
-    private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "run N frames without a frame cap and print the frame times and allocation from the end of loading", min: 1);
+    private static readonly Option<int?> BenchFramesFlag = Whole("--bench-frames", "once loaded, run N frames without a frame cap and print their times and allocation", min: 1);
 
     private static readonly Option<double?> TimeScaleFlag = new("--time-scale")
     {
@@ -79,7 +79,7 @@ public sealed class CommandLine
     /// <summary>Headless: game time runs this many times as fast as real time, on a clock that follows it.</summary>
     public double? TimeScale { get; private init; }
 
-    /// <summary>Run this many frames uncapped and print frame-time figures.</summary>
+    /// <summary>Run uncapped and print frame-time figures for this many frames from the end of loading.</summary>
     public int? BenchFrames { get; private init; }
 
     public string? DataDir { get; private init; }

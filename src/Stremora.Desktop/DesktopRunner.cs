@@ -35,6 +35,9 @@ public sealed class DesktopRunner
     /// <summary>Exit code when --self-check found the glyphs wrong.</summary>
     public const int SelfCheckFailedExitCode = 4;
 
+    // A bench run whose game never finishes loading gives up rather than running on.
+    private static readonly TimeSpan BenchLoadingLimit = TimeSpan.FromSeconds(60);
+
     private readonly CommandLine cl;
     private readonly GameSettings settings;
     private readonly ILog log;
@@ -87,8 +90,10 @@ public sealed class DesktopRunner
             return NoDisplayExitCode;
         }
 
+        // A bench run counts its frames from the end of loading, however many frames the loading took.
+        var benchFrames = cl.BenchFrames ?? 0;
         var bench = cl.BenchFrames is not null;
-        var frames = cl.BenchFrames ?? cl.Frames;
+        var frames = bench ? null : cl.Frames;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Hidden until the loading screen is drawn, so the player never sees an empty black window.
@@ -223,7 +228,7 @@ public sealed class DesktopRunner
         using var reader = new RaylibInputReader();
         log.Info($"Input: {reader.Describe()}.");
         var frame = new FrameInput();
-        var stats = new FrameStats(frames ?? 0);
+        var stats = new FrameStats(benchFrames);
         long initialisedAt = -1;
         long loadedAt = -1;
         var focused = true;
@@ -235,7 +240,8 @@ public sealed class DesktopRunner
         var frameClock = new Stopwatch();
         var gameManager = scene.FindFirst<GameManager>();
         var saveManager = scene.FindFirst<SaveManager>();
-        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames) && saveManager?.Replaced != true)
+        while (!stop.IsCancellationRequested && !Raylib.WindowShouldClose() && (frames is null || done < frames) && saveManager?.Replaced != true &&
+               !(bench && (stats.Count >= benchFrames || (loadedAt < 0 && clock.Elapsed > BenchLoadingLimit))))
         {
             frameClock.Restart();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -267,7 +273,7 @@ public sealed class DesktopRunner
             (audio as RaylibAudioBackend)?.Update();
             var logicMs = frameClock.Elapsed.TotalMilliseconds;
 
-            var last = frames is not null && done + 1 >= frames;
+            var last = frames is not null ? done + 1 >= frames : bench && stats.Count + 1 >= benchFrames && Measured(done + 1, loadedAt);
             // F12: the game's capture camera takes a 2048 x 2732 picture of the world; without a camera, the frame.
             var f12 = frame.KeysHeld.Contains(Key.F12);
             var f12Pressed = f12 && !f12Before;
@@ -307,10 +313,8 @@ public sealed class DesktopRunner
                 log.Info(startUp.Report());
             }
 
-            if (loadedAt >= 0 && done > loadedAt + 10)
+            if (Measured(done, loadedAt))
             {
-                // Loading (to the loading cover's end), and the first frames after it that warm the code up, are
-                // not what a player sees for the rest of the game.
                 stats.Add(logicMs, frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
         }
@@ -342,6 +346,9 @@ public sealed class DesktopRunner
         Shutdown();
         return selfCheckPassed ? 0 : SelfCheckFailedExitCode;
     }
+
+    /// <summary>Loading (to the loading cover's end), and the first frames after it that warm the code up, are not measured.</summary>
+    private static bool Measured(long frame, long loadedAt) => loadedAt >= 0 && frame > loadedAt + 10;
 
     private void DrawFrame(int width, int height, bool last, bool capture)
     {

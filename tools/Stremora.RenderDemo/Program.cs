@@ -112,6 +112,8 @@ public static unsafe class Program
         renderer.Draw(scene);
         var shot = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        var s = renderer.LastStats;
+        var (differing, largest) = CompareWithDirect(renderer, camera, shot);
         var saved = Raylib.ExportImage(shot, options.Output);
         Raylib.UnloadImage(shot);
         if (!saved)
@@ -120,13 +122,14 @@ public static unsafe class Program
             return 1;
         }
 
-        var s = renderer.LastStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {shapes} shapes, {people} people; drawn {s.Drawn}, culled {s.Culled}, shadows {s.Shadows}, particles {s.Particles}, lights {s.Lights}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gpu: {s.DrawCalls} draw calls, {s.Vertices} vertices, {s.Triangles} triangles at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {options.Frames}, median frame {Median(frames):F2} ms (p90 {Percentile(frames, 0.9):F2}), median Draw call {Median(draws):F2} ms of which OpenGL {Median(submits):F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"kept picture: {s.Kept} things kept; {differing} of {shot.Width * shot.Height} pixels differ from drawing everything ({renderer.LastStats.Triangles} triangles), by at most {largest}"));
         Console.WriteLine($"wrote {options.Output}");
 
         if (options.Capture is { } capture)
@@ -145,6 +148,30 @@ public static unsafe class Program
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// The same moment drawn again with nothing kept (off screen, at the window's size): how many pixels differ by
+    /// more than a rounding step from the window's picture, and by how much at most.
+    /// </summary>
+    private static (int Differing, int Largest) CompareWithDirect(SceneRenderer renderer, Camera camera, Image shot)
+    {
+        using var offscreen = new OffscreenRenderer(renderer);
+        var rgb = offscreen.Render(camera, shot.Width, shot.Height);
+        int differing = 0, largest = 0;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                var i = ((y * shot.Width) + x) * 3;
+                var d = Math.Max(Math.Abs(c.R - rgb[i]), Math.Max(Math.Abs(c.G - rgb[i + 1]), Math.Abs(c.B - rgb[i + 2])));
+                largest = Math.Max(largest, d);
+                differing += d > 2 ? 1 : 0;
+            }
+        }
+
+        return (differing, largest);
     }
 
     private static bool WriteRgb(byte[] rgb, int width, int height, string path)

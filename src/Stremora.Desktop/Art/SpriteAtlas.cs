@@ -75,8 +75,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>Draws sprite <paramref name="s"/> into the window rect <paramref name="dst"/>.</summary>
-    public void Draw(Sprite s, Rectangle dst, Color tint, bool greyed, float uiScale)
+    /// <summary>
+    /// Draws sprite <paramref name="s"/> into the window rect <paramref name="dst"/>; a flat one leaves out
+    /// <paramref name="hole"/>, which something opaque drawn later covers.
+    /// </summary>
+    public void Draw(Sprite s, Rectangle dst, Color tint, bool greyed, float uiScale, Rectangle? hole = null)
     {
         var name = s.SpriteName;
         if (string.IsNullOrEmpty(name) || dst.Width <= 0f || dst.Height <= 0f || tint.A == 0)
@@ -85,10 +88,44 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
 
         var amount = s.Fill == SpriteFill.None ? 1f : s.FillAmount;
-        if (amount > 0f)
+        if (hole is { } h && s.Fill == SpriteFill.None && IsFlat(name) && !(greyed && hasGreyShader))
+        {
+            DrawFlat(entries[name], dst, greyed ? Paint.Grey(tint) : tint, h);
+        }
+        else if (amount > 0f)
         {
             Draw(name, dst, tint, greyed, uiScale, s.Fill, amount, s.FillInvert, s.FlipX);
         }
+    }
+
+    /// <summary>Whether the picture is one flat colour (a veil, a plain plate); false before it is prepared.</summary>
+    public bool IsFlat(string? name) => name is not null && entries.TryGetValue(name, out var e) && e.Kind == EntryKind.Flat;
+
+    /// <summary>
+    /// The part of <paramref name="dst"/> that sprite <paramref name="s"/> covers with opaque colour when drawn
+    /// with <paramref name="tint"/>: the middle of an opaque panel or button, the whole of an opaque flat plate.
+    /// </summary>
+    public bool TryGetOpaqueCore(Sprite s, Rectangle dst, Color tint, float uiScale, out Rectangle core)
+    {
+        core = default;
+        if (tint.A != 255 || s.Fill != SpriteFill.None || s.SpriteName is not { } name || !entries.TryGetValue(name, out var e) ||
+            e.Style.Fill.A != 255 || e.Style.Border.A != 255)
+        {
+            return false;
+        }
+
+        if (e.Kind == EntryKind.Flat)
+        {
+            core = dst;
+        }
+        else if (e.Kind == EntryKind.Slice && e.Style.Shape is KitShape.Panel or KitShape.Button)
+        {
+            // The middle piece of the nine lies inside the painted panel's border.
+            var (outer, cx, cy) = SliceFrame(e, dst, uiScale);
+            core = new Rectangle(outer.X + cx, outer.Y + cy, outer.Width - (2f * cx), outer.Height - (2f * cy));
+        }
+
+        return core.Width > 0f && core.Height > 0f;
     }
 
     /// <summary>Draws a picture by name into a window rect.</summary>
@@ -101,6 +138,14 @@ public sealed unsafe class SpriteAtlas : IDisposable
         if (e.Kind == EntryKind.Unknown)
         {
             DrawPlaceholder(dst, tint.A / 255f);
+            return;
+        }
+
+        if (e.Kind == EntryKind.Flat && fill != SpriteFill.Radial360 && !(greyed && hasGreyShader))
+        {
+            var src = e.Source;
+            Cut(ref src, ref dst, fill, amount, invert, true);
+            DrawFlat(e, dst, greyed ? Paint.Grey(tint) : tint, null);
             return;
         }
 
@@ -228,7 +273,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
             KitShape.Pill or KitShape.Bar => (0f, 60f),
             _ => (0f, 0f),
         };
-        var kind = radius > 0f ? EntryKind.Slice : EntryKind.Icon;
+        var kind = radius > 0f ? EntryKind.Slice : k.Shape is KitShape.Plain or KitShape.Line ? EntryKind.Flat : EntryKind.Icon;
         var (page, cells, src) = AddCell(Render(c, c, c, c, () => PaintKit(k, c, margin, radius), false));
         if (k.Shape is KitShape.Plain or KitShape.Line)
         {
@@ -292,18 +337,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// </summary>
     private static void DrawSliced(Texture2D tex, Entry e, Rectangle dst, Color tint, float uiScale)
     {
-        var wanted = e.Style.Shape switch
-        {
-            KitShape.Button => MathF.Min(dst.Height * 0.32f, 40f * uiScale),
-            KitShape.Panel => MathF.Min(MathF.Min(dst.Width, dst.Height) * 0.25f, 28f * uiScale),
-            _ => MathF.Min(dst.Width, dst.Height) / 2f,
-        };
-        var k = wanted / e.Radius;
-        var grow = e.Margin * k;
-        var outer = new Rectangle(dst.X - grow, dst.Y - grow, dst.Width + (2f * grow), dst.Height + (2f * grow));
+        var (outer, cx, cy) = SliceFrame(e, dst, uiScale);
         var cs = e.Margin + e.Radius;
-        var cx = MathF.Min(cs * k, outer.Width / 2f);
-        var cy = MathF.Min(cs * k, outer.Height / 2f);
         var s = e.Source;
         float[] sx = { s.X, s.X + cs, s.X + s.Width - cs, s.X + s.Width };
         float[] sy = { s.Y, s.Y + cs, s.Y + s.Height - cs, s.Y + s.Height };
@@ -419,6 +454,54 @@ public sealed unsafe class SpriteAtlas : IDisposable
         return image;
     }
 
+    /// <summary>Where the nine pieces go: the rect with the cell's shadow margin round it, and the corner sizes.</summary>
+    private static (Rectangle Outer, float CornerX, float CornerY) SliceFrame(Entry e, Rectangle dst, float uiScale)
+    {
+        var wanted = e.Style.Shape switch
+        {
+            KitShape.Button => MathF.Min(dst.Height * 0.32f, 40f * uiScale),
+            KitShape.Panel => MathF.Min(MathF.Min(dst.Width, dst.Height) * 0.25f, 28f * uiScale),
+            _ => MathF.Min(dst.Width, dst.Height) / 2f,
+        };
+        var k = wanted / e.Radius;
+        var grow = e.Margin * k;
+        var outer = new Rectangle(dst.X - grow, dst.Y - grow, dst.Width + (2f * grow), dst.Height + (2f * grow));
+        var cs = e.Margin + e.Radius;
+        return (outer, MathF.Min(cs * k, outer.Width / 2f), MathF.Min(cs * k, outer.Height / 2f));
+    }
+
+    /// <summary>
+    /// A flat cell as a plain rectangle of its colour: no texture to read for every pixel of a full-window veil.
+    /// Without <paramref name="hole"/> in it, drawn as up to four bands round the hole.
+    /// </summary>
+    private static void DrawFlat(Entry e, Rectangle dst, Color tint, Rectangle? hole)
+    {
+        var f = e.Style.Fill;
+        var c = new Color(Mul(f.R, tint.R), Mul(f.G, tint.G), Mul(f.B, tint.B), Mul(f.A, tint.A));
+        if (hole is not { } h || h.Width <= 0f || h.Height <= 0f)
+        {
+            Raylib.DrawRectangleRec(dst, c);
+            return;
+        }
+
+        var right = dst.X + dst.Width;
+        var bottom = dst.Y + dst.Height;
+        Band(dst.X, dst.Y, right, h.Y, c);
+        Band(dst.X, h.Y + h.Height, right, bottom, c);
+        Band(dst.X, h.Y, h.X, h.Y + h.Height, c);
+        Band(h.X + h.Width, h.Y, right, h.Y + h.Height, c);
+
+        static void Band(float x0, float y0, float x1, float y1, Color c)
+        {
+            if (x1 > x0 && y1 > y0)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), c);
+            }
+        }
+
+        static byte Mul(byte a, byte b) => (byte)(((a * b) + 127) / 255);
+    }
+
     private static void DrawRadial(Texture2D tex, Rectangle src, Rectangle dst, Color tint, float amount, bool invert, bool flipX)
     {
         // A fan from the centre, clockwise from the top (counter-clockwise inverted), in steps of at most 10°.
@@ -497,6 +580,9 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         Icon,
         Slice,
+
+        // One colour all over: a plain plate, a line, a veil.
+        Flat,
         Unknown,
     }
 

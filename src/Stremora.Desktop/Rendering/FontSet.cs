@@ -26,6 +26,7 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Face reference;
     private readonly ILog log;
     private readonly HashSet<int> missingLogged = new();
+    private readonly OutlineGlyphs outlines = new();
 
     private FontSet(List<Face> regular, Face? bold, ILog log)
     {
@@ -64,7 +65,7 @@ public sealed unsafe class FontSet : IDisposable
         var faces = new List<Face>();
         for (var i = 0; i < RegularSizes.Length; i++)
         {
-            if (bakes[i] is not { } bake || Face.From(bake) is not { } face)
+            if (bakes[i] is not { } bake || Face.From(bake, i) is not { } face)
             {
                 log.Error($"The font {regularPath} could not be loaded; text draws as boxes.");
                 return null;
@@ -73,7 +74,7 @@ public sealed unsafe class FontSet : IDisposable
             faces.Add(face);
         }
 
-        var boldFace = bakes.Length > RegularSizes.Length && bakes[^1] is { } boldBake ? Face.From(boldBake) : null;
+        var boldFace = bakes.Length > RegularSizes.Length && bakes[^1] is { } boldBake ? Face.From(boldBake, RegularSizes.Length) : null;
         return new FontSet(faces, boldFace, log);
     }
 
@@ -136,6 +137,36 @@ public sealed unsafe class FontSet : IDisposable
         Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, color);
     }
 
+    /// <summary>
+    /// Draws the outline round one character, as the character drawn at the eight <see cref="OutlineGlyphs.Offsets"/>
+    /// <paramref name="thickness"/> pixels round <paramref name="topLeft"/> would cover it, in one quad.
+    /// </summary>
+    public void DrawOutline(int codepoint, System.Numerics.Vector2 topLeft, float pixelSize, float thickness, Color color, bool boldFace = false)
+    {
+        if (codepoint == ' ' || codepoint == 0x3000)
+        {
+            return;
+        }
+
+        var face = boldFace && bold is not null ? bold : Pick(pixelSize);
+        if (!face.Index.TryGetValue(codepoint, out var i))
+        {
+            // A missing character's box is outlined the long way: it is rare and not worth a cell.
+            foreach (var o in OutlineGlyphs.Offsets)
+            {
+                DrawChar(codepoint, topLeft + (o * thickness), pixelSize, color, boldFace);
+            }
+
+            return;
+        }
+
+        var scale = pixelSize / face.Size;
+        outlines.Get(face.Id, face.Font, i, thickness / scale, out var texture, out var src, out var margin);
+        var g = face.Font.Glyphs[i];
+        var dst = new Rectangle(topLeft.X + ((g.OffsetX - margin) * scale), topLeft.Y + ((g.OffsetY - margin) * scale), src.Width * scale / OutlineGlyphs.Supersample, src.Height * scale / OutlineGlyphs.Supersample);
+        Raylib.DrawTexturePro(texture, src, dst, System.Numerics.Vector2.Zero, 0f, color);
+    }
+
     /// <summary>The glyph picture and its placement of the face that draws at this size (for the self-check).</summary>
     public bool TryGetGlyph(int codepoint, float pixelSize, out Image image, out float offsetX, out float offsetY, out float scale)
     {
@@ -157,6 +188,7 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        outlines.Dispose();
         foreach (var f in regular)
         {
             Raylib.UnloadFont(f.Font);
@@ -184,10 +216,11 @@ public sealed unsafe class FontSet : IDisposable
 
     private sealed class Face
     {
-        private Face(Font font, int size)
+        private Face(Font font, int size, int id)
         {
             Font = font;
             Size = size;
+            Id = id;
             Advance = new float[font.GlyphCount];
             for (var i = 0; i < font.GlyphCount; i++)
             {
@@ -207,11 +240,14 @@ public sealed unsafe class FontSet : IDisposable
 
         public int Size { get; }
 
+        /// <summary>Tells the faces apart in the outline cache.</summary>
+        public int Id { get; }
+
         public Dictionary<int, int> Index { get; } = new();
 
         public float[] Advance { get; }
 
-        public static Face? From(GlyphBake bake)
+        public static Face? From(GlyphBake bake, int id)
         {
             var font = bake.ToFont();
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
@@ -221,7 +257,7 @@ public sealed unsafe class FontSet : IDisposable
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new Face(font, bake.Size);
+            return new Face(font, bake.Size, id);
         }
     }
 }

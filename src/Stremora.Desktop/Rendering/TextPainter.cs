@@ -8,11 +8,6 @@ namespace Stremora.Desktop.Rendering;
 /// <summary>Draws laid-out text lines in window pixels, glyph by glyph, with the measurer's advances.</summary>
 public sealed class TextPainter
 {
-    private static readonly Vector2[] OutlineOffsets =
-    {
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    };
-
     private readonly FontSet? fonts;
     private readonly RaylibTextMeasurer measurer;
 
@@ -44,11 +39,7 @@ public sealed class TextPainter
 
             if (effect == TextEffect.Outline)
             {
-                var c = shade(effectColor);
-                foreach (var o in OutlineOffsets)
-                {
-                    DrawLine(line, origin + (o * thickness), pixelSize, null, c, bold);
-                }
+                DrawOutline(line, origin, pixelSize, thickness, shade(effectColor), bold);
             }
             else if (effect == TextEffect.Shadow)
             {
@@ -111,6 +102,26 @@ public sealed class TextPainter
         }
 
         return x;
+    }
+
+    /// <summary>The outline round a line, a quad per character; without the font there are only boxes, and no outline.</summary>
+    private void DrawOutline(TextLine line, Vector2 origin, float pixelSize, float thickness, Color color, bool bold)
+    {
+        if (fonts is null)
+        {
+            return;
+        }
+
+        var x = origin.X;
+        var runs = line.Runs;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            foreach (var rune in runs[r].Text.EnumerateRunes())
+            {
+                fonts.DrawOutline(rune.Value, new Vector2(x, origin.Y), pixelSize, thickness, color, bold);
+                x += measurer.Advance(rune) * pixelSize;
+            }
+        }
     }
 
     /// <summary>Each run in its own colour through <paramref name="shade"/>, or all in <paramref name="color"/> without one.</summary>

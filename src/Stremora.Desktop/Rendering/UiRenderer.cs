@@ -28,6 +28,10 @@ public sealed class UiRenderer
     private Label? shadedLabel;
     private Queue<string>? ahead;
 
+    // Opaque middles of panels in draw order, so that a veil drawn before one leaves out what it covers.
+    private readonly List<(int Order, Rectangle Core)> covers = new();
+    private int visited;
+
     /// <param name="models">Draws the model views; without it they stay empty.</param>
     public UiRenderer(SpriteAtlas atlas, TextPainter text, ModelViewPainter? models = null)
     {
@@ -36,9 +40,11 @@ public sealed class UiRenderer
         this.models = models;
         prepareSprite = w =>
         {
+            visited++;
             if (w is Sprite s)
             {
                 atlas.Prepare(s.SpriteName);
+                NoteCover(s);
             }
         };
         prepareModelView = w =>
@@ -62,6 +68,8 @@ public sealed class UiRenderer
         WidgetsDrawn = 0;
 
         // Pictures are rendered off-screen on first use, which must not happen inside a scissor.
+        covers.Clear();
+        visited = 0;
         var roots = system.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -74,6 +82,7 @@ public sealed class UiRenderer
 
         atlas.Upload();
         PrepareModelViews(system);
+        visited = 0;
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
@@ -183,8 +192,46 @@ public sealed class UiRenderer
         }
     }
 
+    /// <summary>Both walks number the widgets alike: the draw walk knows which covers come after a widget.</summary>
+    private void NoteCover(Sprite s)
+    {
+        if (s.EffectiveAlpha <= 0.002f || s.CanvasRect.IsEmpty || s.IsClipped)
+        {
+            return;
+        }
+
+        var scaler = ui!.Scaler;
+        if (atlas.TryGetOpaqueCore(s, ToScreen(scaler, s.CanvasRect), Shade(s.Color, s), scaler.Scale * s.CanvasScale.Y, out var core))
+        {
+            covers.Add((visited, core));
+        }
+    }
+
+    /// <summary>The largest opaque middle drawn after this widget, inside its rect; what a flat veil may leave out.</summary>
+    private Rectangle? HoleFor(Sprite s, Rectangle box)
+    {
+        if (s.IsClipped || !atlas.IsFlat(s.SpriteName))
+        {
+            return null;
+        }
+
+        Rectangle? best = null;
+        var bestArea = 0f;
+        foreach (var (order, core) in covers)
+        {
+            if (order > visited && Intersect(box, core) is { } inside && inside.Width * inside.Height > bestArea)
+            {
+                best = inside;
+                bestArea = inside.Width * inside.Height;
+            }
+        }
+
+        return best;
+    }
+
     private void DrawWidget(Widget w)
     {
+        visited++;
         if (w.EffectiveAlpha <= 0.002f || w.CanvasRect.IsEmpty && w is not Label)
         {
             return;
@@ -196,7 +243,7 @@ public sealed class UiRenderer
         switch (w)
         {
             case Sprite s:
-                atlas.Draw(s, box, Shade(s.Color, w), w.EffectiveGreyed, scaler.Scale * w.CanvasScale.Y);
+                atlas.Draw(s, box, Shade(s.Color, w), w.EffectiveGreyed, scaler.Scale * w.CanvasScale.Y, HoleFor(s, box));
                 break;
             case Label l:
                 DrawLabel(l, box);

@@ -108,8 +108,13 @@ public sealed class TypewriterText : Component
             return;
         }
 
+        // A new prefix only when another letter shows: a frame is far shorter than a letter's time.
+        var before = (int)shown;
         shown = MathF.Min(total, shown + (Time.DeltaTime * CharsPerSecond));
-        Apply();
+        if ((int)shown != before || shown >= total)
+        {
+            Apply();
+        }
     }
 
     private void Apply()

@@ -1,9 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Stremora.Desktop.Tests.Support;
 
 namespace Stremora.Desktop.Tests.Rendering;
 
-public class RenderDemoTests
+public partial class RenderDemoTests
 {
     [XvfbFact]
     public void Demo_block_renders_a_varied_picture_on_screen_and_off_screen()
@@ -15,9 +17,17 @@ public class RenderDemoTests
             var capture = Path.Combine(dir.FullName, "capture.png");
 
             // The demo is built beside the tests (a project reference), so the test only runs it.
-            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.RenderDemoDll, [screen, "--frames", "20", "--capture", capture]);
+            // Enough frames for what stands still to settle into the kept picture.
+            var (code, output, errors) = ProgramProcess.RunOnDisplay(ProgramProcess.RenderDemoDll, [screen, "--frames", "40", "--capture", capture]);
             Assert.True(code == 0, $"the demo exited with {code}:\n{output}\n{errors}");
             Assert.Contains("median frame", output);
+
+            // The window's last frame came from the kept picture, and shows what drawing everything shows: a wall
+            // still hides whoever walks behind it. A handful of pixels may differ where two faces lie in one plane.
+            var kept = KeptRegex().Match(output);
+            Assert.True(kept.Success, output);
+            Assert.True(int.Parse(kept.Groups[1].Value, CultureInfo.InvariantCulture) > 100, kept.Value);
+            Assert.True(int.Parse(kept.Groups[2].Value, CultureInfo.InvariantCulture) < 100, kept.Value);
 
             CheckPicture(screen, 540, 960);
             CheckPicture(capture, 2048, 2732);
@@ -44,6 +54,9 @@ public class RenderDemoTests
             dir.Delete(recursive: true);
         }
     }
+
+    [GeneratedRegex(@"kept picture: (\d+) things kept; (\d+) of \d+ pixels differ")]
+    private static partial Regex KeptRegex();
 
     private static void CheckPicture(string path, int width, int height)
     {

@@ -344,6 +344,38 @@ public class TutorialPanelTests
         Assert.Equal(boss.anims.ToHashSet(), seen);
     }
 
+    [Fact]
+    public void Typing_makes_a_new_text_only_on_the_frames_that_show_another_letter()
+    {
+        var scene = new Stremora.Engine.Scene.Scene(log: new Stremora.Engine.Diagnostics.MemoryLog());
+        var tip = scene.CreateObject("Tip");
+        var label = tip.AddComponent<Label>();
+        var typer = tip.AddComponent<TypewriterText>();
+        typer.Play("[FD6835]老板[-]，欢迎来到星光传媒！");
+        var frame = 1f / (TypewriterText.DefaultCharsPerSecond * 8f);
+        for (var i = 0; i < 12; i++)
+        {
+            scene.Step(frame);
+        }
+
+        // Eight frames a letter: a frame that adds none leaves the text, and makes no garbage for it.
+        var shown = label.Text;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Step(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Same(shown, label.Text);
+        for (var i = 0; i < 8; i++)
+        {
+            scene.Step(frame);
+        }
+
+        Assert.Equal(TypewriterText.Prefix(typer.FullText, 2), label.Text);
+    }
+
     [Theory]
     [InlineData("[FD6835]大[-]老板", 0, "")]
     [InlineData("[FD6835]大[-]老板", 1, "[FD6835]大[-]")]

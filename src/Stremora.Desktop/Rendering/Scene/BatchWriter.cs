@@ -4,13 +4,37 @@ using Stremora.Engine.UI;
 
 namespace Stremora.Desktop.Rendering.Scene;
 
-/// <summary>Copies meshes and flat helpers (shadow blobs, particles) into a <see cref="GeometryBatch"/> in world space.</summary>
+/// <summary>Copies meshes and flat helpers (shadow blobs, particles) into a <see cref="GeometrySink"/> in world space.</summary>
 internal static class BatchWriter
 {
     private const int DiscSegments = 10;
 
+    private const float ShadowLift = 0.02f;
+
+    /// <summary>A shape, or a model without a rig, as the item found it.</summary>
+    public static void Item(GeometrySink batch, in DrawItem item)
+    {
+        if (item.Source is ShapeRenderer shape)
+        {
+            Shape(batch, item.Mesh!, item.Matrix, shape.Color, shape.BottomColor, shape.Emissive);
+        }
+        else
+        {
+            Model(batch, item.Mesh!, item.Matrix, ((ModelRenderer)item.Source).Tint);
+        }
+    }
+
+    /// <summary>The soft round shadow under an item, leant a little away from the sun as a real shadow would fall.</summary>
+    public static void Shadow(GeometrySink batch, in DrawItem item, in ShadowStyle style)
+    {
+        var height = item.Bounds.Size.Y;
+        var center = item.ShadowCenter + (style.Lean * height) + new Vector3(0, ShadowLift, 0);
+        var grow = 1f + MathF.Min(0.25f, height * 0.04f);
+        Disc(batch, center, item.ShadowU * grow, item.ShadowV * grow, style.Inner, style.Rim, 0.45f);
+    }
+
     /// <summary>A shape mesh in one colour, or blending from <paramref name="bottom"/> up to <paramref name="top"/>.</summary>
-    public static void Shape(GeometryBatch batch, MeshData mesh, in Matrix4x4 matrix, Rgba top, Rgba? bottom, bool emissive)
+    public static void Shape(GeometrySink batch, MeshData mesh, in Matrix4x4 matrix, Rgba top, Rgba? bottom, bool emissive)
     {
         var n = mesh.VertexCount;
         var first = batch.Reserve(n, mesh.IndexCount);
@@ -36,7 +60,7 @@ internal static class BatchWriter
     }
 
     /// <summary>A model mesh with its baked colours; tintable vertices are multiplied by the tint, all by its alpha.</summary>
-    public static void Model(GeometryBatch batch, MeshData mesh, in Matrix4x4 matrix, Rgba tint)
+    public static void Model(GeometrySink batch, MeshData mesh, in Matrix4x4 matrix, Rgba tint)
     {
         var n = mesh.VertexCount;
         var first = batch.Reserve(n, mesh.IndexCount);
@@ -68,7 +92,7 @@ internal static class BatchWriter
     /// A flat round blob, unlit: solid <paramref name="inner"/> out to <paramref name="innerFraction"/> of the
     /// radius, fading to <paramref name="rim"/> at the edge. <paramref name="u"/> and <paramref name="v"/> are its radii.
     /// </summary>
-    public static void Disc(GeometryBatch batch, Vector3 center, Vector3 u, Vector3 v, uint inner, uint rim, float innerFraction)
+    public static void Disc(GeometrySink batch, Vector3 center, Vector3 u, Vector3 v, uint inner, uint rim, float innerFraction)
     {
         const int vertices = 1 + (2 * DiscSegments);
         const int indexTotal = DiscSegments * 9;
@@ -120,7 +144,7 @@ internal static class BatchWriter
 
     public static Vector4 ToVector(Rgba c) => new Vector4(c.R, c.G, c.B, c.A) * 255f;
 
-    private static void Transform(GeometryBatch batch, MeshData mesh, in Matrix4x4 matrix, bool unlit)
+    private static void Transform(GeometrySink batch, MeshData mesh, in Matrix4x4 matrix, bool unlit)
     {
         var n = mesh.VertexCount;
         var pos = batch.Positions(n);
@@ -146,7 +170,7 @@ internal static class BatchWriter
         }
     }
 
-    private static void Indices(GeometryBatch batch, MeshData mesh, int first, bool mirrored)
+    private static void Indices(GeometrySink batch, MeshData mesh, int first, bool mirrored)
     {
         var count = mesh.IndexCount;
         var idx = batch.Indices(count);

@@ -26,13 +26,19 @@ internal struct DrawItem
     public bool Transparent;
     public bool Shadow;
 
+    /// <summary>Drawn from the still layer rather than one by one.</summary>
+    public bool Kept;
+
     /// <summary>Where the ground shadow sits and its two radii, flat on the ground.</summary>
     public Vector3 ShadowCenter;
     public Vector3 ShadowU;
     public Vector3 ShadowV;
 }
 
-/// <summary>Counts and times of the last frame, for tuning.</summary>
+/// <summary>
+/// Counts and times of the last frame, for tuning. <see cref="Drawn"/> counts things drawn one by one,
+/// <see cref="Kept"/> those in the still layer; <see cref="Redrawn"/> says the kept picture was drawn again.
+/// </summary>
 public readonly record struct SceneRenderStats(
     int Drawn,
     int Culled,
@@ -43,4 +49,6 @@ public readonly record struct SceneRenderStats(
     int Vertices,
     int Triangles,
     double TotalMilliseconds,
-    double SubmitMilliseconds);
+    double SubmitMilliseconds,
+    int Kept = 0,
+    bool Redrawn = false);

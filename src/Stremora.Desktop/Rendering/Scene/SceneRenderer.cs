@@ -17,17 +17,21 @@ namespace Stremora.Desktop.Rendering.Scene;
 /// <summary>
 /// Draws the 3D scene with raylib: every visible <see cref="ShapeRenderer"/>, <see cref="ModelRenderer"/> and
 /// particle system, lit by the scene's <see cref="SceneLighting"/> and up to eight <see cref="LightSource"/>s,
-/// with soft round shadows under shadow casters. Everything is gathered into a few large buffers per frame,
-/// solid things first (front to back), then shadows, then see-through things back to front. Needs an open window.
+/// with soft round shadows under shadow casters. Through the main camera, what stands still is kept in video
+/// buffers (<see cref="StaticLayer"/>) and drawn once into a kept picture (<see cref="SceneCache"/>) that each frame
+/// starts from; what moves is gathered into a few large buffers per frame, solid things first (front to back),
+/// then shadows, then see-through things back to front. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const float ShadowLift = 0.02f;
-
     private readonly ModelLibrary models = new();
     private readonly ShapeMeshCache shapes = new();
     private readonly GeometryBatch batch = new();
+    private readonly StaticLayer layer = new();
+    private readonly StillTracker tracker = new();
+    private readonly Lazy<SceneCache> cache = new(() => new SceneCache());
     private readonly SceneShader shader = new();
+    private readonly Lazy<SceneShader> overKeptShader = new(() => new SceneShader(overKept: true));
     private readonly SceneLighting fallbackLighting = new();
     private readonly HashSet<string> reportedModels = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedClips = new(StringComparer.Ordinal);
@@ -47,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     private int itemCount;
     private int lightCount;
     private EngineScene? currentScene;
+    private EngineScene? trackedScene;
     private Camera? mainCamera;
     private Camera? firstCamera;
     private bool disposed;
@@ -65,14 +70,14 @@ public sealed class SceneRenderer : IDisposable
         var main = Camera.Main(scene);
         Collect(scene, main?.CullingMask ?? Layers.DefaultCullingMask);
         var camera = main ?? mainCamera ?? firstCamera;
-        Render(scene, camera, camera?.Aspect ?? 1f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), null);
+        Render(scene, camera, camera?.Aspect ?? 1f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), null, true);
     }
 
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into the current target of the given size.</summary>
     internal void Draw(Camera camera, int width, int height)
     {
         Collect(camera.Scene, camera.CullingMask);
-        Render(camera.Scene, camera, width / (float)height, width, height, null);
+        Render(camera.Scene, camera, width / (float)height, width, height, null, false);
     }
 
     /// <summary>
@@ -88,13 +93,12 @@ public sealed class SceneRenderer : IDisposable
         lightCount = 0;
         mainCamera = null;
         firstCamera = null;
-        var parent = root.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
         if (root.ActiveInHierarchy)
         {
-            Visit(scene, root, parent, Layers.AllLayers);
+            Visit(scene, root, Layers.AllLayers);
         }
 
-        Render(scene, camera, width / (float)height, width, height, background);
+        Render(scene, camera, width / (float)height, width, height, background, false);
     }
 
     public void Dispose()
@@ -106,7 +110,17 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         batch.Dispose();
+        layer.Dispose();
+        if (cache.IsValueCreated)
+        {
+            cache.Value.Dispose();
+        }
+
         shader.Dispose();
+        if (overKeptShader.IsValueCreated)
+        {
+            overKeptShader.Value.Dispose();
+        }
     }
 
     // ---- gathering ----
@@ -122,18 +136,19 @@ public sealed class SceneRenderer : IDisposable
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(scene, roots[i], Matrix4x4.Identity, mask);
+            Visit(scene, roots[i], mask);
         }
     }
 
-    private void Visit(EngineScene scene, GameObject go, in Matrix4x4 parent, int mask)
+    private void Visit(EngineScene scene, GameObject go, int mask)
     {
         if (!go.ActiveSelf || go.IsDestroyed || !Layers.Contains(mask, go.Layer))
         {
             return;
         }
 
-        var world = go.Transform.LocalMatrix * parent;
+        // The transform keeps its world matrix while it and its parents stand still.
+        var world = go.Transform.LocalToWorld;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -173,7 +188,7 @@ public sealed class SceneRenderer : IDisposable
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(scene, children[i].GameObject, world, mask);
+            Visit(scene, children[i].GameObject, mask);
         }
     }
 
@@ -267,14 +282,16 @@ public sealed class SceneRenderer : IDisposable
 
     // ---- drawing ----
 
-    private void Render(EngineScene scene, Camera? camera, float aspect, int width, int height, Rgba? background)
+    /// <param name="keep">Through the main camera: what stands still comes from the still layer and the kept picture.</param>
+    private void Render(EngineScene scene, Camera? camera, float aspect, int width, int height, Rgba? background, bool keep)
     {
         var lighting = scene.GetService<SceneLighting>() ?? fallbackLighting;
+        var sky = background ?? lighting.BackgroundColor;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
-        Raylib.ClearBackground(ToColor(background ?? lighting.BackgroundColor));
         if (camera is null || width <= 0 || height <= 0)
         {
+            Rlgl.Viewport(0, 0, width, height);
+            Raylib.ClearBackground(ToColor(sky));
             LastStats = default;
             return;
         }
@@ -287,9 +304,16 @@ public sealed class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var shadowStyle = ShadowStyleOf(lighting);
+        if (keep)
+        {
+            KeepStill(scene, forward, shadowStyle);
+        }
 
         var (solids, clears, culled) = Sort(frustum, eye, forward);
         var lit = PickLights(frustum, eye, forward);
+        var lightPositions = shaderLightPositions.AsSpan(0, lit);
+        var lightColors = shaderLightColors.AsSpan(0, lit);
 
         var uniforms = new FrameUniforms
         {
@@ -304,14 +328,48 @@ public sealed class SceneRenderer : IDisposable
         };
 
         batch.BeginFrame();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        shader.Use();
-        shader.SetFrame(uniforms, shaderLightPositions.AsSpan(0, lit), shaderLightColors.AsSpan(0, lit));
+        layer.BeginFrame();
+        var usesLayer = keep && layer.ItemCount > 0;
+        var redrawn = false;
+        if (usesLayer)
+        {
+            // Before anything else of the frame: the software renderer stalls every frame that reads a picture which
+            // one of its older batches of work still lists as drawn into, and it recycles a frame's first batch soonest.
+            var stamp = new CacheStamp(uniforms, width, height, sky, layer.Version, lit);
+            var picture = cache.Value;
+            if (!picture.Matches(stamp, lightPositions, lightColors) && picture.BeginRedraw(width, height, sky))
+            {
+                DrawLayer(uniforms, lightPositions, lightColors, frustum, eye, forward);
+                picture.EndRedraw(stamp, lightPositions, lightColors);
+                redrawn = true;
+            }
+        }
 
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib.ClearBackground(ToColor(sky));
+        var layerDirect = false;
+        var moving = shader;
+        if (usesLayer)
+        {
+            if (cache.Value.Valid)
+            {
+                cache.Value.Present();
+                moving = overKeptShader.Value;
+                Rlgl.ActiveTextureSlot(SceneShader.KeptDepthUnit);
+                Rlgl.EnableTexture(cache.Value.DepthTexture);
+                Rlgl.ActiveTextureSlot(0);
+            }
+            else
+            {
+                // No picture could be kept: the layer is drawn straight into the frame.
+                DrawLayer(uniforms, lightPositions, lightColors, frustum, eye, forward);
+                layerDirect = true;
+            }
+        }
+
+        moving.Use();
+        moving.SetFrame(uniforms, lightPositions, lightColors);
+        SolidState();
         for (var i = 0; i < solids; i++)
         {
             Emit(ref items[solidOrder[i]], right, up);
@@ -320,19 +378,23 @@ public sealed class SceneRenderer : IDisposable
         batch.Flush();
 
         // Flat and see-through things: both faces, no depth writes, so they do not hide each other.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        var shadows = EmitShadows(lighting, solids, clears);
+        FlatState();
+        var shadows = EmitShadows(shadowStyle, solids, clears);
         for (var i = 0; i < clears; i++)
         {
             Emit(ref items[clearOrder[i]], right, up);
         }
 
         batch.Flush();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableShader();
+        EndState();
+        if (moving.OverKept)
+        {
+            Rlgl.ActiveTextureSlot(SceneShader.KeptDepthUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        batch.Count(layer.DrawCalls + (usesLayer && !layerDirect ? 1 : 0), layer.VerticesDrawn, layer.TrianglesDrawn, layer.SubmitTicks);
 
         var particles = 0;
         for (var i = 0; i < clears; i++)
@@ -345,7 +407,60 @@ public sealed class SceneRenderer : IDisposable
 
         LastStats = new SceneRenderStats(
             solids + clears, culled, shadows, particles, lit, batch.DrawCalls, batch.VerticesDrawn, batch.TrianglesDrawn,
-            clock.Elapsed.TotalMilliseconds, batch.SubmitTime.TotalMilliseconds);
+            clock.Elapsed.TotalMilliseconds, batch.SubmitTime.TotalMilliseconds, layer.ItemCount, redrawn);
+    }
+
+    /// <summary>The still layer, lit as the frame is: solids, then their shadows.</summary>
+    private void DrawLayer(in FrameUniforms uniforms, ReadOnlySpan<Vector4> lightPositions, ReadOnlySpan<Vector3> lightColors,
+        in ViewFrustum frustum, Vector3 eye, Vector3 forward)
+    {
+        shader.Use();
+        shader.SetFrame(uniforms, lightPositions, lightColors);
+        SolidState();
+        layer.DrawSolids(frustum, eye, forward);
+        FlatState();
+        layer.DrawShadows(frustum);
+        EndState();
+    }
+
+    /// <summary>Brings the still layer up to date with the scene: rebuilt when something in it changed or settled.</summary>
+    private void KeepStill(EngineScene scene, Vector3 forward, in ShadowStyle shadowStyle)
+    {
+        if (!ReferenceEquals(trackedScene, scene))
+        {
+            tracker.Reset();
+            trackedScene = scene;
+        }
+
+        var span = items.AsSpan(0, itemCount);
+        if (tracker.Update(span) || layer.Shadows != shadowStyle)
+        {
+            tracker.Settle(span);
+            layer.Build(span, forward, shadowStyle);
+        }
+    }
+
+    private static void SolidState()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void FlatState()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndState()
+    {
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Culls, then orders solid items front to back and see-through ones back to front.</summary>
@@ -364,6 +479,11 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < itemCount; i++)
         {
             ref var item = ref items[i];
+            if (item.Kept)
+            {
+                continue;
+            }
+
             if (!frustum.Intersects(item.Bounds))
             {
                 culled++;
@@ -380,10 +500,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 // Floors and ground go last: what stands on them is already in the depth buffer, so the
                 // software rasteriser skips shading the floor behind it.
-                var size = item.Bounds.Size;
-                var ground = size.Y < 0.3f && size.X * size.Z > 4f;
                 solidOrder[solids] = i;
-                solidKeys[solids++] = ground ? 1e6f + depth : depth;
+                solidKeys[solids++] = StaticLayer.IsGround(item.Bounds) ? 1e6f + depth : depth;
             }
         }
 
@@ -430,21 +548,11 @@ public sealed class SceneRenderer : IDisposable
     {
         switch (item.Kind)
         {
-            case DrawKind.Shape:
-                var shape = (ShapeRenderer)item.Source;
-                BatchWriter.Shape(batch, item.Mesh!, item.Matrix, shape.Color, shape.BottomColor, shape.Emissive);
+            case DrawKind.Model when item.Model!.Rig is { } rig:
+                EmitRig(rig, (ModelRenderer)item.Source, item.Matrix);
                 break;
-            case DrawKind.Model:
-                var model = (ModelRenderer)item.Source;
-                if (item.Model!.Rig is { } rig)
-                {
-                    EmitRig(rig, model, item.Matrix);
-                }
-                else
-                {
-                    BatchWriter.Model(batch, item.Mesh!, item.Matrix, model.Tint);
-                }
-
+            case DrawKind.Shape or DrawKind.Model:
+                BatchWriter.Item(batch, item);
                 break;
             case DrawKind.Particles:
                 EmitParticles((EngineParticles)item.Source, item.Matrix, right, up);
@@ -501,20 +609,14 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private int EmitShadows(SceneLighting lighting, int solids, int clears)
+    private int EmitShadows(in ShadowStyle style, int solids, int clears)
     {
-        var opacity = Math.Clamp(lighting.ShadowOpacity, 0f, 1f);
-        if (opacity <= 0f)
+        if (style.IsNone)
         {
             return 0;
         }
 
         var count = 0;
-        var inner = ColorPack.Pack(new Rgba(0.1f, 0.1f, 0.16f, opacity));
-        var rim = inner & 0x00FFFFFFu;
-
-        // Lean the blob a little away from the sun, as a real shadow would fall.
-        var lean = new Vector3(lighting.SunDirection.X, 0, lighting.SunDirection.Z) * 0.12f;
         for (var pass = 0; pass < 2; pass++)
         {
             var order = pass == 0 ? solidOrder : clearOrder;
@@ -522,20 +624,22 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < n; i++)
             {
                 ref var item = ref items[order[i]];
-                if (!item.Shadow || item.Kind == DrawKind.Particles)
+                if (item.Shadow && item.Kind != DrawKind.Particles)
                 {
-                    continue;
+                    BatchWriter.Shadow(batch, item, style);
+                    count++;
                 }
-
-                var height = item.Bounds.Size.Y;
-                var center = item.ShadowCenter + (lean * height) + new Vector3(0, ShadowLift, 0);
-                var grow = 1f + MathF.Min(0.25f, height * 0.04f);
-                BatchWriter.Disc(batch, center, item.ShadowU * grow, item.ShadowV * grow, inner, rim, 0.45f);
-                count++;
             }
         }
 
         return count;
+    }
+
+    private static ShadowStyle ShadowStyleOf(SceneLighting lighting)
+    {
+        var opacity = Math.Clamp(lighting.ShadowOpacity, 0f, 1f);
+        var inner = opacity <= 0f ? 0u : ColorPack.Pack(new Rgba(0.1f, 0.1f, 0.16f, opacity));
+        return new ShadowStyle(inner, inner & 0x00FFFFFFu, new Vector3(lighting.SunDirection.X, 0, lighting.SunDirection.Z) * 0.12f);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

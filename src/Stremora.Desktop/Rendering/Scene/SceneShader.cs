@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Stremora.Desktop.Rendering.Scene;
 
 /// <summary>
-/// The one shader the scene uses: vertex colours lit by a sun, a sky-to-ground ambient and up to
+/// The shader the scene uses: vertex colours lit by a sun, a sky-to-ground ambient and up to
 /// <see cref="MaxLights"/> point lights, with optional fog, all per vertex. Vertices with a zero normal are drawn unlit.
-/// Positions arrive already in world space, so the only matrix is world to clip.
+/// Positions arrive already in world space, so the only matrix is world to clip. Drawn over a kept picture's copy,
+/// it also leaves out what lies behind the picture's depth (bound on texture unit 1).
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -70,6 +71,25 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
+    // The kept picture's depth, tested by hand: the window's own depth holds only what moves.
+    private const string OverKeptFragmentSource = """
+        #version 330
+        in vec4 color;
+        uniform sampler2D keptDepth;
+        out vec4 finalColor;
+        void main()
+        {
+            if (gl_FragCoord.z > texelFetch(keptDepth, ivec2(gl_FragCoord.xy), 0).r)
+            {
+                discard;
+            }
+            finalColor = color;
+        }
+        """;
+
+    /// <summary>The texture unit <see cref="OverKept"/> reads the kept depth from.</summary>
+    public const int KeptDepthUnit = 1;
+
     private readonly Shader shader;
     private readonly int viewProjection;
     private readonly int towardsSun;
@@ -83,9 +103,11 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int fogColor;
     private readonly int fogParams;
 
-    public SceneShader()
+    /// <param name="overKept">Tests each pixel against the kept picture's depth, for what moves over its copy.</param>
+    public SceneShader(bool overKept = false)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        OverKept = overKept;
+        shader = Raylib.LoadShaderFromMemory(VertexSource, overKept ? OverKeptFragmentSource : FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The scene shader did not compile (OpenGL 3.3 is needed).");
@@ -102,7 +124,16 @@ internal sealed unsafe class SceneShader : IDisposable
         eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        if (overKept)
+        {
+            var unit = KeptDepthUnit;
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniform(Raylib.GetShaderLocation(shader, "keptDepth"), &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.DisableShader();
+        }
     }
+
+    public bool OverKept { get; }
 
     public void Use() => Rlgl.EnableShader(shader.Id);
 
@@ -141,7 +172,7 @@ internal sealed unsafe class SceneShader : IDisposable
 }
 
 /// <summary>The per-frame inputs of <see cref="SceneShader"/>.</summary>
-internal struct FrameUniforms
+internal record struct FrameUniforms
 {
     public Matrix4x4 ViewProjection;
     public Vector3 TowardsSun;
