@@ -98,9 +98,11 @@ public sealed class DesktopRunner
 
         // Hidden until the loading screen is drawn, so the player never sees an empty black window.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), "Stremora");
+        var opened = WindowScale.For(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), settings.UiScale, 0, 0);
+        Raylib.InitWindow(opened.Width, opened.Height, "Stremora");
         Raylib.SetWindowMinSize(180, 320);
         probe.Dispose();
+        FitWindowToMonitor();
 
         // Escape belongs to the game (it closes the open screen), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -140,7 +142,8 @@ public sealed class DesktopRunner
         var fontClock = Stopwatch.StartNew();
         try
         {
-            fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log, GlyphBake.CacheIn(settings.ResolveDataDir(), log));
+            fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "data", "Fonts"), log, GlyphBake.CacheIn(settings.ResolveDataDir(), log),
+                CanvasScaleOf(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         finally
         {
@@ -247,10 +250,12 @@ public sealed class DesktopRunner
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.SetTargetFPS(bench ? 0 : Math.Max(scene.Time.TargetFrameRate, 0));
 
+            FollowUiScale();
             reader.Read(frame);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             ui.Scaler.SetWindowSize(width, height);
+            FollowFontScale(width, height);
             feeder.Feed(frame);
 
             var nowFocused = Raylib.IsWindowFocused();
@@ -349,6 +354,77 @@ public sealed class DesktopRunner
 
     /// <summary>Loading (to the loading cover's end), and the first frames after it that warm the code up, are not measured.</summary>
     private static bool Measured(long frame, long loadedAt) => loadedAt >= 0 && frame > loadedAt + 10;
+
+    private int appliedUiScale;
+    private (int Width, int Height) windowSetByScale;
+    private (int Width, int Height) lastWindow;
+    private int steadyFrames;
+
+    /// <summary>Canvas pixels a unit in a window of this size, as the canvas scaler fits it.</summary>
+    private static float CanvasScaleOf(int width, int height) =>
+        MathF.Min(width / CanvasScaler.DefaultCanvasSize.X, height / CanvasScaler.DefaultCanvasSize.Y);
+
+    private static (int Width, int Height) Monitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    // The window opens at the scale's size unbounded: the monitor is known only once it is open.
+    private void FitWindowToMonitor()
+    {
+        var (mw, mh) = Monitor();
+        var size = WindowScale.For(Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100), settings.UiScale, mw, mh);
+        if (size != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            log.Info($"The window of {settings.UiScale} % is brought down to {size.Width} x {size.Height} to fit the monitor of {mw} x {mh}.");
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+
+        appliedUiScale = settings.UiScale;
+        windowSetByScale = size;
+    }
+
+    /// <summary>A UI scale chosen on the settings screen resizes the window, and the canvas in it, at once.</summary>
+    private void FollowUiScale()
+    {
+        var scale = settings.UiScale;
+        if (scale == appliedUiScale)
+        {
+            return;
+        }
+
+        if (Raylib.IsWindowFullscreen())
+        {
+            log.Info($"UI scale {scale} %: a full-screen window keeps its size.");
+        }
+        else
+        {
+            if (Raylib.IsWindowMaximized())
+            {
+                Raylib.RestoreWindow();
+            }
+
+            var size = WindowScale.Rescale((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), windowSetByScale,
+                (Math.Max(settings.WindowWidth, 100), Math.Max(settings.WindowHeight, 100)), appliedUiScale, scale, Monitor());
+            Raylib.SetWindowSize(size.Width, size.Height);
+            windowSetByScale = size;
+            log.Info($"UI scale {scale} %: the window is {size.Width} x {size.Height}.");
+        }
+
+        appliedUiScale = scale;
+    }
+
+    /// <summary>The glyphs are baked again for the canvas's scale once the window has kept its size a moment (not mid-drag).</summary>
+    private void FollowFontScale(int width, int height)
+    {
+        steadyFrames = (width, height) == lastWindow ? steadyFrames + 1 : 0;
+        lastWindow = (width, height);
+        if (steadyFrames == 10)
+        {
+            fonts?.FollowScale(ui.Scaler.Scale);
+        }
+    }
 
     private void DrawFrame(int width, int height, bool last, bool capture)
     {

@@ -126,7 +126,7 @@ public sealed class SelfCheck
         var worst = scores.Min();
         var list = string.Join(", ", scores.Select(s => s.ToString("F2", CultureInfo.InvariantCulture)));
         var cover = ModelCover(screen, UiRenderer.ToScreen(ui.Scaler, modelView.CanvasRect));
-        report = $"'{TestText}' at {box.X:F0},{box.Y:F0} {box.Width:F0}x{box.Height:F0} px, {px:F1} px glyphs, match per glyph {list}; " +
+        report = $"'{TestText}' at {box.X:F0},{box.Y:F0} {box.Width:F0}x{box.Height:F0} px, {px:F1} px glyphs from faces of {string.Join("/", fonts.Sizes)} px, match per glyph {list}; " +
             $"model view: {cover * 100f:F0}% of its rect drawn";
         return worst >= MinimumMatch && cover >= MinimumModelCover;
     }

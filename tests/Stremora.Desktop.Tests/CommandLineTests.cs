@@ -78,7 +78,9 @@ public class CommandLineTests
         var wanted = new Dictionary<string, object>();
         foreach (var p in typeof(GameSettings).GetProperties().Where(p => p.Name != nameof(GameSettings.DataDir)))
         {
-            object value = p.PropertyType == typeof(int) ? 777 : p.PropertyType == typeof(float) ? 12.5f : "given-" + p.Name;
+            object value = p.PropertyType.IsEnum ? Enum.GetValues(p.PropertyType).Cast<object>().Last()
+                : p.Name == nameof(GameSettings.UiScale) ? GameSettings.UiScaleMax
+                : p.PropertyType == typeof(int) ? 777 : p.PropertyType == typeof(float) ? 12.5f : "given-" + p.Name;
             args.Add("--" + SettingsFile.OptionName(p));
             args.Add(Convert.ToString(value, CultureInfo.InvariantCulture)!);
             wanted[p.Name] = value;
@@ -94,6 +96,7 @@ public class CommandLineTests
     [InlineData("--colour", "red", "Stremora: unknown setting --colour. Try --help.")]
     [InlineData("--frames", "many", "Stremora: --frames needs a whole number, not 'many'. Try --help.")]
     [InlineData("--autosave-seconds", "soon", "Stremora: --autosave-seconds needs a number, not 'soon'. Try --help.")]
+    [InlineData("--ui-scale", "300", "Stremora: --ui-scale: the UI scale 300 is not between 80 and 150. Try --help.")]
     public void The_program_refuses_a_bad_command_line_in_one_line_with_exit_code_2(string flag, string value, string line)
     {
         var (code, output, errors) = ProgramProcess.Run(ProgramProcess.Dotnet, new[] { ProgramProcess.ProgramDll, flag, value });

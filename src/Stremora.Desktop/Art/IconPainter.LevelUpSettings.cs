@@ -15,6 +15,8 @@ public sealed partial class IconPainter
         "IconVibrate" => VibrateBadge,
         "IconLanguage" => GlobeBadge,
         "IconSaveData" => DiskBadge,
+        "IconNotation" => NotationBadge,
+        "IconUiScale" => UiScaleBadge,
         _ => null,
     };
 
@@ -94,5 +96,24 @@ public sealed partial class IconPainter
         Rect(86, 128, 84, 52, green);
         Rect(96, 140, 64, 8, Color.White);
         Rect(96, 158, 48, 8, Color.White);
+    }
+
+    private static void NotationBadge()
+    {
+        // Bars that grow as numbers do.
+        Disc(128, 128, 112, Hex("F2B705"), Color.White, 10);
+        Rect(66, 140, 30, 46, Color.White);
+        Rect(113, 104, 30, 82, Color.White);
+        Rect(160, 66, 30, 120, Color.White);
+    }
+
+    private static void UiScaleBadge()
+    {
+        // A small frame inside a big one, an arrow from one corner to the other.
+        Disc(128, 128, 112, Hex("FF6B8B"), Color.White, 10);
+        RoundOutlined(62, 62, 132, 132, 12, Hex("FF6B8B"), Color.White, 9);
+        Rect(80, 138, 38, 38, Color.White);
+        Line(118, 138, 170, 86, 10, Color.White);
+        Poly(Color.White, new Vector2(176, 80), new Vector2(176, 116), new Vector2(140, 80));
     }
 }

@@ -8,12 +8,17 @@ namespace Stremora.Desktop.Rendering;
 /// <summary>
 /// The game's Chinese font, loaded at a few pixel sizes with every character of the subset. Text is laid out
 /// with the advances of the largest regular size (so measuring never depends on which size draws) and drawn
-/// with the size nearest above the wanted pixel height, scaled.
+/// with the size nearest above the wanted pixel height, scaled. The sizes follow the scale the canvas is drawn at
+/// (<see cref="FollowScale"/>), so glyphs are not blown up from a smaller bitmap.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
+    /// <summary>The sizes for a canvas drawn at <see cref="BaseCanvasScale"/>; other scales bake them in proportion.</summary>
     public static readonly int[] RegularSizes = { 24, 36, 56 };
     public const int BoldSize = 56;
+
+    /// <summary>Pixels a canvas unit in the 540 × 960 window, where the base sizes are right.</summary>
+    public const float BaseCanvasScale = 540f / 750f;
 
     /// <summary>Line height as a share of the font size; the face's ascent and descent fill exactly one em.</summary>
     public const float LineSpacing = 1.25f;
@@ -21,12 +26,16 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Advance of the box drawn for a character the font lacks, in em.</summary>
     public const float MissingAdvance = 0.8f;
 
-    private readonly List<Face> regular = new();
-    private readonly Face? bold;
-    private readonly Face reference;
     private readonly ILog log;
     private readonly HashSet<int> missingLogged = new();
-    private readonly OutlineGlyphs outlines = new();
+    private OutlineGlyphs outlines = new();
+
+    // The measures stay those of the first load's reference: a bake for another scale moves no line.
+    private readonly Face reference;
+    private List<Face> regular;
+    private Face? bold;
+    private string fontsDir = "";
+    private ContentCache? cache;
 
     private FontSet(List<Face> regular, Face? bold, ILog log)
     {
@@ -36,12 +45,29 @@ public sealed unsafe class FontSet : IDisposable
         reference = regular[^1];
     }
 
+    /// <summary>The base sizes times this are the sizes baked now.</summary>
+    public float Factor { get; private set; } = 1f;
+
+    /// <summary>The regular sizes baked now, smallest first.</summary>
+    public IReadOnlyList<int> Sizes => regular.Select(f => f.Size).ToList();
+
     /// <summary>
-    /// Loads the subset fonts from <paramref name="fontsDir"/>, their glyphs from <paramref name="cache"/> when it
-    /// holds them; null (and a log line) when they cannot be read.
+    /// The factor of the base sizes for a canvas drawn at <paramref name="canvasScale"/> pixels a unit: in eighths, from
+    /// 0.75 (smaller faces would be blown up by the largest texts) to 1.5 (larger atlases outgrow a card's memory).
     /// </summary>
-    public static FontSet? Load(string fontsDir, ILog log, ContentCache? cache = null)
+    public static float BakeFactor(float canvasScale) =>
+        Math.Clamp(MathF.Round(canvasScale / BaseCanvasScale * 8f) / 8f, 0.75f, 1.5f);
+
+    /// <summary>The regular sizes baked at <paramref name="factor"/>.</summary>
+    public static int[] SizesAt(float factor) => RegularSizes.Select(s => (int)MathF.Round(s * factor)).ToArray();
+
+    /// <summary>
+    /// Loads the subset fonts from <paramref name="fontsDir"/>, baked for a canvas drawn at <paramref name="canvasScale"/>,
+    /// their glyphs from <paramref name="cache"/> when it holds them; null (and a log line) when they cannot be read.
+    /// </summary>
+    public static FontSet? Load(string fontsDir, ILog log, ContentCache? cache = null, float canvasScale = BaseCanvasScale)
     {
+        var factor = BakeFactor(canvasScale);
         var regularPath = Path.Combine(fontsDir, "NotoSansSC-Regular-subset.otf");
         var boldPath = Path.Combine(fontsDir, "NotoSansSC-Bold-subset.otf");
         var charsPath = Path.Combine(fontsDir, "characters.txt");
@@ -54,10 +80,10 @@ public sealed unsafe class FontSet : IDisposable
         var codepoints = ReadCodepoints(File.ReadAllText(charsPath, Encoding.UTF8));
 
         // The glyphs of every face are read (or rasterised) side by side; only the textures need this thread.
-        var wanted = RegularSizes.Select(size => (Path: regularPath, Size: size)).ToList();
+        var wanted = SizesAt(factor).Select(size => (Path: regularPath, Size: size)).ToList();
         if (File.Exists(boldPath))
         {
-            wanted.Add((boldPath, BoldSize));
+            wanted.Add((boldPath, (int)MathF.Round(BoldSize * factor)));
         }
 
         var bakes = new GlyphBake?[wanted.Count];
@@ -67,6 +93,7 @@ public sealed unsafe class FontSet : IDisposable
         {
             if (bakes[i] is not { } bake || Face.From(bake, i) is not { } face)
             {
+                faces.ForEach(f => Raylib.UnloadFont(f.Font));
                 log.Error($"The font {regularPath} could not be loaded; text draws as boxes.");
                 return null;
             }
@@ -75,7 +102,35 @@ public sealed unsafe class FontSet : IDisposable
         }
 
         var boldFace = bakes.Length > RegularSizes.Length && bakes[^1] is { } boldBake ? Face.From(boldBake, RegularSizes.Length) : null;
-        return new FontSet(faces, boldFace, log);
+        return new FontSet(faces, boldFace, log) { fontsDir = fontsDir, cache = cache, Factor = factor };
+    }
+
+    /// <summary>
+    /// Bakes the faces again when the canvas is drawn at a scale the sizes baked now do not suit; true when it did. The
+    /// faces baked before stay when new ones cannot be made.
+    /// </summary>
+    public bool FollowScale(float canvasScale)
+    {
+        var factor = BakeFactor(canvasScale);
+        if (factor == Factor)
+        {
+            return false;
+        }
+
+        Factor = factor; // a bake that fails is not tried again at this scale
+        if (Load(fontsDir, log, cache, canvasScale) is not { } next)
+        {
+            log.Warn($"The font could not be baked at {string.Join(", ", SizesAt(factor))} px; text keeps its sizes.");
+            return false;
+        }
+
+        // The reference's measures are plain arrays: they outlive its texture. The outlines were cut from the old faces.
+        UnloadFaces();
+        regular = next.regular;
+        bold = next.bold;
+        outlines = next.outlines;
+        log.Info($"Glyphs baked at {string.Join(", ", Sizes)} px for a canvas of {canvasScale:0.00} px a unit.");
+        return true;
     }
 
     /// <summary>The characters of the subset list, as codepoints, ASCII always included.</summary>
@@ -186,7 +241,9 @@ public sealed unsafe class FontSet : IDisposable
         return true;
     }
 
-    public void Dispose()
+    public void Dispose() => UnloadFaces();
+
+    private void UnloadFaces()
     {
         outlines.Dispose();
         foreach (var f in regular)

@@ -26,6 +26,16 @@ public sealed class GameSettings
     /// <summary>"interactive", "succeed", "fail" or "none".</summary>
     public string AdsMode { get; set; } = "interactive";
 
+    /// <summary>How big numbers are written.</summary>
+    public NumberNotation NumberNotation { get; set; } = NumberNotation.Letters;
+
+    public const int UiScaleMin = 80;
+    public const int UiScaleMax = 150;
+    public const int UiScaleStep = 10;
+
+    /// <summary>Size of the game on the screen in percent of its window size, <see cref="UiScaleMin"/> to <see cref="UiScaleMax"/>.</summary>
+    public int UiScale { get; set; } = 100;
+
     /// <summary>Seconds between saves while the game runs.</summary>
     public float AutosaveSeconds { get; set; } = 60f;
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections.ObjectModel;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Stremora.Engine.Scene;
 
 namespace Stremora.Game.Core;
 
@@ -40,6 +41,9 @@ public static class GoldStrUtil
     private const int StackLimbs = 128;
     private const uint LimbBase = 1_000_000_000;
     private const int LimbDigits = 9;
+
+    // Thousand, million, billion, trillion; past them engineering goes on in the game's letters.
+    private const string EngineeringSuffixes = "KMBT";
 
     private static string[] BuildDigitalBit()
     {
@@ -274,11 +278,21 @@ public static class GoldStrUtil
         Compare(Operand(g1, out _), Operand(g2, out _)) >= 0;
 
     /// <summary>
-    /// Short display form: head digits, ".", the next digits cut (2 after a 1- or 2-digit head, 1 after a 3-digit
-    /// head) and the magnitude suffix: 12345 → 12.34aa. Below 1000 the digits are shown as they are. Leading zeros
-    /// are not stripped; text that is not a number shows "0".
+    /// Short display form in the notation the player chose (the settings of the scene that runs; the game's letters
+    /// without one). Every big number on a screen goes through here.
     /// </summary>
-    public static string NormalizeGold(string? gold)
+    public static string NormalizeGold(string? gold) => NormalizeGold(gold, CurrentNotation);
+
+    /// <summary>The notation of the scene that runs: its settings', or the game's letters.</summary>
+    public static NumberNotation CurrentNotation => Scene.Current?.GetService<GameSettings>()?.NumberNotation ?? NumberNotation.Letters;
+
+    /// <summary>
+    /// Short display form. Below 1000 the digits are shown as they are. Letters and engineering: head digits, ".",
+    /// the next digits cut (2 after a 1- or 2-digit head, 1 after a 3-digit head) and the magnitude suffix:
+    /// 12345 → 12.34aa or 12.34K. Scientific: one digit, ".", two more cut, "e" and the power: 12345 → 1.23e4.
+    /// Leading zeros are not stripped; text that is not a number shows "0".
+    /// </summary>
+    public static string NormalizeGold(string? gold, NumberNotation notation)
     {
         if (gold is null)
         {
@@ -308,6 +322,11 @@ public static class GoldStrUtil
             return Materialize(s, source);
         }
 
+        if (notation == NumberNotation.Scientific)
+        {
+            return Scientific(s);
+        }
+
         var head = length % 3;
         if (head == 0)
         {
@@ -316,12 +335,35 @@ public static class GoldStrUtil
 
         var fraction = head == 3 ? 1 : 2;
         var index = (length - 1) / 3;
-        var suffixLength = SuffixLength(index);
+        var engineering = notation == NumberNotation.Engineering;
+        var letters = engineering ? index - EngineeringSuffixes.Length : index;
+        var suffixLength = letters > 0 ? SuffixLength(letters) : 1;
         Span<char> buf = stackalloc char[head + 1 + fraction + suffixLength];
         s[..head].CopyTo(buf);
         buf[head] = '.';
         s.Slice(head, fraction).CopyTo(buf[(head + 1)..]);
-        WriteSuffix(index, buf[^suffixLength..]);
+        if (letters > 0)
+        {
+            WriteSuffix(letters, buf[^suffixLength..]);
+        }
+        else
+        {
+            buf[^1] = EngineeringSuffixes[index - 1];
+        }
+
+        return new string(buf);
+    }
+
+    private static string Scientific(ReadOnlySpan<char> digits)
+    {
+        Span<char> power = stackalloc char[11];
+        (digits.Length - 1).TryFormat(power, out var written, default, CultureInfo.InvariantCulture);
+        Span<char> buf = stackalloc char[5 + written];
+        buf[0] = digits[0];
+        buf[1] = '.';
+        digits.Slice(1, 2).CopyTo(buf[2..]);
+        buf[4] = 'e';
+        power[..written].CopyTo(buf[5..]);
         return new string(buf);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Stremora.Engine.Diagnostics;
 using Stremora.Engine.Storage;
 
@@ -21,6 +22,9 @@ public static class SettingsFile
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+
+        // Choices are written by name ("Scientific"); a number in their place is not one of them.
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
     public static IEnumerable<PropertyInfo> Properties =>
@@ -78,12 +82,24 @@ public static class SettingsFile
                     log.Warn($"Settings file {path}: '{element.Name}' has a bad value {element.Value.GetRawText()}; the default is kept");
                 }
             }
+
+            if (OutOfRange(settings) is { } range)
+            {
+                settings.UiScale = Math.Clamp(settings.UiScale, GameSettings.UiScaleMin, GameSettings.UiScaleMax);
+                log.Warn($"Settings file {path}: {range}; {settings.UiScale.ToString(CultureInfo.InvariantCulture)} is used");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"Settings file {path} could not be read ({e.Message.Split('\n')[0]}); defaults are used");
         }
     }
+
+    // The one setting with bounds: a scale outside them would shrink the game to nothing or past the screen.
+    private static string? OutOfRange(GameSettings settings) =>
+        settings.UiScale is < GameSettings.UiScaleMin or > GameSettings.UiScaleMax
+            ? $"the UI scale {settings.UiScale.ToString(CultureInfo.InvariantCulture)} is not between {GameSettings.UiScaleMin} and {GameSettings.UiScaleMax}"
+            : null;
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
@@ -99,13 +115,14 @@ public static class SettingsFile
     /// (comments are not kept). A file that cannot be read is left as it is; false, with one warning, when nothing
     /// was written.
     /// </summary>
-    public static bool TryWrite(string dataDir, string name, string value, ILog log)
+    public static bool TryWrite(string dataDir, string name, object value, ILog log)
     {
+        ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(log);
-        var property = Properties.FirstOrDefault(p => p.Name == name && p.PropertyType == typeof(string));
+        var property = Properties.FirstOrDefault(p => p.Name == name && p.PropertyType == value.GetType());
         if (property is null || property.Name == nameof(GameSettings.DataDir))
         {
-            throw new ArgumentException($"'{name}' is not a text setting the game writes", nameof(name));
+            throw new ArgumentException($"'{name}' is not a setting of that type the game writes", nameof(name));
         }
 
         var path = Path.Combine(dataDir, FileName);
@@ -134,7 +151,7 @@ public static class SettingsFile
                 root.Remove(old);
             }
 
-            root[name] = value;
+            root[name] = JsonSerializer.SerializeToNode(value, property.PropertyType, Json);
             Directory.CreateDirectory(dataDir);
             var temp = path + ".tmp";
             File.WriteAllText(temp, root.ToJsonString(Json));
@@ -159,10 +176,33 @@ public static class SettingsFile
         }
 
         var type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+        if (type.IsEnum)
+        {
+            // By name only: Enum.TryParse would also take any number.
+            var choice = Enum.GetNames(type).FirstOrDefault(n => string.Equals(n, value, StringComparison.OrdinalIgnoreCase));
+            if (choice is null)
+            {
+                error = $"--{optionName} is one of {string.Join(", ", Enum.GetNames(type).Select(n => n.ToLowerInvariant()))}, not '{value}'";
+                return false;
+            }
+
+            property.SetValue(settings, Enum.Parse(type, choice));
+            error = "";
+            return true;
+        }
+
         try
         {
             object converted = type == typeof(string) ? value : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+            var before = property.GetValue(settings);
             property.SetValue(settings, converted);
+            if (OutOfRange(settings) is { } range)
+            {
+                property.SetValue(settings, before);
+                error = $"--{optionName}: {range}";
+                return false;
+            }
+
             error = "";
             return true;
         }

@@ -6,21 +6,26 @@ using Stremora.Game.Core;
 using Stremora.Game.Save;
 using Stremora.Game.Screens.Kit;
 using Stremora.Game.Screens.SaveData;
+using Stremora.Game.Screens.Settings;
 using Stremora.Game.World;
 
 namespace Stremora.Game.Screens;
 
 /// <summary>
 /// Settings: music, sound effects and vibration switches (they act at once and live in the save), the language,
-/// and the privacy policy and terms of service: the addresses of the settings in the system browser when they
-/// are set, otherwise the texts that ship in data/Legal, with the system's opener or, when there is none, here in
-/// a scroll view over the panel.
+/// the save's export, import and backups, the look of numbers and the size of the game (<see cref="DisplaySection"/>),
+/// and the privacy policy and terms of service: the addresses of the settings in the system browser when they are
+/// set, otherwise the texts that ship in data/Legal, with the system's opener or, when there is none, here in a
+/// scroll view over the panel.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
     public const string English = "en";
-    public static readonly Vector2 FrameSize = new(600f, 720f);
+    public static readonly Vector2 FrameSize = new(600f, 770f);
     public static readonly Vector2 RowSize = new(520f, 86f);
+
+    /// <summary>From one row's middle to the next one's.</summary>
+    public const float RowPitch = 90f;
     public static readonly Vector2 ToggleSize = new(132f, 60f);
 
     public Widget musicOnObj = null!;
@@ -52,6 +57,8 @@ public sealed class SettingPanel : BasePanel
     public SaveDataView saveData = null!;
 
     public UiButton btnSaveData = null!;
+
+    public DisplaySection Display { get; private set; } = null!;
 
     public override void Show(bool direct = false)
     {
@@ -90,6 +97,7 @@ public sealed class SettingPanel : BasePanel
         var current = LanguageUtil.Current;
         btnLangZh.Background.SpriteName = current == TermTable.DefaultLanguage ? SpriteNames.BtnPrimary : SpriteNames.BtnGray;
         btnLangEn.Background.SpriteName = current == English ? SpriteNames.BtnPrimary : SpriteNames.BtnGray;
+        Display.Refresh();
     }
 
     public void BtnGameMusic()
@@ -227,24 +235,24 @@ public sealed class SettingPanel : BasePanel
     protected override void Build()
     {
         UiKit.Dim(this);
-        Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
+        Frame = UiKit.Frame(this, "Frame", FrameSize).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 35f));
         titleLabel = UiKit.TitleBar(Frame, LanguageUtil.Get("SettingTitle"));
         btnClose = UiKit.CloseButton(Frame);
         btnClose.Click += BtnClose;
 
-        var music = Row("Music", SpriteNames.IconMusic, "SettingMusic", 230f);
+        var music = Row("Music", SpriteNames.IconMusic, "SettingMusic", 0);
         btnMusic = Toggle(music, out musicOnObj, out musicOffObj);
         btnMusic.Click += BtnGameMusic;
 
-        var sound = Row("Sound", SpriteNames.IconSound, "SettingSound", 130f);
+        var sound = Row("Sound", SpriteNames.IconSound, "SettingSound", 1);
         btnSound = Toggle(sound, out soundOnObj, out soundOffObj);
         btnSound.Click += BtnGameSound;
 
-        var vibrate = Row("Vibrate", SpriteNames.IconVibrate, "SettingVibrate", 30f);
+        var vibrate = Row("Vibrate", SpriteNames.IconVibrate, "SettingVibrate", 2);
         btnVibrate = Toggle(vibrate, out vibrateOnObj, out vibrateOffObj);
         btnVibrate.Click += BtnGameVibrate;
 
-        var language = Row("Language", SpriteNames.IconLanguage, "SettingLanguage", -70f);
+        var language = Row("Language", SpriteNames.IconLanguage, "SettingLanguage", 3);
         var langSize = new Vector2(128f, 60f);
         btnLangZh = UiKit.Button(language, "BtnLangZh", ButtonStyle.Gray, LanguageUtil.Get("LanguageZh"), langSize);
         btnLangZh.Background.At(new Vector2(1f, 0.5f), new Vector2(-218f, 0f), new Vector2(0.5f, 0.5f));
@@ -255,17 +263,19 @@ public sealed class SettingPanel : BasePanel
         btnLangEn.Caption!.FontSize = 26f;
         btnLangEn.Click += () => BtnLanguage(English);
 
+        Display = DisplaySection.Create(Frame, RowY(5) + (RowSize.Y / 2f));
+
         var linkSize = new Vector2(250f, 76f);
         btnPrivate = UiKit.Button(Frame, "BtnPrivate", ButtonStyle.Secondary, LanguageUtil.Get("SettingPrivacy"), linkSize);
-        btnPrivate.Background.At(new Vector2(0.5f, 0.5f), new Vector2(-132f, -280f));
+        btnPrivate.Background.At(new Vector2(0.5f, 0f), new Vector2(-132f, 52f), new Vector2(0.5f, 0.5f));
         btnPrivate.Caption!.FontSize = 26f;
         btnPrivate.Click += BtnPrivate;
         btnProtocol = UiKit.Button(Frame, "BtnProtocol", ButtonStyle.Secondary, LanguageUtil.Get("SettingTerms"), linkSize);
-        btnProtocol.Background.At(new Vector2(0.5f, 0.5f), new Vector2(132f, -280f));
+        btnProtocol.Background.At(new Vector2(0.5f, 0f), new Vector2(132f, 52f), new Vector2(0.5f, 0.5f));
         btnProtocol.Caption!.FontSize = 26f;
         btnProtocol.Click += BtnProtocol;
 
-        var saveRow = Row("SaveData", SpriteNames.IconSaveData, "SettingSaveData", -170f);
+        var saveRow = Row("SaveData", SpriteNames.IconSaveData, "SettingSaveData", 4);
         btnSaveData = UiKit.Button(saveRow, "BtnSaveData", ButtonStyle.Secondary, LanguageUtil.Get("SettingSaveManage"), new Vector2(196f, 60f));
         btnSaveData.Background.At(new Vector2(1f, 0.5f), new Vector2(-116f, 0f), new Vector2(0.5f, 0.5f));
         btnSaveData.Caption!.FontSize = 26f;
@@ -298,14 +308,21 @@ public sealed class SettingPanel : BasePanel
         documentObj.Visible = false;
     }
 
-    private Sprite Row(string name, string icon, string textKey, float y)
+    private Sprite Row(string name, string icon, string textKey, int index) => Row(Frame, name, icon, textKey, RowY(index), 200f);
+
+    /// <summary>A settings row, its middle <paramref name="y"/> under the top of <paramref name="parent"/>: icon, name, and room on the right for its controls.</summary>
+    public static Sprite Row(Widget parent, string name, string icon, string textKey, float y, float textWidth)
     {
-        var row = UiKit.Sprite(Frame, name + "Row", SpriteNames.PanelInner, RowSize, sliced: true).At(new Vector2(0.5f, 0.5f), new Vector2(0f, y));
+        var row = UiKit.Sprite(parent, name + "Row", SpriteNames.PanelInner, RowSize, sliced: true)
+            .At(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
         UiKit.Sprite(row, "Icon", icon, new Vector2(64f, 64f)).At(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(0.5f, 0.5f));
-        UiKit.Text(row, "Text", LanguageUtil.Get(textKey), TextStyle.Body with { FontSize = 30f }, new Vector2(200f, 44f), TextAlign.Left)
+        UiKit.Text(row, "Text", LanguageUtil.Get(textKey), TextStyle.Body with { FontSize = 30f }, new Vector2(textWidth, 44f), TextAlign.Left)
             .At(new Vector2(0f, 0.5f), new Vector2(98f, 0f), new Vector2(0f, 0.5f));
         return row;
     }
+
+    /// <summary>The middle of row <paramref name="index"/> under the frame's top; the sections below take the next ones.</summary>
+    public static float RowY(int index) => -80f - (index * RowPitch);
 
     /// <summary>A switch: the whole of it is one button, showing the on look or the off look.</summary>
     private static UiButton Toggle(Widget row, out Widget on, out Widget off)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CsCheck;
+using Stremora.Engine.Scene;
 using Stremora.Game.Core;
 
 namespace Stremora.Game.Tests.Core;
@@ -127,6 +128,54 @@ public class GoldStrUtilTests
     [InlineData(2032, "1.00baa")]
     public void NormalizeGold_beyond_the_table(int digits, string expected) =>
         Assert.Equal(expected, GoldStrUtil.NormalizeGold("1" + new string('0', digits - 1)));
+
+    /// <summary>The same values in each notation: below 1000 all alike, then each its own way, digits cut, never rounded.</summary>
+    [Theory]
+    [InlineData("999", "999", "999", "999")]
+    [InlineData("1000", "1.00aa", "1.00e3", "1.00K")]
+    [InlineData("1999", "1.99aa", "1.99e3", "1.99K")]
+    [InlineData("12345", "12.34aa", "1.23e4", "12.34K")]
+    [InlineData("1234567", "1.23ab", "1.23e6", "1.23M")]
+    [InlineData("987654321", "987.6ab", "9.87e8", "987.6M")]
+    [InlineData("1234567890", "1.23ac", "1.23e9", "1.23B")]
+    [InlineData("999999999999999", "999.9ad", "9.99e14", "999.9T")]
+    [InlineData("1000000000000000", "1.00ae", "1.00e15", "1.00aa")] // past T engineering goes on in letters
+    [InlineData("45600000000000000000", "45.60af", "4.56e19", "45.60ab")]
+    [InlineData("1.5E+20", "150.0af", "1.50e20", "150.0ab")]
+    [InlineData(" 7\n", "7", "7", "7")]
+    [InlineData("0005", "0.00aa", "0.00e3", "0.00K")]
+    [InlineData("abc", "0", "0", "0")]
+    [InlineData(null, "", "", "")]
+    public void Each_notation_writes_big_numbers_its_own_way(string? gold, string letters, string scientific, string engineering)
+    {
+        Assert.Equal(
+            (letters, scientific, engineering),
+            (GoldStrUtil.NormalizeGold(gold, NumberNotation.Letters), GoldStrUtil.NormalizeGold(gold, NumberNotation.Scientific),
+             GoldStrUtil.NormalizeGold(gold, NumberNotation.Engineering)));
+    }
+
+    [Theory]
+    [InlineData(2029, "1.00e2028", "1.00zv")] // 10^2028: letters run four places behind
+    [InlineData(10_000, "1.00e9999", "1.00eya")]
+    public void Scientific_and_engineering_beyond_the_table(int digits, string scientific, string engineering)
+    {
+        var gold = "1" + new string('0', digits - 1);
+        Assert.Equal((scientific, engineering), (GoldStrUtil.NormalizeGold(gold, NumberNotation.Scientific), GoldStrUtil.NormalizeGold(gold, NumberNotation.Engineering)));
+    }
+
+    [Fact]
+    public void The_short_form_follows_the_notation_of_the_scene_that_runs()
+    {
+        var scene = new Scene();
+        var settings = new GameSettings { NumberNotation = NumberNotation.Engineering };
+        scene.SetService(settings);
+        scene.MakeCurrent();
+        Assert.Equal("1.23M", GoldStrUtil.NormalizeGold("1234567"));
+        settings.NumberNotation = NumberNotation.Scientific;
+        Assert.Equal("1.23e6", GoldStrUtil.NormalizeGold("1234567"));
+        new Scene().MakeCurrent();
+        Assert.Equal("1.23ab", GoldStrUtil.NormalizeGold("1234567"));
+    }
 
     [Fact]
     public void DigitalBit_runs_from_empty_through_az()

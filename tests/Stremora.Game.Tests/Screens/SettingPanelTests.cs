@@ -238,4 +238,59 @@ public class SettingPanelTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_notation_choice_rewrites_every_number_at_once_and_is_kept_for_the_next_start()
+    {
+        using var game = Open();
+        game.Save.saveBase.gameCoin = "1234567";
+        game.Info.UpdateGoldLabel();
+        Assert.Equal("1.23ab", game.Info.goldLabel.Text);
+        var display = game.Game.settingPanel!.Display;
+        Assert.Equal(["1.23ab", "1.23e6", "1.23M"], display.notationButtons.Values.Select(b => b.Caption!.Text));
+        Assert.Equal(SpriteNames.BtnPrimary, display.notationButtons[NumberNotation.Letters].Background.SpriteName);
+
+        foreach (var (notation, gold) in new[] { (NumberNotation.Engineering, "1.23M"), (NumberNotation.Scientific, "1.23e6") })
+        {
+            game.Tap(game.Game.settingPanel!.Display.notationButtons[notation].Background);
+            game.Seconds(0.05f);
+
+            // The screens were rebuilt, the settings screen shows again with the choice lit.
+            display = game.Game.settingPanel!.Display;
+            Assert.True(game.Game.settingPanel.IsShowing);
+            Assert.Equal(SpriteNames.BtnPrimary, display.notationButtons[notation].Background.SpriteName);
+            Assert.Equal(gold, game.Info.goldLabel.Text);
+            var next = new GameSettings();
+            SettingsFile.LoadInto(next, DataDir(game), new MemoryLog());
+            Assert.Equal(notation, next.NumberNotation);
+        }
+    }
+
+    [Fact]
+    public void The_UI_scale_steps_by_ten_within_its_range_and_is_kept()
+    {
+        using var game = Open();
+        var display = game.Game.settingPanel!.Display;
+        var settings = game.Scene.RequireService<GameSettings>();
+        Assert.Equal("100%", display.scaleLabel.Text);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            game.Tap(display.btnScaleUp.Background);
+            seen.Add(display.scaleLabel.Text);
+        }
+
+        Assert.Equal(["110%", "120%", "130%", "140%", "150%", "150%", "150%"], seen);
+        Assert.False(display.btnScaleUp.Available);
+        for (var i = 0; i < 10; i++)
+        {
+            game.Tap(display.btnScaleDown.Background);
+        }
+
+        Assert.Equal((80, "80%", false, true), (settings.UiScale, display.scaleLabel.Text, display.btnScaleDown.Available, display.btnScaleUp.Available));
+        var next = new GameSettings();
+        SettingsFile.LoadInto(next, DataDir(game), new MemoryLog());
+        Assert.Equal(80, next.UiScale);
+    }
 }

@@ -28,8 +28,9 @@ internal sealed class ScreensTestGame : IDisposable
     /// <param name="prepare">Changes the first-run save before the game boots on it (written to the data folder).</param>
     /// <param name="language">The language setting the game starts with.</param>
     /// <param name="tables">Tables of the test's own, in place of either.</param>
+    /// <param name="notation">The number notation setting the game starts with.</param>
     public ScreensTestGame(Vector2? window = null, bool installUi = true, bool realTables = false, Action<SaveBase>? prepare = null,
-        string language = TermTable.DefaultLanguage, DataBase? tables = null)
+        string language = TermTable.DefaultLanguage, DataBase? tables = null, NumberNotation notation = NumberNotation.Letters)
     {
         tables ??= realTables ? DataBase.Init() : TestGame.Tables();
         if (prepare is not null)
@@ -39,7 +40,7 @@ internal sealed class ScreensTestGame : IDisposable
 
         Scene = GameBoot.Start(new BootOptions
         {
-            Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f, Language = language },
+            Settings = new GameSettings { DataDir = dataDir, AutosaveSeconds = 60f, Language = language, NumberNotation = notation },
             Clock = Clock,
             Seed = 1,
             Log = Log,

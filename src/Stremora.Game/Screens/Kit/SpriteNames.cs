@@ -79,6 +79,8 @@ public static class SpriteNames
     public const string IconVibrate = "IconVibrate";
     public const string IconLanguage = "IconLanguage";
     public const string IconSaveData = "IconSaveData";
+    public const string IconNotation = "IconNotation";
+    public const string IconUiScale = "IconUiScale";
     public const string SwitchOn = "SwitchPillGreen";
     public const string SwitchOff = "SwitchPillGray";
     public const string SwitchKnob = "SwitchDotWhite";
@@ -272,6 +274,8 @@ public static class SpriteNames
         [IconVibrate] = "round purple badge with a white phone and shake marks on both sides",
         [IconLanguage] = "round teal badge with a white globe",
         [IconSaveData] = "round green badge with a white floppy disk",
+        [IconNotation] = "round yellow badge with three white bars growing left to right",
+        [IconUiScale] = "round pink badge with a small white square in a white frame and an arrow to the far corner",
         [SwitchOn] = "green rounded switch track (nine-sliced)",
         [SwitchOff] = "grey rounded switch track (nine-sliced)",
         [SwitchKnob] = "white round switch knob with a soft edge",
