@@ -263,8 +263,6 @@ public sealed class SettingPanel : BasePanel
         btnLangEn.Caption!.FontSize = 26f;
         btnLangEn.Click += () => BtnLanguage(English);
 
-        Display = DisplaySection.Create(Frame, RowY(5) + (RowSize.Y / 2f));
-
         var linkSize = new Vector2(250f, 76f);
         btnPrivate = UiKit.Button(Frame, "BtnPrivate", ButtonStyle.Secondary, LanguageUtil.Get("SettingPrivacy"), linkSize);
         btnPrivate.Background.At(new Vector2(0.5f, 0f), new Vector2(-132f, 52f), new Vector2(0.5f, 0.5f));
@@ -281,6 +279,8 @@ public sealed class SettingPanel : BasePanel
         btnSaveData.Caption!.FontSize = 26f;
         saveData = SaveDataView.Create(this);
         btnSaveData.Click += saveData.Open;
+
+        Display = DisplaySection.Create(Frame, RowY(5) + (RowSize.Y / 2f));
 
         BuildDocument();
 
