@@ -743,6 +743,11 @@ public sealed class Scene
     /// <summary>Counts components added, destroyed, enabled or disabled anywhere in the scene.</summary>
     internal long ComponentStamp { get; private set; }
 
+    /// <summary>Counts transforms given another parent anywhere in the scene.</summary>
+    internal long ParentStamp { get; private set; }
+
+    internal void ParentChanged() => ParentStamp++;
+
     /// <summary>Counts changes to what a layout reads (see <see cref="ILayoutNode"/>): equal, nothing changed.</summary>
     internal long LayoutStamp { get; private set; }
 
