@@ -27,8 +27,8 @@ public sealed class Scene
     private readonly List<ISceneSystem> systems = new();
     private static int serviceTypes;
 
-    // Each service type's slot, numbered once per process: scripts ask for services every frame, and a look-up by
-    // type in a dictionary costs more than the rest of many updates.
+    // Each service type's slot, numbered once per process: scripts ask for services every frame, and a dictionary
+    // look-up by type each time showed in the headless frame's profile.
     private object?[] services = new object?[16];
     private readonly Dictionary<Type, Component> findCache = new();
     private readonly Dictionary<Type, Component> singletonCache = new();
