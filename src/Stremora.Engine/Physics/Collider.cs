@@ -57,8 +57,9 @@ public abstract class Collider : Component
     {
         get
         {
-            // Asked every step: kept while neither the parents nor any component of the scene changed.
-            var stamp = Transform.WorldStamp;
+            // Asked every step: kept while no transform of the scene changed parent and no component changed;
+            // moving does not change it.
+            var stamp = Scene.ParentStamp;
             var components = Scene.ComponentStamp;
             if (stamp != bodyStamp || components != bodyComponents)
             {

@@ -48,7 +48,14 @@ public sealed class PhysicsWorld : ISceneSystem
     private float[] sortKeys = Array.Empty<float>();
     private int[] order = Array.Empty<int>();
     private int sortedCount = -1;
-    private int[] nextTrigger = new int[1];
+
+    // The sweep's open lists, one block of the slots' size each: still solids, still triggers, moved solids, moved triggers.
+    private const int OpenStillSolids = 0;
+    private const int OpenStillTriggers = 1;
+    private const int OpenMovedSolids = 2;
+    private const int OpenMovedTriggers = 3;
+    private int[] open = Array.Empty<int>();
+    private readonly int[] openCount = new int[4];
 
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool groundPlaneEnabled = true;
@@ -296,7 +303,7 @@ public sealed class PhysicsWorld : ISceneSystem
             movedOf = new bool[size];
             sortKeys = new float[size];
             order = new int[size];
-            nextTrigger = new int[size + 1];
+            open = new int[size * 4];
         }
 
         foreach (var body in bodies)
@@ -627,60 +634,39 @@ public sealed class PhysicsWorld : ISceneSystem
         var n = colliders.Count;
         SortByX(n);
 
-        // The first trigger at or after each place in x order: a solid collider only looks at the triggers after it,
-        // not at the rows of goods that share its x range.
-        nextTrigger[n] = n;
-        for (var ii = n - 1; ii >= 0; ii--)
-        {
-            nextTrigger[ii] = triggerOf[order[ii]] ? ii : nextTrigger[ii + 1];
-        }
-
-        // Sweep along x: only boxes whose x ranges overlap are compared.
+        // Sweep along x, keeping the colliders whose x range is still open in four lists by whether they moved and
+        // whether they are triggers. Two colliders that stand as they stood in the last sweep touch as they touched
+        // then (their contact, if they had one, is kept below without a look), and two solid colliders never report,
+        // so each collider is compared only with the open lists it can pair with: wide trigger volumes overlap along
+        // x, and most of what they overlap stands still.
         touching.Clear();
         enters.Clear();
         exits.Clear();
+        Array.Clear(openCount);
+        var capacity = slotOwner.Length;
         for (var ii = 0; ii < n; ii++)
         {
-            var i = order[ii];
-            ref readonly var si = ref shapes[i];
-            var maxX = si.Max.X;
-            var iTrigger = triggerOf[i];
-            for (var jj = iTrigger ? ii + 1 : nextTrigger[ii + 1]; jj < n; jj = iTrigger ? jj + 1 : nextTrigger[jj + 1])
+            var j = order[ii];
+            var minX = sortKeys[ii];
+            var moved = movedOf[j];
+            var trigger = triggerOf[j];
+            SweepOpen(OpenMovedTriggers, j, minX, capacity);
+            if (trigger)
             {
-                var j = order[jj];
-                if (sortKeys[jj] > maxX)
-                {
-                    break;
-                }
+                SweepOpen(OpenMovedSolids, j, minX, capacity);
+            }
 
-                // Two colliders that stand as they stood in the last sweep touch as they touched then: their
-                // contact, if they had one, is kept below without a look.
-                if (!movedOf[i] && !movedOf[j])
+            if (moved)
+            {
+                SweepOpen(OpenStillTriggers, j, minX, capacity);
+                if (trigger)
                 {
-                    continue;
-                }
-
-                ref readonly var sj = ref shapes[j];
-                if (si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z)
-                {
-                    continue;
-                }
-
-                var ci = colliders[i];
-                var cj = colliders[j];
-                if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
-                {
-                    continue;
-                }
-
-                var key = Key(ci, cj);
-
-                touching.Add(key);
-                if (!pairs.ContainsKey(key))
-                {
-                    enters.Add(ci.Id < cj.Id ? new TriggerPair(key, ci, cj) : new TriggerPair(key, cj, ci));
+                    SweepOpen(OpenStillSolids, j, minX, capacity);
                 }
             }
+
+            var list = (moved ? OpenMovedSolids : OpenStillSolids) + (trigger ? 1 : 0);
+            open[(list * capacity) + openCount[list]++] = j;
         }
 
         foreach (var (key, pair) in pairs)
@@ -725,6 +711,47 @@ public sealed class PhysicsWorld : ISceneSystem
                 Dispatch(pair, entering: true);
             }
         }
+    }
+
+    // Compares the collider in slot j with the open list's colliders, which come before it in x order, and closes
+    // those whose x range ends before j's begins.
+    private void SweepOpen(int list, int j, float minX, int capacity)
+    {
+        var start = list * capacity;
+        var count = openCount[list];
+        var kept = 0;
+        ref readonly var sj = ref shapes[j];
+        for (var k = 0; k < count; k++)
+        {
+            var i = open[start + k];
+            ref readonly var si = ref shapes[i];
+            if (minX > si.Max.X)
+            {
+                continue;
+            }
+
+            open[start + kept++] = i;
+            if (si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z)
+            {
+                continue;
+            }
+
+            var ci = colliders[i];
+            var cj = colliders[j];
+            if (Excluded(ci, cj, bodyOf[i], bodyOf[j]) || !Geometry.Contact(si, sj, out _, out _))
+            {
+                continue;
+            }
+
+            var key = Key(ci, cj);
+            touching.Add(key);
+            if (!pairs.ContainsKey(key))
+            {
+                enters.Add(ci.Id < cj.Id ? new TriggerPair(key, ci, cj) : new TriggerPair(key, cj, ci));
+            }
+        }
+
+        openCount[list] = kept;
     }
 
     // The order of the last sweep is nearly right, as little moves between two steps: an insertion sort mends it

@@ -25,7 +25,11 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
     private readonly List<ISceneSystem> systems = new();
-    private readonly Dictionary<Type, object> services = new();
+    private static int serviceTypes;
+
+    // Each service type's slot, numbered once per process: scripts ask for services every frame, and a dictionary
+    // look-up by type each time showed in the headless frame's profile.
+    private object?[] services = new object?[16];
     private readonly Dictionary<Type, Component> findCache = new();
     private readonly Dictionary<Type, Component> singletonCache = new();
     private Component[] snapshot = Array.Empty<Component>();
@@ -72,9 +76,22 @@ public sealed class Scene
 
     // ---- services and systems ----
 
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        var slot = ServiceSlot<T>.Index;
+        if (slot >= services.Length)
+        {
+            Array.Resize(ref services, Math.Max(slot + 1, services.Length * 2));
+        }
 
-    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        services[slot] = service;
+    }
+
+    public T? GetService<T>() where T : class
+    {
+        var slot = ServiceSlot<T>.Index;
+        return slot < services.Length ? (T?)services[slot] : null;
+    }
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -743,6 +760,11 @@ public sealed class Scene
     /// <summary>Counts components added, destroyed, enabled or disabled anywhere in the scene.</summary>
     internal long ComponentStamp { get; private set; }
 
+    /// <summary>Counts transforms given another parent anywhere in the scene.</summary>
+    internal long ParentStamp { get; private set; }
+
+    internal void ParentChanged() => ParentStamp++;
+
     /// <summary>Counts changes to what a layout reads (see <see cref="ILayoutNode"/>): equal, nothing changed.</summary>
     internal long LayoutStamp { get; private set; }
 
@@ -1159,4 +1181,9 @@ public sealed class Scene
 
         return list.ToArray();
     });
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref serviceTypes) - 1;
+    }
 }

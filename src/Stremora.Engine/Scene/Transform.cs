@@ -254,6 +254,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Scene.ParentChanged();
         Touch();
         if (worldPositionStays)
         {
@@ -320,6 +321,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        GameObject.Scene.ParentChanged();
         Touch();
     }
 

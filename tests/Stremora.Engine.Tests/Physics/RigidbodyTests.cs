@@ -119,4 +119,32 @@ public class RigidbodyTests
         Assert.Equal(0.25f, copy.Transform.Position.Y, 3);
         Assert.Equal(2, t.World.RigidbodyCount);
     }
+
+    [Fact]
+    public void A_collider_belongs_to_the_nearest_enabled_body_above_it_as_parents_and_bodies_change()
+    {
+        var cart = t.Scene.CreateObject("cart");
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.IsKinematic = true;
+        var loose = t.Box("loose", new Vector3(5, 0, 0));
+        Assert.Null(loose.AttachedRigidbody);
+
+        loose.Transform.SetParent(cart.Transform);
+        Assert.Same(cartBody, loose.AttachedRigidbody);
+
+        // Moving keeps the answer; a body of its own, disabled or gone, decides it again.
+        cart.Transform.Position = new Vector3(3, 0, 0);
+        Assert.Same(cartBody, loose.AttachedRigidbody);
+        var own = loose.AddComponent<Rigidbody>();
+        Assert.Same(own, loose.AttachedRigidbody);
+        own.Enabled = false;
+        Assert.Null(loose.AttachedRigidbody);
+        t.Scene.Destroy(own);
+        Assert.Same(cartBody, loose.AttachedRigidbody);
+
+        var copy = t.Scene.Instantiate(cart);
+        Assert.Same(copy.GetComponent<Rigidbody>(), copy.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        loose.Transform.SetParent(null);
+        Assert.Null(loose.AttachedRigidbody);
+    }
 }

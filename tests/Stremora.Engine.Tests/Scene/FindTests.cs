@@ -102,6 +102,37 @@ public class FindTests
         Assert.Null(TestScenes.New().GetService<List<string>>());
         var error = Assert.Throws<InvalidOperationException>(() => scene.RequireService<Journal>());
         Assert.Equal("The scene has no Journal.", error.Message);
+
+        // Kept by the type asked for, replaced by a second one, and any number of types.
+        var other = new List<string>();
+        scene.SetService<IList<string>>(other);
+        Assert.Same(log, scene.GetService<List<string>>());
+        Assert.Same(other, scene.GetService<IList<string>>());
+        scene.SetService(other);
+        Assert.Same(other, scene.GetService<List<string>>());
+        Action<Scene>[] more =
+        [
+            Service<byte>.SetAndCheck, Service<short>.SetAndCheck, Service<int>.SetAndCheck, Service<long>.SetAndCheck, Service<float>.SetAndCheck, Service<double>.SetAndCheck,
+            Service<decimal>.SetAndCheck, Service<char>.SetAndCheck, Service<bool>.SetAndCheck, Service<sbyte>.SetAndCheck, Service<ushort>.SetAndCheck, Service<uint>.SetAndCheck,
+            Service<ulong>.SetAndCheck, Service<nint>.SetAndCheck, Service<nuint>.SetAndCheck, Service<Half>.SetAndCheck, Service<Guid>.SetAndCheck,
+        ];
+        foreach (var check in more)
+        {
+            check(scene);
+        }
+
+        Assert.Same(other, scene.GetService<IList<string>>());
+    }
+
+    private sealed class Service<T>
+    {
+        public static void SetAndCheck(Scene scene)
+        {
+            var service = new Service<T>();
+            Assert.Null(scene.GetService<Service<T>>());
+            scene.SetService(service);
+            Assert.Same(service, scene.GetService<Service<T>>());
+        }
     }
 
     private sealed class NoSystem : ISceneSystem
