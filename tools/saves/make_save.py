@@ -17,6 +17,8 @@ Options:
                   comes back to the offline earnings; quit the game first, it stamps the time as it closes
   --rooms N       rooms selling in the shop preset
   --fans N        the meeting room open at company level 5 or more, N of its 16 seats taken by fans
+  --now           stamps the quit time as now, so the next start shows no offline earnings (with --away: now - MINUTES)
+  --level N       the company level (1 to 60); at 60 no level-up dialog opens over the screen
   --reception L   the reception's three tracks at level L (1 to 20): a shorter walk-in, friends, a longer show
 """
 import datetime
@@ -118,9 +120,14 @@ def main():
         data["TutorialSave"]["UnlockFans"] = True
         for i, seat in enumerate(data["FansMeetingSave"]):
             seat["fansId"] = 101 + i % 15 if i < seated else 100
+    if "--level" in args:
+        data["PlayerLevel"] = min(max(int(args[args.index("--level") + 1]), 1), 60)
     if "--reception" in args:
         level = min(max(int(args[args.index("--reception") + 1]), 1), 20)
         data["ReceptionSave"].update(fansTimeSpanLevel=level, fansDoubleLevel=level, fansMeetTimeLevel=level)
+    if "--now" in args:
+        data["LastQuitGameDate"] = NULL_DATE
+        away(data, 0)
     if "--away" in args:
         away(data, float(args[args.index("--away") + 1]))
     payload = json.dumps(data, separators=(",", ":"), ensure_ascii=False)
