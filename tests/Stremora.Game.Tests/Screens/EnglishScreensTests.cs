@@ -3,6 +3,7 @@ using Stremora.Engine.Localization;
 using Stremora.Engine.UI;
 using Stremora.Game.Config;
 using Stremora.Game.Core;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Screens;
 using Stremora.Game.Tests.Support;
 
@@ -134,7 +135,7 @@ public sealed partial class EnglishScreensTests
                 var height = lines.Count * measurer.LineHeight(l.FittedFontSize(measurer));
                 if (width > l.Size.X + 0.5f || (lines.Count > 1 && height > l.Size.Y + 0.5f))
                 {
-                    found.Add((PathOf(w), $"{l.PlainText}\" {width:0}x{height:0} in {l.Size.X:0}x{l.Size.Y:0} at {l.FittedFontSize(measurer):0.#}"));
+                    found.Add((WidgetLookup.PathOf(w), $"{l.PlainText}\" {width:0}x{height:0} in {l.Size.X:0}x{l.Size.Y:0} at {l.FittedFontSize(measurer):0.#}"));
                 }
             });
         }
@@ -164,24 +165,12 @@ public sealed partial class EnglishScreensTests
 
                 if (rest is not null && Han().IsMatch(rest))
                 {
-                    found.Add((PathOf(w), text!));
+                    found.Add((WidgetLookup.PathOf(w), text!));
                 }
             });
         }
 
         return found;
-    }
-
-    private static string PathOf(Widget w)
-    {
-        var names = new List<string>();
-        for (var t = w.Transform; t is not null; t = t.Parent)
-        {
-            names.Add(t.GameObject.Name);
-        }
-
-        names.Reverse();
-        return string.Join("/", names);
     }
 
     [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}")]

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Stremora.Engine.UI;
 using Stremora.Game.Core;
+using Stremora.Game.Screens.Kit;
 using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Screens;
@@ -77,7 +78,7 @@ public sealed partial class NotationScreensTests
                 {
                     if (w is Label { PlainText.Length: > 0 } l)
                     {
-                        var path = PathOf(w);
+                        var path = WidgetLookup.PathOf(w);
                         count[path] = count.GetValueOrDefault(path) + 1;
                         seen.TryAdd($"{screen} | {path} #{count[path]}", l.PlainText);
                     }
@@ -94,18 +95,6 @@ public sealed partial class NotationScreensTests
         var suffix = m.Groups[3].Value;
         var index = suffix.Aggregate(0, (n, c) => (n * 26) + (c - 'a')) + 1;
         return (head + m.Groups[2].Value).PadRight(head.Length + (3 * index), '0');
-    }
-
-    private static string PathOf(Widget w)
-    {
-        var names = new List<string>();
-        for (var t = w.Transform; t is not null; t = t.Parent)
-        {
-            names.Add(t.GameObject.Name);
-        }
-
-        names.Reverse();
-        return string.Join("/", names);
     }
 
     // 12.34aa, 987.6ab, 1.00baa: a head, a cut fraction and two or more letters.

@@ -33,6 +33,20 @@ public static class WidgetLookup
         return found.Count > 0;
     }
 
+    /// <summary>The names from the scene's root down to <paramref name="c"/>'s object, "/" between them: what a failing check prints.</summary>
+    public static string PathOf(Component c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var names = new List<string>();
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.GameObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     private static void Collect<T>(Transform at, string[] names, int next, List<T> found) where T : class
     {
         foreach (var child in at.Children)
