@@ -196,7 +196,7 @@ public sealed class SelfCheck
                 var drawn = ((c.R * 0.299f) + (c.G * 0.587f) + (c.B * 0.114f)) < 128f;
                 var u = (int)(((x + 0.5f) - gx) / scale);
                 var v = (int)(((y + 0.5f) - gy) / scale);
-                var expected = u >= 0 && v >= 0 && u < glyph.Width && v < glyph.Height && Raylib.GetImageColor(glyph, u, v).A >= 128;
+                var expected = u >= 0 && v >= 0 && u < glyph.Width && v < glyph.Height && GlyphBake.Coverage(glyph, u, v) >= 128;
                 if (drawn && expected)
                 {
                     both++;

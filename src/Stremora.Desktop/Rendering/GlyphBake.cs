@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Raylib_cs;
@@ -94,8 +95,9 @@ internal sealed unsafe class GlyphBake
     }
 
     /// <summary>
-    /// The font, as raylib's own loading makes it from these glyphs: packed into an atlas with its texture, each
-    /// glyph's picture then cut from the atlas. Needs the window; free it with UnloadFont.
+    /// The font, packed into an atlas as raylib's own loading does. Each glyph keeps its own one-byte picture (the
+    /// outlines and the self-check read it) rather than a two-byte copy cut from the atlas, and the atlas goes up
+    /// as one byte of coverage a pixel where the driver lets it. Needs the window; free it with UnloadFont.
     /// </summary>
     public Font ToFont()
     {
@@ -123,16 +125,69 @@ internal sealed unsafe class GlyphBake
         var font = new Font
         {
             BaseSize = Size, GlyphCount = count, GlyphPadding = AtlasPadding, Glyphs = glyphs, Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = CoverageTexture(atlas),
         };
-        for (var i = 0; i < count; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-        }
-
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>How much of the pixel the glyph picture covers, 0-255, whatever its pixel format.</summary>
+    public static byte Coverage(Image glyph, int x, int y)
+    {
+        var data = (byte*)glyph.Data;
+        var i = (y * glyph.Width) + x;
+        return glyph.Format switch
+        {
+            _ when data == null => 0,
+            PixelFormat.UncompressedGrayscale => data[i],
+            PixelFormat.UncompressedGrayAlpha => data[(2 * i) + 1],
+            _ => Raylib.GetImageColor(glyph, x, y).A,
+        };
+    }
+
+    // raylib's atlas is white with the coverage in alpha, two bytes a pixel: the four atlases came to 88 MB of
+    // texture. One byte read as (1, 1, 1, coverage) draws the same pixels for half.
+    private static Texture2D CoverageTexture(Image atlas)
+    {
+        var swizzle = GlTexParameteriv();
+        if (swizzle == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+
+        var n = atlas.Width * atlas.Height;
+        var alpha = (byte*)Raylib.MemAlloc((uint)n);
+        var src = (byte*)atlas.Data;
+        for (var i = 0; i < n; i++)
+        {
+            alpha[i] = src[(2 * i) + 1];
+        }
+
+        var texture = Raylib.LoadTextureFromImage(new Image { Data = alpha, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
+        Raylib.MemFree(alpha);
+        if (texture.Id == 0)
+        {
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+
+        const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, One = 1, Red = 0x1903;
+        var mask = stackalloc int[] { One, One, One, Red };
+        Rlgl.EnableTexture(texture.Id);
+        swizzle(Texture2D, SwizzleRgba, mask);
+        Rlgl.DisableTexture();
+        return texture;
+    }
+
+    // raylib loads GL itself and exports the loaded entry points; without the one for swizzles the atlas stays two bytes.
+    private static delegate* unmanaged<int, int, int*, void> GlTexParameteriv()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) ||
+            !NativeLibrary.TryGetExport(lib, "glad_glTexParameteriv", out var slot))
+        {
+            return null;
+        }
+
+        return *(delegate* unmanaged<int, int, int*, void>*)slot;
     }
 
     public byte[] ToBytes()

@@ -165,20 +165,9 @@ internal sealed unsafe class OutlineGlyphs : IDisposable
     {
         var n = glyph.Width * glyph.Height;
         var alpha = new byte[n];
-        var data = (byte*)glyph.Data;
-        if (data == null)
-        {
-            return alpha;
-        }
-
         for (var i = 0; i < n; i++)
         {
-            alpha[i] = glyph.Format switch
-            {
-                PixelFormat.UncompressedGrayAlpha => data[(2 * i) + 1],
-                PixelFormat.UncompressedGrayscale => data[i],
-                _ => Raylib.GetImageColor(glyph, i % glyph.Width, i / glyph.Width).A,
-            };
+            alpha[i] = GlyphBake.Coverage(glyph, i % glyph.Width, i / glyph.Width);
         }
 
         return alpha;
