@@ -600,13 +600,17 @@ public sealed unsafe class SpriteAtlas : IDisposable
         private const int Stride = Cell + 8;
         private const int PerRow = Size / Stride;
 
-        private Image image;
         private int used;
         private int wanted;
         private int uploaded;
 
-        // The texture is made at the first upload: an empty one made here would only be thrown away.
-        public Page() => image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+        // Cells go straight into the texture: a copy of the page in memory as well would be 16 MB nothing reads.
+        public Page()
+        {
+            var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+            Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
 
         public Texture2D Texture { get; private set; }
 
@@ -621,17 +625,18 @@ public sealed unsafe class SpriteAtlas : IDisposable
         {
             var dst = new Rectangle(((used % PerRow) * Stride) + 4, ((used / PerRow) * Stride) + 4, Cell, Cell);
             used++;
-            fixed (Image* page = &image)
-            {
-                Raylib.ImageDraw(page, cell, new Rectangle(0, 0, cell.Width, cell.Height), dst, Color.White);
-            }
 
+            // Blended onto transparency as drawing it into the page image was, so the pixels come out the same.
+            var cut = Raylib.GenImageColor(Cell, Cell, new Color(0, 0, 0, 0));
+            Raylib.ImageDraw(&cut, cell, new Rectangle(0, 0, cell.Width, cell.Height), new Rectangle(0, 0, Cell, Cell), Color.White);
+            Raylib.UpdateTextureRec(Texture, dst, cut.Data);
+            Raylib.UnloadImage(cut);
             return dst;
         }
 
         /// <summary>
-        /// Sends the cells painted since with fresh mipmaps, once a cell among them is to be drawn: cells painted
-        /// ahead wait, so loading does not upload the page again and again.
+        /// Makes the mipmaps again once a cell painted since is to be drawn: cells painted ahead wait, so loading
+        /// does not make them again and again.
         /// </summary>
         public void Upload()
         {
@@ -640,26 +645,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
                 return;
             }
 
-            if (Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(Texture);
-            }
-
-            var t = Raylib.LoadTextureFromImage(image);
+            var t = Texture;
             Raylib.GenTextureMipmaps(&t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Texture = t;
             uploaded = used;
         }
 
-        public void Unload()
-        {
-            if (Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(Texture);
-            }
-
-            Raylib.UnloadImage(image);
-        }
+        public void Unload() => Raylib.UnloadTexture(Texture);
     }
 }
