@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Stremora.Desktop.Platform;
 using Stremora.Desktop.Rendering;
 using Stremora.Engine.Diagnostics;
@@ -100,4 +101,28 @@ public sealed class GlyphBakeTests : IDisposable
         Assert.Equal(digest, GlyphBake.Digest(File.ReadAllBytes(Regular), 24, Characters));
         Assert.False(digest == GlyphBake.Digest(font, size, characters), $"{change} left the digest as it was");
     }
+
+    // Glyphs keep one-byte pictures where the ink is the grey value, not the (always opaque) alpha.
+    [Theory]
+    [InlineData(PixelFormat.UncompressedGrayscale)]
+    [InlineData(PixelFormat.UncompressedGrayAlpha)]
+    [InlineData(PixelFormat.UncompressedR8G8B8A8)]
+    public void Coverage_is_read_from_where_each_pixel_format_keeps_the_ink(PixelFormat format)
+    {
+        var ink = format == PixelFormat.UncompressedGrayscale ? new Color(90, 90, 90, 255) : new Color(255, 255, 255, 90);
+        var image = Raylib.GenImageColor(3, 2, ink);
+        try
+        {
+            Raylib.ImageFormat(ref image, format);
+            Assert.Equal(format, image.Format);
+            Assert.InRange(GlyphBake.Coverage(image, 2, 1), 89, 90); // turning colour to grey may round down
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_glyph_without_a_picture_covers_nothing() => Assert.Equal(0, GlyphBake.Coverage(default, 0, 0));
 }
