@@ -151,10 +151,12 @@ public static class BalanceGenerator
     public static int RewardFurniture(int r) => r >= 2 && (r - 2) % 3 == 0 ? (r - 2) / 3 + 1 : 0;
 
     /// <summary>
-    /// Gold to build room 100 + k: the tutorial room is cheap, the others 12 000 × S_k, about 22 minutes of the new
-    /// streamer's first income, so a new room is not the quickest payback of the whole game.
+    /// Gold to build room 100 + k: the tutorial room is cheap, the others 5000 × S_k × 10^(0.1(k−2)), from 9 minutes
+    /// of the new streamer's first income for room 102 to 37 for room 108, so a new room is not the quickest
+    /// payback of the late game while the second room still comes in the first hour.
     /// </summary>
-    public static BigInteger RoomCost(int k) => k == 1 ? 1000 : 12_000 * StreamerScale(k);
+    public static BigInteger RoomCost(int k) =>
+        k == 1 ? 1000 : RoundSignificant(Mul(Fixed(5000 * StreamerScale(k)), Pow10(k - 2, 10)), 3);
 
 
     /// <summary>Gold to sign goods of grade 2 (A) or 3 (S) of room 100 + k; grade B is free.</summary>
