@@ -103,11 +103,11 @@ public static class BalanceGenerator
 
     /// <summary>
     /// Experience to complete company level n, 10^e(n), e in thousandths of a decade: e(1) = 4.97 and each level
-    /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 14
-    /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 23
+    /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 13
+    /// minutes of active play, level 10 at about 90), falls by 0.14 a level to 0.5 and holds there to level 23
     /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level to the late step
     /// 0.228 + 0.024n, which it keeps to level 60: the late rooms' slower paybacks make income grow by about 0.4
-    /// decades a day of mixed play, so the late levels sit low enough that a mixed player reaches level 60 near day 29.
+    /// decades a day of mixed play, so the late levels sit low enough that a mixed player reaches level 60 near day 28.
     /// </summary>
     public static BigInteger UpgradeExp(int n)
     {
