@@ -85,7 +85,6 @@ public static class BalanceGenerator
     public static BigInteger UpgradeCost(int k, int level) =>
         RoundSignificant(Mul(Fixed(200 * StreamerScale(k) * level), Pow10(((level - 1) * 27L) + ((k - 1) * 150L), 2000)), 3);
 
-
     /// <summary>Fans of streamer k at level L: BaseFans × L × 10^((L−1)/2000), whole fans.</summary>
     public static BigInteger Fans(int k, int level) =>
         Floor(Mul(Fixed(new BigInteger(StreamerBaseFans[k - 1]) * level), Pow10(level - 1, 2000)));
@@ -157,7 +156,6 @@ public static class BalanceGenerator
     /// </summary>
     public static BigInteger RoomCost(int k) =>
         k == 1 ? 1000 : RoundSignificant(Mul(Fixed(5000 * StreamerScale(k)), Pow10(k - 2, 10)), 3);
-
 
     /// <summary>Gold to sign goods of grade 2 (A) or 3 (S) of room 100 + k; grade B is free.</summary>
     public static BigInteger SignCost(int k, int grade) => grade switch
