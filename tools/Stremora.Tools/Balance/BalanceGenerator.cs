@@ -77,9 +77,13 @@ public static class BalanceGenerator
     public static BigInteger Profit(int k, int level) =>
         RoundSignificant(Mul(Fixed(10 * StreamerScale(k) * level), Pow10(level - 1, 80)), 3);
 
-    /// <summary>Gold from level L to L+1: 200 × S_k × L × 10^((L−1) × 0.0135), i.e. income × 20 s × 10^((L−1)/1000).</summary>
+    /// <summary>
+    /// Gold from level L to L+1: 200 × S_k × L × 10^((L−1) × 0.0135 + 0.075(k−1)), i.e. income × 20 s × 10^((L−1)/1000)
+    /// × 10^(0.075(k−1)): each later room's levels pay back a little slower (×3.35 for room 108), so the payback of
+    /// the next purchase keeps growing while the rooms open instead of starting over at seconds in each new room.
+    /// </summary>
     public static BigInteger UpgradeCost(int k, int level) =>
-        RoundSignificant(Mul(Fixed(200 * StreamerScale(k) * level), Pow10((level - 1) * 27L, 2000)), 3);
+        RoundSignificant(Mul(Fixed(200 * StreamerScale(k) * level), Pow10(((level - 1) * 27L) + ((k - 1) * 150L), 2000)), 3);
 
     /// <summary>Fans of streamer k at level L: BaseFans × L × 10^((L−1)/2000), whole fans.</summary>
     public static BigInteger Fans(int k, int level) =>
@@ -98,11 +102,11 @@ public static class BalanceGenerator
 
     /// <summary>
     /// Experience to complete company level n, 10^e(n), e in thousandths of a decade: e(1) = 4.97 and each level
-    /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 14
-    /// minutes of active play, level 10 at about 75), falls by 0.14 a level to 0.5 and holds there to level 23
-    /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level back to the
-    /// late curve's step 0.488 + 0.024n, the step of 10^(4.7 + 0.5(n−1) + 0.012(n−1)²), which it keeps to level 60:
-    /// the late levels sit 0.73 decades under that curve, so a mixed player reaches level 60 inside the month.
+    /// adds a step. The step starts at 0.57 and grows by 0.14 a level to 1.41 (levels 1–7: level 5 at about 13
+    /// minutes of active play, level 10 at about 90), falls by 0.14 a level to 0.5 and holds there to level 23
+    /// (the rooms open one after the other and income grows fastest), then climbs by 0.12 a level to the late step
+    /// 0.228 + 0.024n, which it keeps to level 60: the late rooms' slower paybacks make income grow by about 0.4
+    /// decades a day of mixed play, so the late levels sit low enough that a mixed player reaches level 60 near day 28.
     /// </summary>
     public static BigInteger UpgradeExp(int n)
     {
@@ -111,7 +115,7 @@ public static class BalanceGenerator
         var climbing = false;
         for (var m = 1; m < n; m++)
         {
-            var late = 488 + (24L * m);
+            var late = 228 + (24L * m);
             if (m > 1)
             {
                 step = m < 8 ? step + 140
@@ -145,8 +149,13 @@ public static class BalanceGenerator
     /// <summary>Furniture piece added on reaching reward level r (every third level from 2), or 0.</summary>
     public static int RewardFurniture(int r) => r >= 2 && (r - 2) % 3 == 0 ? (r - 2) / 3 + 1 : 0;
 
-    /// <summary>Gold to build room 100 + k: the tutorial room is cheap, the others 5000 × S_k.</summary>
-    public static BigInteger RoomCost(int k) => k == 1 ? 1000 : 5000 * StreamerScale(k);
+    /// <summary>
+    /// Gold to build room 100 + k: the tutorial room is cheap, the others 5000 × S_k × 10^(0.1(k−2)), from 9 minutes
+    /// of the new streamer's first income for room 102 to 37 for room 108, so a new room is not the quickest
+    /// payback of the late game while the second room still comes in the first hour.
+    /// </summary>
+    public static BigInteger RoomCost(int k) =>
+        k == 1 ? 1000 : RoundSignificant(Mul(Fixed(5000 * StreamerScale(k)), Pow10(k - 2, 10)), 3);
 
     /// <summary>Gold to sign goods of grade 2 (A) or 3 (S) of room 100 + k; grade B is free.</summary>
     public static BigInteger SignCost(int k, int grade) => grade switch

@@ -414,8 +414,11 @@ public sealed class PaybackBot
     /// <summary>A room to build, with the price of its goods; its gain is its streamer's first level of income.</summary>
     private static Purchase NewRoom(int id, DataManager data, Stremora.Game.Save.SaveManager save)
     {
-        var price = Big(data.GetLiveRoom(id)?.UnlockGold ?? "0") + Big(data.GetMarketProduct(id)?.SpendSign ?? "0");
-        var multiple = data.GetMarketProduct(id)?.ProfitMultiple ?? 0;
+        // The room opens with its own first goods, not the goods that share its id.
+        var room = data.GetLiveRoom(id);
+        var goods = data.GetMarketProduct(room?.InitGoodId ?? GoodsIds.None);
+        var price = Big(room?.UnlockGold ?? "0") + Big(goods?.SpendSign ?? "0");
+        var multiple = goods?.ProfitMultiple ?? 0;
         var gain = Big(data.GetLiveCharLevelProfit(id, 1)) * multiple / 100.0 * WorldManager.EarnedPercent / 100.0;
         var diamonds = data.GetLiveChar(id)?.UnlockDiamond ?? 0;
         var hired = save.GetLiveCharSave(id)?.level > 0;
