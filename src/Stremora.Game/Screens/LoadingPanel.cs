@@ -133,6 +133,13 @@ public sealed class LoadingPanel : BasePanel
         return group;
     }
 
+    /// <summary>
+    /// The bar's step <paramref name="seconds"/> after it started: the first at once, one more each
+    /// <see cref="ProgressStepSeconds"/>; past <see cref="ProgressSteps"/> once the last step's wait is over too.
+    /// </summary>
+    public static int StepsAfter(double seconds) =>
+        Math.Clamp(1 + (int)Math.Floor((seconds / ProgressStepSeconds) + 1e-6), 1, ProgressSteps + 1);
+
     /// <summary>Screen height / width of the window the canvas is shown in.</summary>
     private double ScreenAspect()
     {
@@ -144,13 +151,19 @@ public sealed class LoadingPanel : BasePanel
     {
         firstLoadObj.Visible = true;
         firstLoadProgress.Value = 0f;
-        for (var i = 1; i <= ProgressSteps; i++)
+
+        // The steps are counted by the clock, not one a frame: the first frames, slow while the world is built,
+        // would otherwise hold the picture well past its time.
+        var start = Time.UnscaledTime;
+        int step;
+        while ((step = StepsAfter(Time.UnscaledTime - start)) <= ProgressSteps)
         {
             // Counted in whole steps, so the hundredth lands exactly on 1.
-            firstLoadProgress.Value = i == ProgressSteps ? 1f : progressFrom + ((1f - progressFrom) * i / ProgressSteps);
-            yield return Wait.Seconds(ProgressStepSeconds);
+            firstLoadProgress.Value = step == ProgressSteps ? 1f : progressFrom + ((1f - progressFrom) * step / ProgressSteps);
+            yield return null;
         }
 
+        firstLoadProgress.Value = 1f;
         canHideFirstLoad = true;
         if (isLoadOK)
         {

@@ -57,7 +57,7 @@ public class LoadingPanelTests
         Assert.False(loading.canHideFirstLoad);
         Assert.InRange(loading.firstLoadProgress.Value, 0.5f, 0.99f);
 
-        scene.Run(0.3f + (LoadingPanel.FadeSeconds / 2f));
+        scene.Run(0.1f + (LoadingPanel.FadeSeconds / 2f)); // the bar full at 1.5 s, the fade half run
         Assert.True(loading.canHideFirstLoad);
         Assert.Equal(1f, loading.firstLoadProgress.Value);
         AssertFadingTogether(loading);
@@ -96,6 +96,40 @@ public class LoadingPanelTests
         Assert.Equal(1f, loading.firstLoadProgress.Value);
         Assert.True(loading.canHideFirstLoad);
     }
+
+    [Theory]
+    [InlineData(1f / 240f)] // frames far shorter than a step
+    [InlineData(0.015f)] // one step a frame
+    [InlineData(0.05f)] // slow first frames: a step a frame would take 5 s
+    [InlineData(0.25f)]
+    public void The_bar_counts_its_steps_by_the_clock_whatever_the_frame_length(float frame)
+    {
+        var (scene, loading) = ScreensOnly();
+        loading.Hide();
+        const float barSeconds = LoadingPanel.ProgressSteps * LoadingPanel.ProgressStepSeconds;
+        var frames = (int)MathF.Round(barSeconds / frame);
+        scene.Run(frame * (frames - 1), frame);
+        Assert.False(loading.canHideFirstLoad); // never short of its time
+        Assert.Equal(1f, loading.loadBgSprite.Alpha);
+
+        scene.Run(frame, frame);
+        Assert.True(loading.canHideFirstLoad);
+        Assert.Equal(1f, loading.firstLoadProgress.Value);
+        scene.Run(LoadingPanel.FadeSeconds + frame, frame);
+        Assert.False(loading.loadBgSprite.Visible);
+    }
+
+    [Theory]
+    [InlineData(0.0, 1)]
+    [InlineData(0.0149, 1)]
+    [InlineData(0.015, 2)]
+    [InlineData(1.485, 100)]
+    [InlineData(1.4999, 100)]
+    [InlineData(1.5, 101)]
+    [InlineData(60.0, 101)]
+    [InlineData(-1.0, 1)]
+    public void A_step_falls_due_every_step_time_from_the_start(double seconds, int step) =>
+        Assert.Equal(step, LoadingPanel.StepsAfter(seconds));
 
     [Fact]
     public void The_cover_fades_out_and_hides_while_the_panel_stays()
