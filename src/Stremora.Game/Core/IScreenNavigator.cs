@@ -77,10 +77,4 @@ public interface IScreenNavigator
 
     /// <summary>The information bar's level and currencies and the building's banners; hidden while the shopping run covers the world.</summary>
     void ShowIdleInfo(bool show);
-
-    /// <summary>
-    /// A screen of a feature still to come was asked for: one log line names it and a toast tells the player, so a
-    /// tap is never met by silence or by an empty screen.
-    /// </summary>
-    void ShowComingSoon(string screen);
 }

@@ -141,12 +141,6 @@ public sealed class ScreenNavigator : IScreenNavigator
         Get<WorldUIPanel>()?.ShowMeshUIBanner(show);
     }
 
-    public void ShowComingSoon(string screen)
-    {
-        scene.Log.Info("-----open " + screen + "----");
-        game?.ShowToast(LanguageUtil.Get("ScreenComingSoon"));
-    }
-
     private static bool Open<T>(T? panel, Action<T> show) where T : BasePanel
     {
         if (panel is null)

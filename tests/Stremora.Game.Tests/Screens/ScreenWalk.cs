@@ -256,10 +256,6 @@ internal static class ScreenWalk
         navigator.ShowMain(true);
         look("main screen");
 
-        // Screens still to come answer with a toast.
-        navigator.ShowComingSoon("SuperStarPanel");
-        look("coming-soon toast");
-
         // A reminder that comes due while the game runs shows as a toast.
         game.Clock.Advance(AppToolManager.FreeDiamondDelay + TimeSpan.FromMinutes(1));
         look("reminder toast");

@@ -83,7 +83,6 @@ public sealed class RecordingNavigator : IScreenNavigator
 
     public void ShowIdleInfo(bool show) => Calls.Add((show ? "show" : "hide") + " idle info");
 
-    public void ShowComingSoon(string screen) => Calls.Add("coming soon " + screen);
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 

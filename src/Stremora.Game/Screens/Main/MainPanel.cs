@@ -124,16 +124,6 @@ public sealed class MainPanel : BasePanel
         }
     }
 
-    /// <summary>A screen that comes with a later feature: the log names it, the toast says so, the main screen stays.</summary>
-    internal void OpenLater(string panel, string? argument = null)
-    {
-        Scene.GetService<IScreenNavigator>()?.ShowComingSoon(panel + (argument is null ? string.Empty : " " + argument));
-        if (!IsShowing)
-        {
-            Show(true);
-        }
-    }
-
     protected override void Start()
     {
         // Every button sound puts the idle hint away.
