@@ -15,7 +15,7 @@ namespace Stremora.Game.Screens;
 /// </summary>
 public sealed class InfoPanel : BasePanel
 {
-    /// <summary>"公司等级:" in Chinese; from the term table, so English reads "Company Lv."</summary>
+    /// <summary>The company level's prefix from the term table ("InfoLevelPrefix"), so each language has its own.</summary>
     public static string LevelPrefix => LanguageUtil.Get("InfoLevelPrefix");
     public const float GainAnimDelay = 0.5f;
     public const float PopSeconds = 0.35f;

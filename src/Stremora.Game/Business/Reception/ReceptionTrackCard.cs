@@ -42,7 +42,7 @@ public sealed class ReceptionTrackCard : Component
         return card;
     }
 
-    /// <summary>"等级:3", the value of that level, and the price or the full tag.</summary>
+    /// <summary>The level (term "RecepLevel", a colon and the number), the value of that level, and the price or the full tag.</summary>
     public void Refresh(ReceptionTracks tracks, SaveManager save)
     {
         if (tracks.Save is not { } levels)

@@ -9,7 +9,7 @@ namespace Stremora.Game.Services.Shop;
 
 /// <summary>
 /// A diamond offer of the shop: its claim look (the diamonds and a button), or, while its cool-down runs, the
-/// waiting look with the time left, "00:MM:SS 后领取".
+/// waiting look with the time left as 00:MM:SS in the term "ShopWaitTip".
 /// </summary>
 public sealed class DiamondOffer : Component
 {

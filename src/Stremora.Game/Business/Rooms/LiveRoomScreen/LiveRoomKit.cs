@@ -25,7 +25,7 @@ public static class LiveRoomKit
     private static readonly TextStyle Price = new(26f, UiPalette.White, TextEffect.Outline, UiPalette.TextOutline);
     private static readonly TextStyle PriceShort = new(26f, Rgba.FromHex("FFD2C8"), TextEffect.Outline, Rgba.FromHex("8A2B1C"));
 
-    /// <summary>"等级: " in Chinese (the term without its trailing space, which the sheet would not keep).</summary>
+    /// <summary>The term "RoomLevelPrefix" and a space (the sheet would not keep a trailing space).</summary>
     public static string LevelPrefix => LanguageUtil.Get("RoomLevelPrefix") + " ";
 
     /// <summary>A white card across the content, <paramref name="top"/> below its top, with an optional titled tab.</summary>
