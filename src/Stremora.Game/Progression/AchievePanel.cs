@@ -8,7 +8,7 @@ using Stremora.Game.Screens.Kit;
 namespace Stremora.Game.Progression;
 
 /// <summary>The achievement list: claimable goals first, then open ones by order, finished ones last.</summary>
-public sealed class AchievePanel : BasePanel
+public sealed class AchievePanel : ClosablePanel
 {
     public const float ItemSpacing = 135f;
 
@@ -41,13 +41,7 @@ public sealed class AchievePanel : BasePanel
         scrollView.SpringTo(Vector2.Zero, SpringStrength);
     }
 
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
-    }
-
-    public void BtnClose()
+    public override void BtnClose()
     {
         Hide(false);
         GameManager.Instance?.mainPanel?.Show(false);

@@ -12,7 +12,7 @@ namespace Stremora.Game.Business.Reception;
 /// The reception, opened from its desk in the hall: three tracks levelled with gold, each a card of its own. What
 /// the values drive is <see cref="ReceptionTracks"/>'s.
 /// </summary>
-public sealed class OutDoorPanel : BasePanel
+public sealed class OutDoorPanel : ClosablePanel
 {
     public static readonly Vector2 FrameSize = new(660f, 1000f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -37,12 +37,6 @@ public sealed class OutDoorPanel : BasePanel
         UpdatePanel();
     }
 
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
-    }
-
     public void UpdatePanel()
     {
         if (SaveManager.Instance is not { } save)
@@ -62,7 +56,7 @@ public sealed class OutDoorPanel : BasePanel
 
     public void BtnFansMeetTime() => MeetTimeCard.BtnLevelUp();
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

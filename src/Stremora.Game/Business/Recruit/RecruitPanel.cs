@@ -13,7 +13,7 @@ using Stremora.Game.World;
 namespace Stremora.Game.Business.Recruit;
 
 /// <summary>The recruiting screen: the streamers' portraits, the selected one's card and model, and hiring.</summary>
-public sealed class RecruitPanel : BasePanel
+public sealed class RecruitPanel : ClosablePanel
 {
     public const string RoomLockedLog = "===Live Room id Locked=====";
     public const string NoGoodsLog = "===Live Room not add goods=====";
@@ -75,12 +75,6 @@ public sealed class RecruitPanel : BasePanel
     {
         base.Hide(direct);
         GameManager.Instance?.worldUIPanel?.ShowMeshUIBanner(true);
-    }
-
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
     }
 
     public override void InitPanel()
@@ -235,7 +229,7 @@ public sealed class RecruitPanel : BasePanel
         }
     }
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         var tutorial = TutorialManager.Instance;
         var halfOver = tutorial?.IsTutorialStepOver(TutorialState.TutorialHalfOver) ?? true;

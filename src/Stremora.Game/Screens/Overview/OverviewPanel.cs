@@ -10,7 +10,7 @@ using Stremora.Game.World;
 namespace Stremora.Game.Screens.Overview;
 
 /// <summary>Company figures and one row per streamer and per live room.</summary>
-public sealed class OverviewPanel : BasePanel
+public sealed class OverviewPanel : ClosablePanel
 {
     public const float CharRowStep = 215f;
     public const float RoomRowStep = 145f;
@@ -100,17 +100,11 @@ public sealed class OverviewPanel : BasePanel
         UpdatePanel();
     }
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();
         GameManager.Instance?.mainPanel?.Show();
-    }
-
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Stremora.Game.Services.DoubleProfit;
 /// the bonus of 20 diamonds every five videos watched anywhere in the game. It follows the game's countdown and
 /// ad counter through their events.
 /// </summary>
-public sealed class DoublePanel : BasePanel
+public sealed class DoublePanel : ClosablePanel
 {
     public static readonly Vector2 FrameSize = new(620f, 900f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -34,12 +34,6 @@ public sealed class DoublePanel : BasePanel
         UpdatePanel();
     }
 
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
-    }
-
     public void UpdatePanel()
     {
         RewardView.Refresh();
@@ -52,7 +46,7 @@ public sealed class DoublePanel : BasePanel
     /// <summary>A video counted towards the bonus (the game keeps the count): the marks follow.</summary>
     public void UpdateWatchAdsCount() => RewardView.Refresh();
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

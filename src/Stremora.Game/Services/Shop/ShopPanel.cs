@@ -13,7 +13,7 @@ namespace Stremora.Game.Services.Shop;
 /// The diamond shop: 5 free diamonds every 60 minutes, 30 more for a video every 30 minutes, and three offers of gold
 /// for diamonds, each unlocked by a company level. While it shows, the one-second tick counts its waits down.
 /// </summary>
-public sealed class ShopPanel : BasePanel
+public sealed class ShopPanel : ClosablePanel
 {
     public const string Success = "success";
     public const int FreeDiamonds = 5;
@@ -50,12 +50,6 @@ public sealed class ShopPanel : BasePanel
     {
         base.Show(direct);
         UpdatePanel();
-    }
-
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
     }
 
     public void UpdatePanel()
@@ -125,7 +119,7 @@ public sealed class ShopPanel : BasePanel
 
     public void BtnAddCoin360() => BuyGold(get3HCoin, "DiamondFor3HGold");
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

@@ -13,7 +13,7 @@ namespace Stremora.Game.ShopGame.RunScreens;
 /// the main screen's shopping button, a room's out-of-stock sign, the achievement guide and the offline earnings,
 /// all through <see cref="IScreenNavigator.ShowShoppingPre"/>. The buttons are <see cref="ShopPreActions"/>.
 /// </summary>
-public sealed class ShoppingPrePanel : BasePanel
+public sealed class ShoppingPrePanel : ClosablePanel
 {
     public static readonly Vector2 FrameSize = new(640f, 880f);
 
@@ -33,13 +33,7 @@ public sealed class ShoppingPrePanel : BasePanel
         Actions.HideGuidance();
     }
 
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
-    }
-
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

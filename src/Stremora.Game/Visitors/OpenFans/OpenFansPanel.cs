@@ -8,7 +8,7 @@ using Stremora.Game.World;
 namespace Stremora.Game.Visitors.OpenFans;
 
 /// <summary>The flyer booth: the flyers left, the seconds to the next one, and the video for 8 more.</summary>
-public sealed class OpenFansPanel : BasePanel
+public sealed class OpenFansPanel : ClosablePanel
 {
     public static readonly Vector2 FrameSize = new(600f, 560f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -34,13 +34,7 @@ public sealed class OpenFansPanel : BasePanel
         }
     }
 
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
-    }
-
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

@@ -11,7 +11,7 @@ namespace Stremora.Game.Visitors.SuperStar;
 /// The waiting rich visitor's gift: whose turn it is, the coins it brings, and the button that takes them, free the
 /// first time and for a video after. Taking it sends the visitor on its visit; closing leaves it waiting.
 /// </summary>
-public sealed class SuperStarPanel : BasePanel
+public sealed class SuperStarPanel : ClosablePanel
 {
     public static readonly Vector2 FrameSize = new(620f, 820f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -29,12 +29,6 @@ public sealed class SuperStarPanel : BasePanel
     {
         base.Show(direct);
         UpdatePanel();
-    }
-
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
     }
 
     public void UpdatePanel()
@@ -66,7 +60,7 @@ public sealed class SuperStarPanel : BasePanel
         }
     }
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         SoundManager.Instance?.PlayBtnSound();
         Hide();

@@ -25,7 +25,7 @@ namespace Stremora.Game.Business.Rooms.LiveRoomScreen;
 /// <c>…UnReadyBtn</c> fields therefore name the same button as their <c>…ReadyBtn</c>; each state has its own
 /// price label.
 /// </remarks>
-public sealed class LiveRoomPanel : BasePanel
+public sealed class LiveRoomPanel : ClosablePanel
 {
     public const float CameraRoomScale = 8.8f;
     public const float CameraWorldScale = 9.8f;
@@ -109,12 +109,6 @@ public sealed class LiveRoomPanel : BasePanel
     {
         base.Hide(direct);
         Guidance.EndAchiveGuide();
-    }
-
-    public override bool OnBack()
-    {
-        BtnClose();
-        return true;
     }
 
     /// <summary>Before showing: point at control <paramref name="type"/> (1 to 5) of the room.</summary>
@@ -234,7 +228,7 @@ public sealed class LiveRoomPanel : BasePanel
         }
     }
 
-    public void BtnClose()
+    public override void BtnClose()
     {
         var half = LiveRoomGuidance.HalfOver;
         var guidance = tutorialBtnBack;
