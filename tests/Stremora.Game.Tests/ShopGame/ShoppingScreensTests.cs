@@ -361,6 +361,18 @@ public class ShoppingScreensTests
         Assert.True(game.Game.shoppingGamePanel.steerHand.Visible);
     }
 
+    // The camera on room 101, its out-of-stock sign tapped, the entry screen's start: the upgrade screen shows.
+    private static ShoppingStartPanel OpenRunFromOutOfStockSign(ScreensTestGame game)
+    {
+        WorldManager.Instance!.MoveToLiveRoom(RoomIds.First);
+        game.Seconds(2f);
+        game.TapWorld(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[0].Transform.Position);
+        game.Seconds(Opening);
+        game.Tap(game.Game.shoppingPrePanel!.Actions.btnStart.Background);
+        game.Seconds(Covered);
+        return game.Game.shoppingStartPanel!;
+    }
+
     [Fact]
     public void From_an_out_of_stock_sign_through_an_upgrade_and_a_run_to_rooms_that_sell_again()
     {
@@ -370,14 +382,8 @@ public class ShoppingScreensTests
             s.gameDiamond = "500";
         });
         var shop = ShopGameManager.Instance!;
-        WorldManager.Instance!.MoveToLiveRoom(RoomIds.First);
-        game.Seconds(2f);
-        game.TapWorld(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[0].Transform.Position);
-        game.Seconds(Opening);
-        game.Tap(game.Game.shoppingPrePanel!.Actions.btnStart.Background);
-        game.Seconds(Covered);
+        var start = OpenRunFromOutOfStockSign(game);
 
-        var start = game.Game.shoppingStartPanel!;
         game.Tap(start.rows[0].upButton.Background);
         Assert.Equal("495", game.Save.GetGameDiamond());
         game.Tap(start.btnStart.Background);
@@ -402,8 +408,8 @@ public class ShoppingScreensTests
         game.Seconds(1.5f);
         foreach (var room in new[] { 101, 102 })
         {
-            Assert.True(WorldManager.Instance.GetLiveCharRoom(room)!.Live!.IsRoomGoodsEnough());
-            Assert.False(WorldManager.Instance.bigMapInitData.roomNoGoodsTips[room - RoomIds.First].ActiveSelf);
+            Assert.True(WorldManager.Instance!.GetLiveCharRoom(room)!.Live!.IsRoomGoodsEnough());
+            Assert.False(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[room - RoomIds.First].ActiveSelf);
         }
 
         Assert.True(Stock(game, 101) < 400);
@@ -418,13 +424,7 @@ public class ShoppingScreensTests
             s.gameDiamond = "500";
         });
         var shop = ShopGameManager.Instance!;
-        WorldManager.Instance!.MoveToLiveRoom(RoomIds.First);
-        game.Seconds(2f);
-        game.TapWorld(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[0].Transform.Position);
-        game.Seconds(Opening);
-        game.Tap(game.Game.shoppingPrePanel!.Actions.btnStart.Background);
-        game.Seconds(Covered);
-        var start = game.Game.shoppingStartPanel!;
+        var start = OpenRunFromOutOfStockSign(game);
         game.Tap(start.rows[0].upButton.Background);
         Assert.Equal(2, shop.GetLevel(ShopUpgrade.Speed));
         game.Tap(start.btnStart.Background);
@@ -484,8 +484,8 @@ public class ShoppingScreensTests
         game.Seconds(3f);
         foreach (var room in new[] { 101, 102 })
         {
-            Assert.True(WorldManager.Instance.GetLiveCharRoom(room)!.Live!.IsRoomGoodsEnough());
-            Assert.False(WorldManager.Instance.bigMapInitData.roomNoGoodsTips[room - RoomIds.First].ActiveSelf);
+            Assert.True(WorldManager.Instance!.GetLiveCharRoom(room)!.Live!.IsRoomGoodsEnough());
+            Assert.False(WorldManager.Instance.bigMapInitData!.roomNoGoodsTips[room - RoomIds.First].ActiveSelf);
         }
 
         Assert.True(Stock(game, 101) < restocked.Item1);
