@@ -5,6 +5,7 @@ using Stremora.Game.Tests.Support;
 
 namespace Stremora.Game.Tests.Config;
 
+[Collection(TimedAlone.Name)]
 public sealed class DataBaseLoadTests
 {
     [Fact]
